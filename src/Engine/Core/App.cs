@@ -1,0 +1,161 @@
+using Quorvane.Engine.Input;
+using Quorvane.Engine.Logging;
+using Quorvane.Engine.Physics;
+using Quorvane.Engine.Platform;
+using Quorvane.Engine.Routines;
+using Quorvane.Engine.SceneManagement;
+using Quorvane.Engine.Storage;
+using Quorvane.Engine.Tweening;
+using Quorvane.Engine.UI;
+
+namespace Quorvane.Engine;
+
+/// <summary>
+/// One run of the app: every piece of state that a phone engine keeps process-wide lives here, so a new
+/// run (a new <see cref="App"/>) starts fresh even inside one test process.
+/// </summary>
+public sealed class App : IDisposable
+{
+    private static readonly AsyncLocal<App?> current = new();
+
+    private readonly Dictionary<object, object?> classWideState = new(ReferenceEqualityComparer.Instance);
+    private readonly ComponentRegistry components = new();
+    private bool pausedToBackground;
+    private bool quitHandled;
+
+    public App(AppOptions options)
+    {
+        Options = options;
+        Log = new LogBook(options.LogSinks);
+        Settings = options.Settings ?? new MemorySettingsStore();
+        Time = new GameTime();
+        Input = new InputState();
+        Screen = new ScreenState();
+        Routines = new RoutineScheduler(Time);
+        DelayedCalls = new DelayedCallScheduler(Time);
+        Tweens = new TweenRunner(Time);
+        Physics = new PhysicsWorld(this);
+        Ui = new UiEventSystem(this);
+        Services = new AppServices(options);
+        Scenes = new SceneManager(this, options.Scenes);
+        Enter();
+    }
+
+    /// <summary>The app run of the calling flow (each test's own run, or the window's).</summary>
+    public static App Current => current.Value ?? throw new InvalidOperationException("No app is running on this flow.");
+
+    public static App? CurrentOrNull => current.Value;
+
+    public AppOptions Options { get; }
+    public LogBook Log { get; }
+    public ISettingsStore Settings { get; }
+    public GameTime Time { get; }
+    public InputState Input { get; }
+    public ScreenState Screen { get; }
+    public SceneManager Scenes { get; }
+    public PhysicsWorld Physics { get; }
+    public UiEventSystem Ui { get; }
+    public AppServices Services { get; }
+    internal RoutineScheduler Routines { get; }
+    internal DelayedCallScheduler DelayedCalls { get; }
+    internal TweenRunner Tweens { get; }
+    internal ComponentRegistry Components => components;
+
+    /// <summary>Set by <see cref="Application.Quit"/>; the host ends its loop when it sees it.</summary>
+    public bool QuitRequested { get; private set; }
+
+    public int ExitCode { get; private set; }
+
+    /// <summary>Makes this run the current one for the calling flow.</summary>
+    public void Enter() => current.Value = this;
+
+    /// <summary>Storage of class-wide values, keyed by their declaring slot.</summary>
+    internal Dictionary<object, object?> ClassWideState => classWideState;
+
+    /// <summary>
+    /// Runs one frame: input and pause events, time, starts, physics steps, per-frame calls, routines and
+    /// delayed calls, after-frame calls, then <paramref name="render"/>, then end of frame.
+    /// </summary>
+    public void RunFrame(double unscaledDeltaSeconds, double realTimeSeconds, Action? render = null)
+    {
+        Enter();
+        Input.BeginFrame();
+        Time.Advance(unscaledDeltaSeconds, realTimeSeconds);
+        Scenes.TickBackgroundLoads();
+        Ui.ProcessPointer();
+
+        components.StartPending();
+        RunFixedSteps();
+        components.StartPending();
+        components.UpdateAll();
+        Routines.Tick();
+        DelayedCalls.Tick();
+        Tweens.Tick();
+        components.LateUpdateAll();
+
+        render?.Invoke();
+
+        EndOfFrame();
+    }
+
+    private void RunFixedSteps()
+    {
+        int steps = Time.TakeFixedSteps();
+        for (int i = 0; i < steps; i++)
+        {
+            Time.BeginFixedStep();
+            components.FixedUpdateAll();
+            Physics.Step((float)Time.FixedDeltaTime);
+            Time.EndFixedStep();
+        }
+    }
+
+    private void EndOfFrame()
+    {
+        Scenes.EndOfFrame();
+        Settings.Tick(Time.RealtimeSinceStartup);
+        Input.EndFrame();
+    }
+
+    /// <summary>The host reports the window going to the background (true) or coming back (false).</summary>
+    public void SetInBackground(bool inBackground)
+    {
+        if (inBackground == pausedToBackground) return;
+        pausedToBackground = inBackground;
+        Enter();
+        components.ApplicationPause(inBackground);
+    }
+
+    public bool InBackground => pausedToBackground;
+
+    /// <summary>Asks the run to end: components hear of it, settings are saved, the host stops.</summary>
+    public void Quit(int exitCode = 0)
+    {
+        if (!QuitRequested) ExitCode = exitCode;
+        QuitRequested = true;
+    }
+
+    /// <summary>Final step of a run: components are told, then settings are flushed.</summary>
+    public void Shutdown()
+    {
+        if (quitHandled) return;
+        quitHandled = true;
+        Enter();
+        try
+        {
+            components.ApplicationQuit();
+        }
+        finally
+        {
+            Settings.Save();
+            Log.Flush();
+        }
+    }
+
+    public void Dispose()
+    {
+        Shutdown();
+        Log.Dispose();
+        if (current.Value == this) current.Value = null;
+    }
+}

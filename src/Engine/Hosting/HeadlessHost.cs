@@ -1,0 +1,69 @@
+using Quorvane.Engine.UI;
+
+namespace Quorvane.Engine.Hosting;
+
+/// <summary>
+/// Runs an app with a manual clock and no window: each frame advances a fixed step of real time, so tests
+/// and scripted runs are exact and run as fast as the machine allows.
+/// </summary>
+public sealed class HeadlessHost : IDisposable
+{
+    public const double DefaultFrameSeconds = 1.0 / 30.0;
+
+    public HeadlessHost(AppOptions options, double frameSeconds = DefaultFrameSeconds, int firstScene = 0)
+    {
+        FrameSeconds = frameSeconds;
+        App = new App(options);
+        if (options.Scenes.Count > firstScene) App.Scenes.LoadSceneNow(firstScene);
+    }
+
+    public App App { get; }
+    public ManualClock Clock { get; } = new();
+    public double FrameSeconds { get; set; }
+
+    /// <summary>Called after each frame's logic, where a window would draw.</summary>
+    public Action? Render { get; set; }
+
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames && !App.QuitRequested; i++)
+        {
+            Clock.Advance(FrameSeconds);
+            App.RunFrame(FrameSeconds, Clock.Seconds, Render);
+        }
+    }
+
+    /// <summary>Runs frames until at least this much real time has passed.</summary>
+    public void RunFor(double seconds)
+    {
+        int frames = (int)Math.Ceiling(seconds / FrameSeconds - 1e-9);
+        Step(Math.Max(0, frames));
+    }
+
+    /// <summary>Runs frames until the condition holds; false if it did not within the limit.</summary>
+    public bool RunUntil(Func<bool> condition, double maxSeconds)
+    {
+        double end = Clock.Seconds + maxSeconds;
+        while (!condition())
+        {
+            if (Clock.Seconds >= end || App.QuitRequested) return false;
+            Step();
+        }
+        return true;
+    }
+
+    /// <summary>Presses the visible, active button whose object has this name.</summary>
+    public bool Click(string name)
+    {
+        App.Enter();
+        return App.Ui.ClickByName(name);
+    }
+
+    public IReadOnlyList<Button> VisibleButtons()
+    {
+        App.Enter();
+        return App.Ui.ClickableButtons();
+    }
+
+    public void Dispose() => App.Dispose();
+}

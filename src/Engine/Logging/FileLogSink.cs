@@ -1,0 +1,70 @@
+using System.Globalization;
+
+namespace Quorvane.Engine.Logging;
+
+/// <summary>
+/// Appends lines to a log file. A file that cannot be opened or written turns the sink off after one
+/// line on standard error, never failing the game.
+/// </summary>
+public sealed class FileLogSink : ILogSink
+{
+    private readonly object gate = new();
+    private StreamWriter? writer;
+
+    public FileLogSink(string path)
+    {
+        Path = path;
+        try
+        {
+            Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path))!);
+            writer = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = false };
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Cannot write the log file {path}: {e.Message}");
+        }
+    }
+
+    public string Path { get; }
+
+    public void Write(LogLevel level, string message)
+    {
+        lock (gate)
+        {
+            if (writer is null) return;
+            try
+            {
+                writer.Write(DateTime.UtcNow.ToString("yyyy-MM-ddTHH:mm:ss.fffZ", CultureInfo.InvariantCulture));
+                writer.Write(' ');
+                writer.Write(level.ToString().ToUpperInvariant());
+                writer.Write(' ');
+                writer.WriteLine(message);
+                if (level != LogLevel.Info) writer.Flush();
+            }
+            catch (IOException e)
+            {
+                Console.Error.WriteLine($"Cannot write the log file {Path}: {e.Message}");
+                writer = null;
+            }
+        }
+    }
+
+    public void Flush()
+    {
+        lock (gate)
+        {
+            try { writer?.Flush(); }
+            catch (IOException) { writer = null; }
+        }
+    }
+
+    public void Dispose()
+    {
+        lock (gate)
+        {
+            try { writer?.Dispose(); }
+            catch (IOException) { }
+            writer = null;
+        }
+    }
+}

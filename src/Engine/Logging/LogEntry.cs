@@ -1,0 +1,3 @@
+namespace Quorvane.Engine.Logging;
+
+public readonly record struct LogEntry(LogLevel Level, string Message);

@@ -1,0 +1,9 @@
+namespace Quorvane.Engine.Logging;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+    Exception,
+}

@@ -1,0 +1,71 @@
+using System.Security.Cryptography;
+
+namespace Quorvane.Engine.Platform;
+
+/// <summary>The run's link to the system: data folder, identity, addresses, randomness, extra services.</summary>
+public sealed class AppServices
+{
+    private readonly AppOptions options;
+    private readonly Lazy<string> deviceId;
+
+    internal AppServices(AppOptions options)
+    {
+        this.options = options;
+        Random = new Random(options.Seed);
+        deviceId = new Lazy<string>(LoadOrCreateDeviceId);
+    }
+
+    public string DataPath => options.DataPath;
+    public string Identifier => options.Identifier;
+    public Random Random { get; }
+    public bool InternetReachable { get; set; } = true;
+    public int TargetFrameRate { get; set; } = -1;
+
+    /// <summary>Never let the screen sleep (a setting the host honours).</summary>
+    public bool NeverSleep { get; set; }
+
+    /// <summary>A random id made once per install and kept in the data folder; never a hardware id.</summary>
+    public string DeviceUniqueIdentifier => deviceId.Value;
+
+    public T? Get<T>() where T : class => options.Services.TryGetValue(typeof(T), out var s) ? s as T : null;
+
+    /// <summary>Opens http and https addresses only; anything else is refused and logged.</summary>
+    public bool OpenUrl(string address)
+    {
+        if (!Uri.TryCreate(address, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+        {
+            App.Current.Log.Error($"Refused to open the address {address}: only http and https are opened.");
+            return false;
+        }
+        try
+        {
+            options.UrlOpener.Open(uri);
+            return true;
+        }
+        catch (Exception e)
+        {
+            App.Current.Log.Error($"Could not open {uri}: {e.Message}");
+            return false;
+        }
+    }
+
+    private string LoadOrCreateDeviceId()
+    {
+        var path = Path.Combine(DataPath, "device-id");
+        try
+        {
+            if (File.Exists(path))
+            {
+                var text = File.ReadAllText(path).Trim();
+                if (text.Length == 32) return text;
+            }
+            var id = Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(16));
+            Storage.AtomicFile.WriteText(path, id);
+            return id;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(16));
+        }
+    }
+}

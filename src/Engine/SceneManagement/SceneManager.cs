@@ -1,0 +1,207 @@
+namespace Quorvane.Engine.SceneManagement;
+
+/// <summary>
+/// The build list and the loaded scenes of a run. Loads happen at the end of a frame: objects of the old
+/// scene are destroyed (except those marked to survive), then the new scene is built and woken.
+/// </summary>
+public sealed class SceneManager
+{
+    private readonly App app;
+    private readonly IReadOnlyList<SceneDefinition> buildList;
+    private readonly Scene persistent = new("DontDestroyOnLoad", -1);
+    private readonly List<GameObject> pendingObjectDestroys = [];
+    private readonly List<Component> pendingComponentDestroys = [];
+    private readonly List<SceneLoadOperation> backgroundLoads = [];
+    private int? pendingLoad;
+    private Scene? buildingScene;
+
+    internal SceneManager(App app, IReadOnlyList<SceneDefinition> buildList)
+    {
+        this.app = app;
+        this.buildList = buildList;
+        ActiveScene = new Scene("Untitled", -1);
+    }
+
+    public Scene ActiveScene { get; private set; }
+    public Scene PersistentScene => persistent;
+    public int SceneCountInBuildSettings => buildList.Count;
+
+    /// <summary>Raised after each scene is built and woken.</summary>
+    public event Action<Scene>? SceneLoaded;
+
+    internal Scene SceneForNewObjects => buildingScene ?? ActiveScene;
+
+    public int IndexOf(string name)
+    {
+        for (int i = 0; i < buildList.Count; i++)
+            if (string.Equals(buildList[i].Name, name, StringComparison.Ordinal)) return i;
+        return -1;
+    }
+
+    public string NameOf(int buildIndex) => buildList[CheckIndex(buildIndex)].Name;
+
+    /// <summary>Switches to the scene at the end of the current frame.</summary>
+    public void LoadScene(int buildIndex) => pendingLoad = CheckIndex(buildIndex);
+
+    public void LoadScene(string name) => LoadScene(IndexOfOrThrow(name));
+
+    public SceneLoadOperation LoadSceneAsync(string name) => LoadSceneAsync(IndexOfOrThrow(name));
+
+    public SceneLoadOperation LoadSceneAsync(int buildIndex)
+    {
+        var op = new SceneLoadOperation(CheckIndex(buildIndex));
+        backgroundLoads.Add(op);
+        return op;
+    }
+
+    /// <summary>Loads a scene right now, outside the frame; used by hosts to open the first scene.</summary>
+    public void LoadSceneNow(int buildIndex)
+    {
+        pendingLoad = CheckIndex(buildIndex);
+        EndOfFrame();
+    }
+
+    private int IndexOfOrThrow(string name)
+    {
+        int i = IndexOf(name);
+        if (i < 0) throw new ArgumentException($"Scene '{name}' is not in the build list.", nameof(name));
+        return i;
+    }
+
+    private int CheckIndex(int buildIndex)
+    {
+        if (buildIndex < 0 || buildIndex >= buildList.Count)
+            throw new ArgumentOutOfRangeException(nameof(buildIndex), $"Scene {buildIndex} is not in the build list.");
+        return buildIndex;
+    }
+
+    internal void TickBackgroundLoads()
+    {
+        foreach (var op in backgroundLoads)
+            if (op.Progress < 0.9f) op.Progress = Math.Min(0.9f, op.Progress + SceneLoadOperation.ProgressPerFrame);
+    }
+
+    internal void RequestDestroy(GameObject gameObject)
+    {
+        if (gameObject.IsDestroyRequested) return;
+        gameObject.IsDestroyRequested = true;
+        pendingObjectDestroys.Add(gameObject);
+    }
+
+    internal void RequestDestroy(Component component)
+    {
+        if (component.IsDestroyRequested) return;
+        component.IsDestroyRequested = true;
+        pendingComponentDestroys.Add(component);
+    }
+
+    internal void MoveToPersistent(GameObject root)
+    {
+        if (root.Scene == persistent) return;
+        root.Scene.RemoveRoot(root);
+        ReassignScene(root, persistent);
+        persistent.AddRoot(root);
+    }
+
+    internal void ReassignScene(GameObject gameObject, Scene scene)
+    {
+        gameObject.Scene = scene;
+        foreach (var child in gameObject.Transform.Children) ReassignScene(child.GameObject, scene);
+    }
+
+    internal GameObject? FindObject(string name)
+    {
+        foreach (var scene in new[] { ActiveScene, persistent })
+            foreach (var root in scene.RootObjects)
+            {
+                var found = FindIn(root, name);
+                if (found is not null) return found;
+            }
+        return null;
+    }
+
+    private static GameObject? FindIn(GameObject gameObject, string name)
+    {
+        if (!gameObject.ActiveInHierarchy) return null;
+        if (gameObject.Name == name) return gameObject;
+        foreach (var child in gameObject.Transform.Children)
+        {
+            var found = FindIn(child.GameObject, name);
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    /// <summary>Destroys what was asked, then performs a due scene switch; repeats until settled.</summary>
+    internal void EndOfFrame()
+    {
+        for (int guard = 0; guard < 16; guard++)
+        {
+            FlushDestroys();
+            var op = backgroundLoads.FirstOrDefault(o => o.Progress >= 0.9f && o.AllowSceneActivation);
+            if (op is not null)
+            {
+                backgroundLoads.Remove(op);
+                Switch(op.BuildIndex);
+                op.Complete();
+                continue;
+            }
+            if (pendingLoad is int index)
+            {
+                pendingLoad = null;
+                Switch(index);
+                continue;
+            }
+            if (pendingObjectDestroys.Count == 0 && pendingComponentDestroys.Count == 0) return;
+        }
+    }
+
+    private void FlushDestroys()
+    {
+        while (pendingObjectDestroys.Count > 0 || pendingComponentDestroys.Count > 0)
+        {
+            var components = pendingComponentDestroys.ToArray();
+            pendingComponentDestroys.Clear();
+            foreach (var c in components) app.Components.Destroy(c);
+
+            var objects = pendingObjectDestroys.ToArray();
+            pendingObjectDestroys.Clear();
+            foreach (var o in objects) DestroyNow(o);
+        }
+    }
+
+    private void DestroyNow(GameObject gameObject)
+    {
+        if (gameObject.IsDestroyed) return;
+        foreach (var child in gameObject.Transform.Children.ToArray()) DestroyNow(child.GameObject);
+        foreach (var c in gameObject.Components.ToArray()) app.Components.Destroy(c);
+        gameObject.IsDestroyed = true;
+        gameObject.IsDestroyRequested = true;
+        var parent = gameObject.Transform.Parent;
+        if (parent is null) gameObject.Scene.RemoveRoot(gameObject);
+        else parent.DetachChild(gameObject.Transform);
+    }
+
+    private void Switch(int buildIndex)
+    {
+        var old = ActiveScene;
+        foreach (var root in old.RootObjects.ToArray()) DestroyNow(root);
+        foreach (var op in backgroundLoads) op.Progress = Math.Min(op.Progress, 0.9f);
+
+        var scene = new Scene(buildList[buildIndex].Name, buildIndex);
+        ActiveScene = scene;
+        buildingScene = scene;
+        app.Components.BeginDeferAwake();
+        try
+        {
+            buildList[buildIndex].Build(scene);
+        }
+        finally
+        {
+            buildingScene = null;
+            app.Components.EndDeferAwake();
+        }
+        app.Log.Info($"Scene loaded: {scene.Name}");
+        SceneLoaded?.Invoke(scene);
+    }
+}

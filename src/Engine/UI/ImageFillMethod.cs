@@ -1,0 +1,8 @@
+namespace Quorvane.Engine.UI;
+
+public enum ImageFillMethod
+{
+    Horizontal,
+    Vertical,
+    Radial360,
+}

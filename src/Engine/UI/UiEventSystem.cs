@@ -1,0 +1,103 @@
+using System.Numerics;
+
+namespace Quorvane.Engine.UI;
+
+/// <summary>
+/// Routes the pointer to the UI: a button is clicked when the pointer is pressed and released over it;
+/// the top-most element under the pointer takes the press. Also finds buttons by name for scripts.
+/// </summary>
+public sealed class UiEventSystem
+{
+    private readonly App app;
+    private Button? pressed;
+
+    internal UiEventSystem(App app) => this.app = app;
+
+    internal void ProcessPointer()
+    {
+        var input = app.Input;
+        if (input.WheelDelta != 0) Scroll(input.PointerPosition, input.WheelDelta);
+
+        if (input.PointerPressedThisFrame)
+        {
+            pressed = HitButton(input.PointerPosition);
+            if (pressed is not null) pressed.IsPressed = true;
+        }
+        if (pressed is not null && !input.PointerReleasedThisFrame && input.PointerDown)
+            pressed.IsPressed = pressed.IsClickable && HitButton(input.PointerPosition) == pressed;
+
+        if (input.PointerReleasedThisFrame || !input.PointerDown)
+        {
+            var released = pressed;
+            pressed = null;
+            if (released is not null)
+            {
+                released.IsPressed = false;
+                if (input.PointerReleasedThisFrame && released.IsClickable && HitButton(input.PointerPosition) == released)
+                    released.Click();
+            }
+        }
+    }
+
+    private void Scroll(Vector2 screenPoint, float wheel)
+    {
+        foreach (var scroll in app.Components.FindAll<ScrollRect>(false))
+        {
+            var canvas = scroll.GetComponent<RectTransform>()?.Canvas;
+            if (canvas is null || !scroll.ViewRect.WorldRect.Contains(canvas.FromScreen(screenPoint))) continue;
+            scroll.ScrollBy(0, -wheel * scroll.ScrollSensitivity);
+            return;
+        }
+    }
+
+    /// <summary>The clickable button under a window point, honouring draw order (last drawn wins).</summary>
+    public Button? HitButton(Vector2 screenPoint)
+    {
+        Button? hit = null;
+        foreach (var element in DrawOrder())
+        {
+            var rect = element.GetComponent<RectTransform>();
+            var canvas = rect?.Canvas;
+            if (rect is null || canvas is null) continue;
+            if (!rect.WorldRect.Contains(canvas.FromScreen(screenPoint))) continue;
+            var button = element.GetComponent<Button>();
+            if (button is not null && button.IsClickable) hit = button;
+            else if (element.GetComponent<Graphic>() is { RaycastTarget: true }) hit = null;
+        }
+        return hit;
+    }
+
+    /// <summary>Active UI objects of every canvas, canvases by sort order, each tree depth-first.</summary>
+    public IEnumerable<GameObject> DrawOrder()
+    {
+        var canvases = app.Components.FindAll<Canvas>(false).OrderBy(c => c.SortOrder).ToArray();
+        foreach (var canvas in canvases)
+            foreach (var o in Walk(canvas.GameObject)) yield return o;
+    }
+
+    private static IEnumerable<GameObject> Walk(GameObject gameObject)
+    {
+        if (!gameObject.ActiveInHierarchy) yield break;
+        yield return gameObject;
+        foreach (var child in gameObject.Transform.Children.ToArray())
+            foreach (var o in Walk(child.GameObject)) yield return o;
+    }
+
+    /// <summary>Visible, active buttons in draw order.</summary>
+    public IReadOnlyList<Button> ClickableButtons()
+    {
+        var list = new List<Button>();
+        foreach (var o in DrawOrder())
+            if (o.GetComponent<Button>() is { IsClickable: true } b) list.Add(b);
+        return list;
+    }
+
+    /// <summary>Clicks the visible, active button whose object has this name; false when there is none.</summary>
+    public bool ClickByName(string name)
+    {
+        var button = ClickableButtons().LastOrDefault(b => b.GameObject.Name == name);
+        if (button is null) return false;
+        button.Click();
+        return true;
+    }
+}
