@@ -26,7 +26,7 @@ public sealed class App : IDisposable
     public App(AppOptions options)
     {
         Options = options;
-        Log = new LogBook(options.LogSinks);
+        Log = options.Log ?? new LogBook(options.LogSinks);
         Settings = options.Settings ?? new MemorySettingsStore();
         Time = new GameTime();
         Input = new InputState();
@@ -155,6 +155,7 @@ public sealed class App : IDisposable
     public void Dispose()
     {
         Shutdown();
+        Physics.Dispose();
         Log.Dispose();
         if (current.Value == this) current.Value = null;
     }

@@ -20,6 +20,9 @@ public sealed class AppOptions
 
     public IReadOnlyList<ILogSink> LogSinks { get; init; } = [];
 
+    /// <summary>A log made before the run (so start-up problems, such as a corrupt settings file, reach it).</summary>
+    public LogBook? Log { get; init; }
+
     public IUrlOpener UrlOpener { get; init; } = new NullUrlOpener();
 
     /// <summary>Seed of the run's randomness; fixed seeds make scripted runs repeatable.</summary>

@@ -122,7 +122,7 @@ internal sealed class ComponentRegistry
             pendingStart.Clear();
             foreach (var c in batch)
             {
-                if (c.Started || !c.IsActiveAndEnabled || c.IsDestroyRequested) continue;
+                if (c.Started || !c.IsActiveAndEnabled || c.IsLeaving) continue;
                 c.Started = true;
                 Guard(c, c.Start);
             }
@@ -142,7 +142,7 @@ internal sealed class ComponentRegistry
         {
             var c = scratch[i];
             scratch[i] = null!;
-            if (!c.Started || !c.IsActiveAndEnabled || c.IsDestroyRequested) continue;
+            if (!c.Started || !c.IsActiveAndEnabled || c.IsLeaving) continue;
             try { hook(c); }
             catch (Exception e) { App.Current.Log.Exception(e); }
         }
@@ -195,7 +195,7 @@ internal sealed class ComponentRegistry
     }
 
     private static bool Findable(Component c, bool includeInactive) =>
-        !c.IsDestroyed && !c.IsDestroyRequested && !c.GameObject.IsDestroyRequested && (includeInactive || c.GameObject.ActiveInHierarchy);
+        !c.IsDestroyed && !c.IsLeaving && (includeInactive || c.GameObject.ActiveInHierarchy);
 
     /// <summary>A failing hook is logged and never stops the frame, as on the phone engine.</summary>
     private static void Guard(Component c, Action hook)

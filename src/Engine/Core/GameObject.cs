@@ -32,6 +32,17 @@ public sealed class GameObject
     /// <summary>True from a destroy request until the end of the frame that carries it out.</summary>
     public bool IsDestroyRequested { get; internal set; }
 
+    /// <summary>A destroy was asked for this object or an ancestor: its components take no more frame calls.</summary>
+    internal bool IsLeaving
+    {
+        get
+        {
+            for (var t = Transform; t is not null; t = t.Parent)
+                if (t.GameObject.IsDestroyRequested) return true;
+            return false;
+        }
+    }
+
     public bool ActiveSelf => activeSelf;
 
     public bool ActiveInHierarchy => activeSelf && !IsDestroyed && (Transform.Parent?.GameObject.ActiveInHierarchy ?? true);

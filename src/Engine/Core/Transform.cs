@@ -49,9 +49,9 @@ public sealed class Transform
     /// <summary>World scale, ignoring rotation-induced shear.</summary>
     public Vector3 LossyScale => Parent is null ? localScale : Parent.LossyScale * localScale;
 
-    /// <summary>+Z is forward, +Y up, +X right (left-handed, as the phone engine).</summary>
+    /// <summary>+Z is forward and +Y up; the world is right-handed (as the physics and the GPU), so right is -X.</summary>
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
-    public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
+    public Vector3 Right => Vector3.Transform(-Vector3.UnitX, Rotation);
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
 
     public Matrix4x4 LocalMatrix =>

@@ -11,6 +11,7 @@ public sealed class Routine
 {
     private readonly Stack<IEnumerator> stack = new();
     private object? waitingOn;
+    private int armedFrame = -1;
 
     internal Routine(Component owner, IEnumerator body)
     {
@@ -27,7 +28,9 @@ public sealed class Routine
     internal bool Step(GameTime time)
     {
         if (IsDone) return false;
-        if (!WaitOver(time)) return true;
+        // A yield always gives up the rest of its frame: a routine started during a frame must not be
+        // resumed by the same frame's routine pass.
+        if (time.FrameCount == armedFrame || !WaitOver(time)) return true;
         waitingOn = null;
         while (stack.Count > 0)
         {
@@ -56,6 +59,7 @@ public sealed class Routine
                 continue;
             }
             waitingOn = Arm(yielded, time);
+            armedFrame = time.FrameCount;
             return true;
         }
         IsDone = true;

@@ -17,6 +17,7 @@ public sealed class FileSettingsStore : MemorySettingsStore
     private bool dirty;
     private double dirtySince = double.NaN;
     private double lastTick;
+    private bool saveFailureReported;
 
     private FileSettingsStore(string path, LogBook? log)
     {
@@ -55,7 +56,10 @@ public sealed class FileSettingsStore : MemorySettingsStore
 
     private void Quarantine(Exception cause)
     {
-        var aside = $"{FilePath}.corrupt-{DateTime.UtcNow:yyyyMMddTHHmmssfff}";
+        var stamped = $"{FilePath}.corrupt-{DateTime.UtcNow:yyyyMMddTHHmmssfff}";
+        var aside = stamped;
+        // Never move onto an earlier quarantined file: both are kept.
+        for (int n = 2; File.Exists(aside); n++) aside = $"{stamped}-{n}";
         try
         {
             File.Move(FilePath, aside);
@@ -105,11 +109,15 @@ public sealed class FileSettingsStore : MemorySettingsStore
         try
         {
             AtomicFile.Write(FilePath, bytes);
+            saveFailureReported = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             lock (Gate) dirty = true;
-            Report($"Cannot save settings to {FilePath}: {e.Message}");
+            // The write-behind retries every second; one report per failing spell keeps the log readable.
+            if (saveFailureReported) return;
+            saveFailureReported = true;
+            Report($"Cannot save settings to {FilePath}: {e.Message}. Changes are kept in memory and saving is retried.");
         }
     }
 }

@@ -1,0 +1,18 @@
+namespace Quorvane.Desktop;
+
+/// <summary>What the command line asked for.</summary>
+public sealed record DesktopOptions
+{
+    public string DataDir { get; init; } = DefaultDataDir();
+    public bool Headless { get; init; }
+    public bool Realtime { get; init; }
+    public int? Seed { get; init; }
+    public string? ScriptPath { get; init; }
+    public string? RemoteConfig { get; init; }
+    public string? Memory { get; init; }
+    public bool Bench { get; init; }
+    public bool NoAudio { get; init; }
+
+    public static string DefaultDataDir() =>
+        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), "QuorvaneDrive");
+}

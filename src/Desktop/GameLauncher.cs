@@ -1,0 +1,83 @@
+using Quorvane.Desktop.Scripting;
+using Quorvane.Engine;
+using Quorvane.Engine.Hosting;
+
+namespace Quorvane.Desktop;
+
+/// <summary>Starts the game in the way the command line asked: window or headless, with or without a script.</summary>
+public static class GameLauncher
+{
+    public const int BadInput = 2;
+    public const int NoDisplay = 3;
+
+    public static int Run(DesktopOptions options)
+    {
+        if (DataFolder.Prepare(options.DataDir) is { } problem)
+        {
+            Console.Error.WriteLine(problem);
+            return BadInput;
+        }
+
+        IReadOnlyList<ScriptCommand>? commands = null;
+        if (options.ScriptPath is not null)
+        {
+            try
+            {
+                commands = LoadScript(options.ScriptPath);
+            }
+            catch (ScriptException bad)
+            {
+                Console.Error.WriteLine($"{options.ScriptPath}: {bad.Message}");
+                return BadInput;
+            }
+        }
+
+        return options.Headless ? RunHeadless(options, commands) : WindowLauncher.Run(options, commands);
+    }
+
+    private static IReadOnlyList<ScriptCommand> LoadScript(string path)
+    {
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new ScriptException(0, $"cannot read the script: {e.Message}");
+        }
+        return new ScriptParser(GameScenes.BuildList.Select(s => s.Name).ToArray()).Parse(text);
+    }
+
+    /// <summary>The run's options, or null after one line on standard error for a bad command-line value.</summary>
+    public static AppOptions? Compose(DesktopOptions options, bool window)
+    {
+        try
+        {
+            return GameComposition.Create(options, window);
+        }
+        catch (FormatException e)
+        {
+            Console.Error.WriteLine($"--remote-config: {e.Message}");
+            return null;
+        }
+    }
+
+    private static int RunHeadless(DesktopOptions options, IReadOnlyList<ScriptCommand>? commands)
+    {
+        var appOptions = Compose(options, window: false);
+        if (appOptions is null) return BadInput;
+        using var host = new HeadlessHost(appOptions);
+        var driver = new HeadlessDriver(host, options.Realtime);
+        try
+        {
+            if (commands is not null) return new ScriptRunner(driver, Console.Out, Console.Error).Run(commands);
+            while (driver.Frame()) { }
+            return host.App.ExitCode;
+        }
+        finally
+        {
+            host.App.Shutdown();
+        }
+    }
+}

@@ -1,0 +1,44 @@
+using Quorvane.Engine;
+
+namespace Quorvane.Desktop.Scripting;
+
+/// <summary>The game-facing side of scripts: starting levels, finding the screen, driving, framework checks.</summary>
+public static class GameCommands
+{
+    public static void Start(string mode, int index, int line)
+    {
+        switch (mode)
+        {
+            case "parking":
+                if (index >= ParkingLevelDesign.All.Count)
+                    throw new ScriptException(line, $"parking has levels 0 to {ParkingLevelDesign.All.Count - 1}");
+                LevelLauncher.StartParking(index);
+                break;
+            default:
+                throw new ScriptException(line, $"the {mode} mode is not in this build yet");
+        }
+    }
+
+    public static IPanelController? ActivePanelController() => GameObject.FindObjectOfType<IPanelController>();
+
+    public static AutopilotSession EngageAutopilot(int line)
+    {
+        var level = GameObject.FindObjectOfType<IDrivableLevel>()
+            ?? throw new ScriptFailure(line, "this scene has no level to drive");
+        if (level.LevelEnded) throw new ScriptFailure(line, "the level has already ended");
+        var path = level.SolutionPath ?? throw new ScriptFailure(line, "this level has no solution path");
+        var vehicle = level.Vehicle ?? throw new ScriptFailure(line, "this level has no vehicle");
+        var controls = level.Controls ?? throw new ScriptFailure(line, "this level has no driving controls");
+        var pilot = new GameObject("Autopilot").AddComponent<Autopilot>(a =>
+        {
+            a.Path = path;
+            a.Vehicle = vehicle;
+            a.Controls = controls;
+        });
+        return new AutopilotSession(level, pilot);
+    }
+
+    public static string? ExpectMemory(string state) => FrameworkChecks.MemoryProblem(state);
+
+    public static string? ExpectRemote(string name, string value, int line) => FrameworkChecks.RemoteProblem(name, value, line);
+}

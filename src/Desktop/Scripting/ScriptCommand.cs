@@ -1,0 +1,22 @@
+namespace Quorvane.Desktop.Scripting;
+
+/// <summary>One parsed line of a script; <see cref="Line"/> is 1-based.</summary>
+public abstract record ScriptCommand(int Line);
+
+public sealed record SetCommand(int Line, string Key, int Value) : ScriptCommand(Line);
+public sealed record StartCommand(int Line, string Mode, int Index) : ScriptCommand(Line);
+public sealed record SceneCommand(int Line, string Name) : ScriptCommand(Line);
+public sealed record WaitCommand(int Line, double Seconds) : ScriptCommand(Line);
+public sealed record FramesCommand(int Line, int Count) : ScriptCommand(Line);
+public sealed record ClickCommand(int Line, string Name) : ScriptCommand(Line);
+public sealed record HoldCommand(int Line, string Control, double Seconds) : ScriptCommand(Line);
+public sealed record DriveCommand(int Line) : ScriptCommand(Line);
+public sealed record ScreenshotCommand(int Line, string Path) : ScriptCommand(Line);
+public sealed record DumpCommand(int Line) : ScriptCommand(Line);
+public sealed record ExpectPanelCommand(int Line, int Index) : ScriptCommand(Line);
+public sealed record ExpectStoredCommand(int Line, string Key, int Value) : ScriptCommand(Line);
+public sealed record ExpectSceneCommand(int Line, string Name) : ScriptCommand(Line);
+public sealed record ExpectTimeScaleCommand(int Line, double Value) : ScriptCommand(Line);
+public sealed record ExpectLogCommand(int Line, string Text) : ScriptCommand(Line);
+public sealed record ExpectMemoryCommand(int Line, string State) : ScriptCommand(Line);
+public sealed record ExpectRemoteCommand(int Line, string Name, string Value) : ScriptCommand(Line);

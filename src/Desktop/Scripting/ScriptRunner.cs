@@ -1,0 +1,167 @@
+using System.Globalization;
+using Quorvane.Engine;
+using Quorvane.Vehicles.Controls;
+
+namespace Quorvane.Desktop.Scripting;
+
+/// <summary>
+/// Plays a parsed script against a running game. Exit codes: 0 every expectation held, 1 the first that
+/// failed (or a command that could not be carried out), 2 a script that cannot be run at all.
+/// </summary>
+public sealed class ScriptRunner(IGameDriver driver, TextWriter output, TextWriter errors)
+{
+    /// <summary>Longest a 'drive' may take before the script fails.</summary>
+    public const double DriveLimitSeconds = 120;
+
+    private App App => driver.App;
+
+    public int Run(IReadOnlyList<ScriptCommand> commands)
+    {
+        try
+        {
+            foreach (var command in commands)
+            {
+                App.Enter();
+                Execute(command);
+            }
+            return 0;
+        }
+        catch (ScriptFailure failure)
+        {
+            errors.WriteLine(failure.Message);
+            return 1;
+        }
+        catch (ScriptException bad)
+        {
+            errors.WriteLine(bad.Message);
+            return 2;
+        }
+    }
+
+    private void Execute(ScriptCommand command)
+    {
+        switch (command)
+        {
+            case SetCommand c:
+                App.Settings.SetInt(c.Key, c.Value);
+                break;
+            case StartCommand c:
+                GameCommands.Start(c.Mode, c.Index, c.Line);
+                SettleSceneChange(c.Line);
+                break;
+            case SceneCommand c:
+                App.Scenes.LoadScene(c.Name);
+                SettleSceneChange(c.Line);
+                break;
+            case WaitCommand c:
+                RunUnscaled(c.Seconds, c.Line);
+                break;
+            case FramesCommand c:
+                for (int i = 0; i < c.Count; i++) Step(c.Line);
+                break;
+            case ClickCommand c:
+                if (!App.Ui.ClickByName(c.Name)) throw new ScriptFailure(c.Line, $"no visible, active button named '{c.Name}'");
+                Step(c.Line);
+                break;
+            case HoldCommand c:
+                Hold(c);
+                break;
+            case DriveCommand c:
+                Drive(c.Line);
+                break;
+            case ScreenshotCommand c:
+                var error = driver.Screenshot(Path.GetFullPath(c.Path));
+                if (error is not null) throw new ScriptException(c.Line, error);
+                break;
+            case DumpCommand:
+                output.WriteLine(GameStateDump.ToJson(App));
+                break;
+            default:
+                Check(command);
+                break;
+        }
+    }
+
+    private void Check(ScriptCommand command)
+    {
+        string? problem = command switch
+        {
+            ExpectPanelCommand c => ExpectPanel(c.Index),
+            ExpectStoredCommand c => App.Settings.GetInt(c.Key) == c.Value ? null
+                : $"stored {c.Key} is {App.Settings.GetInt(c.Key)}, expected {c.Value}",
+            ExpectSceneCommand c => App.Scenes.ActiveScene.Name == c.Name ? null
+                : $"scene is {App.Scenes.ActiveScene.Name}, expected {c.Name}",
+            ExpectTimeScaleCommand c => Math.Abs(App.Time.TimeScale - c.Value) < 1e-6 ? null
+                : $"time scale is {App.Time.TimeScale.ToString(CultureInfo.InvariantCulture)}, expected {c.Value.ToString(CultureInfo.InvariantCulture)}",
+            ExpectLogCommand c => App.Log.Contains(c.Text) ? null : $"no log line contains '{c.Text}'",
+            ExpectMemoryCommand c => GameCommands.ExpectMemory(c.State),
+            ExpectRemoteCommand c => GameCommands.ExpectRemote(c.Name, c.Value, c.Line),
+            _ => throw new ScriptException(command.Line, $"cannot run {command.GetType().Name}"),
+        };
+        if (problem is not null) throw new ScriptFailure(command.Line, problem);
+    }
+
+    private string? ExpectPanel(int index)
+    {
+        var controller = GameCommands.ActivePanelController();
+        if (controller is null) return "no screen with panels in this scene";
+        var panels = controller.Panels;
+        if (index >= panels.Count) return $"panel {index} does not exist (the screen has {panels.Count})";
+        if (panels[index].ActiveInHierarchy) return null;
+        var visible = Enumerable.Range(0, panels.Count).Where(i => panels[i].ActiveInHierarchy);
+        return $"panel {index} is not visible (visible: {string.Join(", ", visible)})";
+    }
+
+    private void Step(int line)
+    {
+        if (!driver.Frame()) throw new ScriptFailure(line, "the game ended before the script did");
+    }
+
+    /// <summary>A scene switch lands at the end of a frame and its components start in the next.</summary>
+    private void SettleSceneChange(int line)
+    {
+        Step(line);
+        Step(line);
+    }
+
+    private void RunUnscaled(double seconds, int line)
+    {
+        double end = App.Time.UnscaledTime + seconds - 1e-9;
+        while (App.Time.UnscaledTime < end) Step(line);
+    }
+
+    private void Hold(HoldCommand c)
+    {
+        var controls = GameObject.FindObjectOfType<MobileControls>()
+            ?? throw new ScriptFailure(c.Line, "there are no driving controls in this scene");
+        var control = c.Control switch
+        {
+            "gas" => VehicleControl.Gas,
+            "brake" => VehicleControl.Brake,
+            "left" => VehicleControl.Left,
+            "right" => VehicleControl.Right,
+            _ => VehicleControl.Nitro,
+        };
+        controls.SetInput(control, 1f);
+        try { RunUnscaled(c.Seconds, c.Line); }
+        finally { controls.SetInput(control, 0f); }
+    }
+
+    private void Drive(int line)
+    {
+        var autopilot = GameCommands.EngageAutopilot(line);
+        try
+        {
+            double end = App.Time.UnscaledTime + DriveLimitSeconds;
+            while (!autopilot.LevelEnded)
+            {
+                if (App.Time.UnscaledTime >= end) throw new ScriptFailure(line, $"the level did not end within {DriveLimitSeconds} s of driving");
+                Step(line);
+            }
+        }
+        finally
+        {
+            autopilot.Disengage();
+        }
+    }
+}

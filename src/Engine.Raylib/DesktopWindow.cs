@@ -1,0 +1,278 @@
+using System.Diagnostics;
+using Raylib_cs;
+
+namespace Quorvane.Engine.RaylibHost;
+
+/// <summary>
+/// The one raylib window of the process. All calls on the thread that opened it.
+/// <para>
+/// The window is opened with <see cref="ConfigFlags.AlwaysRunWindow"/>: without it raylib waits inside
+/// EndDrawing for events while minimised, so the loop (real-time timers, ads, the pause logic) would
+/// freeze until restore. With it the loop goes on, paced down to
+/// <see cref="WindowOptions.BackgroundFrameRateCap"/>, and the minimised state stays observable through
+/// <see cref="IsInBackground"/> and <see cref="BackgroundChanged"/>.
+/// </para>
+/// </summary>
+public sealed class DesktopWindow : IDisposable
+{
+    private static bool anyOpen;
+
+    private readonly WindowOptions options;
+    private readonly FramePacer pacer = new();
+    private readonly int ownerThreadId = Environment.CurrentManagedThreadId;
+    private long frameStartTicks;
+    private long previousFrameStartTicks = -1;
+    private bool inFrame;
+    private bool closed;
+
+    private DesktopWindow(WindowOptions options)
+    {
+        this.options = options;
+        FrameRateCap = options.FrameRateCap;
+    }
+
+    /// <summary>Raised from <see cref="BeginFrame"/> when the window is minimised/hidden (true) or restored (false).</summary>
+    public event Action<bool>? BackgroundChanged;
+
+    /// <summary>True once the user asked to close (window close button); Esc does not close.</summary>
+    public bool ShouldClose => !closed && Raylib.WindowShouldClose();
+
+    /// <summary>Render width in pixels (the framebuffer, not the logical size); never below 1, even minimised.</summary>
+    public int Width => Math.Max(1, Raylib.GetRenderWidth());
+
+    /// <summary>Render height in pixels; never below 1.</summary>
+    public int Height => Math.Max(1, Raylib.GetRenderHeight());
+
+    /// <summary>The OS scale factor (1 on a plain X11 desktop).</summary>
+    public float ScaleFactor
+    {
+        get
+        {
+            var scale = Raylib.GetWindowScaleDPI().X;
+            return scale > 0 ? scale : 1f;
+        }
+    }
+
+    /// <summary>Minimised or hidden: the phone's "app in the background". Focus alone does not count.</summary>
+    public bool IsInBackground { get; private set; }
+
+    public bool IsBorderless { get; private set; }
+
+    /// <summary>The cap in force; &lt;= 0 means uncapped.</summary>
+    public int FrameRateCap { get; private set; }
+
+    /// <summary>Real seconds from the previous <see cref="BeginFrame"/> to this one (0 for the first); not clamped.</summary>
+    public double FrameSeconds { get; private set; }
+
+    /// <summary>Milliseconds from <see cref="BeginFrame"/> to the end of the buffer swap, pacing excluded.</summary>
+    public double LastFrameWorkMilliseconds { get; private set; }
+
+    public Color ClearColor { get; set; }
+
+    /// <summary>Checks the display, installs the trace-log backstop and opens the window.</summary>
+    /// <exception cref="DisplayUnavailableException">No display or no GLX; nothing was called in raylib.</exception>
+    public static DesktopWindow Open(WindowOptions? options = null)
+    {
+        options ??= new WindowOptions();
+        if (anyOpen)
+        {
+            throw new InvalidOperationException("raylib supports one window per process, and it is already open.");
+        }
+
+        if (!options.SkipDisplayProbe)
+        {
+            var probe = DisplayProbe.Check();
+            if (!probe.IsAvailable)
+            {
+                throw new DisplayUnavailableException(probe);
+            }
+        }
+
+        RaylibTraceLog.Install(RaylibTraceLog.MinimumLevel);
+
+        var flags = ConfigFlags.AlwaysRunWindow;
+        if (options.Resizable)
+        {
+            flags |= ConfigFlags.ResizableWindow;
+        }
+
+        if (options.Msaa4x)
+        {
+            flags |= ConfigFlags.Msaa4xHint;
+        }
+
+        // No VSyncHint: our own pacing sets the frame rate.
+        Raylib.SetConfigFlags(flags);
+
+        RaylibTraceLog.BeginWindowOpen();
+        try
+        {
+            Raylib.InitWindow(options.Width, options.Height, options.Title);
+        }
+        finally
+        {
+            RaylibTraceLog.EndWindowOpen();
+        }
+
+        if (!Raylib.IsWindowReady())
+        {
+            throw new InvalidOperationException("raylib could not open the window (see the log above).");
+        }
+
+        anyOpen = true;
+        Raylib.SetExitKey(KeyboardKey.Null);
+        if (options.Resizable)
+        {
+            Raylib.SetWindowMinSize(options.MinWidth, options.MinHeight);
+        }
+
+        var window = new DesktopWindow(options) { ClearColor = options.ClearColor };
+        if (options.StartBorderless)
+        {
+            window.ToggleBorderless();
+        }
+
+        window.IsInBackground = IsBackgroundNow();
+        return window;
+    }
+
+    /// <summary>Sets the cap honoured by <see cref="EndFrame"/>; &lt;= 0 means uncapped.</summary>
+    public void SetFrameRateCap(int framesPerSecond)
+    {
+        FrameRateCap = framesPerSecond;
+        pacer.Reset();
+    }
+
+    public void ToggleBorderless()
+    {
+        Raylib.ToggleBorderlessWindowed();
+        IsBorderless = !IsBorderless;
+    }
+
+    /// <summary>
+    /// Starts a frame: reports background transitions, handles the fullscreen key, begins drawing and
+    /// clears to <see cref="ClearColor"/>. Input for this frame was polled by the previous EndFrame.
+    /// </summary>
+    public void BeginFrame()
+    {
+        ThrowIfClosed();
+        if (inFrame)
+        {
+            throw new InvalidOperationException("BeginFrame called twice without EndFrame.");
+        }
+
+        frameStartTicks = Stopwatch.GetTimestamp();
+        FrameSeconds = previousFrameStartTicks < 0
+            ? 0
+            : (double)(frameStartTicks - previousFrameStartTicks) / Stopwatch.Frequency;
+        previousFrameStartTicks = frameStartTicks;
+
+        var background = IsBackgroundNow();
+        if (background != IsInBackground)
+        {
+            IsInBackground = background;
+            pacer.Reset();
+            BackgroundChanged?.Invoke(background);
+        }
+
+        if (options.FullscreenToggleKey != KeyboardKey.Null && Raylib.IsKeyPressed(options.FullscreenToggleKey))
+        {
+            ToggleBorderless();
+        }
+
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(ClearColor);
+        inFrame = true;
+    }
+
+    /// <summary>Swaps buffers, polls input, then waits out the rest of the frame under the cap.</summary>
+    public void EndFrame()
+    {
+        ThrowIfClosed();
+        if (!inFrame)
+        {
+            throw new InvalidOperationException("EndFrame called without BeginFrame.");
+        }
+
+        Raylib.EndDrawing();
+        inFrame = false;
+        LastFrameWorkMilliseconds = Stopwatch.GetElapsedTime(frameStartTicks).TotalMilliseconds;
+        pacer.WaitForNextFrame(EffectiveCap());
+    }
+
+    /// <summary>
+    /// Writes what has been drawn so far in this frame to <paramref name="fullPath"/> (format from the
+    /// extension, e.g. .png). Call after drawing and before <see cref="EndFrame"/>: it reads the back
+    /// buffer. Unlike raylib's TakeScreenshot, the directory is honoured. Returns false on failure.
+    /// </summary>
+    public bool SaveScreenshot(string fullPath)
+    {
+        ThrowIfClosed();
+        ArgumentException.ThrowIfNullOrWhiteSpace(fullPath);
+        fullPath = Path.GetFullPath(fullPath);
+        var directory = Path.GetDirectoryName(fullPath);
+        if (!string.IsNullOrEmpty(directory))
+        {
+            Directory.CreateDirectory(directory);
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            if (image.Width <= 0 || image.Height <= 0)
+            {
+                return false;
+            }
+
+            return Raylib.ExportImage(image, fullPath);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    /// <summary>Closes the window (idempotent). Unload renderers, painters and textures before this.</summary>
+    public void Close()
+    {
+        if (closed)
+        {
+            return;
+        }
+
+        if (inFrame)
+        {
+            Raylib.EndDrawing();
+            inFrame = false;
+        }
+
+        Raylib.CloseWindow();
+        closed = true;
+        anyOpen = false;
+    }
+
+    public void Dispose() => Close();
+
+    private static bool IsBackgroundNow() => Raylib.IsWindowMinimized() || Raylib.IsWindowHidden();
+
+    private int EffectiveCap()
+    {
+        if (!IsInBackground || options.BackgroundFrameRateCap <= 0)
+        {
+            return FrameRateCap;
+        }
+
+        return FrameRateCap <= 0 ? options.BackgroundFrameRateCap : Math.Min(FrameRateCap, options.BackgroundFrameRateCap);
+    }
+
+    private void ThrowIfClosed()
+    {
+        ObjectDisposedException.ThrowIf(closed, this);
+        if (Environment.CurrentManagedThreadId != ownerThreadId)
+        {
+            // raylib and GL are bound to the thread that opened the window (an await in the loop moves us off it).
+            throw new InvalidOperationException("The window is used from a thread other than the one that opened it.");
+        }
+    }
+}

@@ -1,0 +1,43 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+
+namespace Quorvane.Engine.Physics;
+
+/// <summary>
+/// A capsule along the local Y axis. <see cref="Height"/> is the full length including both caps; a height
+/// below two radii gives a sphere. Rotate the object to lay it along another axis.
+/// </summary>
+public sealed class CapsuleCollider : Collider
+{
+    private float radius = 0.5f;
+    private float height = 2f;
+
+    public float Radius
+    {
+        get => radius;
+        set
+        {
+            PhysicsGuard.Finite(value, nameof(Radius));
+            radius = value;
+            Changed();
+        }
+    }
+
+    public float Height
+    {
+        get => height;
+        set
+        {
+            PhysicsGuard.Finite(value, nameof(Height));
+            height = value;
+            Changed();
+        }
+    }
+
+    internal override RigidBodyShape CreateShape(Vector3 scale)
+    {
+        float r = Extent(radius * MathF.Max(scale.X, scale.Z));
+        float h = MathF.Abs(height * scale.Y);
+        return new CapsuleShape(r, MathF.Max(0f, h - 2f * r));
+    }
+}

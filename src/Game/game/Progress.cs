@@ -1,0 +1,24 @@
+using Quorvane.Engine;
+
+/// <summary>The progression rules on top of the stored settings: rewards and completion flags.</summary>
+public static class Progress
+{
+    public static int Coins => StoredSettings.GetInt(ProgressKeys.TotalCash);
+
+    /// <summary>Pays the completion reward. The balance saturates at the largest stored value instead of wrapping negative.</summary>
+    public static void PayLevelReward()
+    {
+        long sum = (long)Coins + ProgressKeys.LevelReward;
+        StoredSettings.SetInt(ProgressKeys.TotalCash, (int)Math.Min(sum, int.MaxValue));
+    }
+
+    /// <summary>Marks a parking level completed; indices outside the twenty flags record nothing.</summary>
+    public static void RecordParkingCompletion(int levelNo)
+    {
+        if (levelNo >= 0 && levelNo < ProgressKeys.ParkingFlagCount)
+            StoredSettings.SetInt(ProgressKeys.Lvl(levelNo), 1);
+    }
+
+    /// <summary>Entry i of a level list is open when that mode's flag with suffix i reads exactly 1.</summary>
+    public static bool IsParkingEntryUnlocked(int entry) => StoredSettings.GetInt(ProgressKeys.Lvl(entry)) == 1;
+}

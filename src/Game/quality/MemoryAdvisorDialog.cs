@@ -1,0 +1,31 @@
+using Quorvane.Engine;
+
+namespace Quorvane.Quality;
+
+/// <summary>Shows its panel when memory becomes critical; its button quits the app.</summary>
+public class MemoryAdvisorDialog : Component
+{
+    /// <summary>The dialog shown on critical memory.</summary>
+    public GameObject? panel;
+
+    private MemoryAdvisor.MemoryStateChanged? handler;
+
+    protected override void OnEnable()
+    {
+        handler ??= onMemoryStateChanged;
+        MemoryAdvisor.Instance.AddOnMemoryStateChanged(handler);
+    }
+
+    protected override void OnDisable()
+    {
+        if (handler is not null) MemoryAdvisor.onMemoryStateChanged -= handler;
+    }
+
+    private void onMemoryStateChanged(MemoryAdvisor.MemoryState _memoryState, long avlRam)
+    {
+        // Only critical memory opens the panel; the advisor never closes it again.
+        if (_memoryState == MemoryAdvisor.MemoryState.Critical && panel is not null && !panel.IsDestroyed) panel.SetActive(true);
+    }
+
+    public void OnOkBtnClicked() => Application.Quit();
+}

@@ -1,0 +1,13 @@
+using Quorvane.Vehicles;
+using Quorvane.Vehicles.Controls;
+
+/// <summary>A level scene the autopilot can drive: its vehicle, controls and solution path.</summary>
+public interface IDrivableLevel : IPanelController
+{
+    DrivePath? SolutionPath { get; }
+    VehicleController? Vehicle { get; }
+    MobileControls? Controls { get; }
+
+    /// <summary>True once the level was completed or failed.</summary>
+    bool LevelEnded { get; }
+}

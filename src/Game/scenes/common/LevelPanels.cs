@@ -1,0 +1,90 @@
+using System.Numerics;
+using Quorvane.Engine;
+using Quorvane.Engine.UI;
+using Quorvane.Vehicles.Controls;
+
+/// <summary>
+/// The seven panels of a level scene, by index: 0 failure, 1 pause, 2 level complete, 3 play, 4 settings,
+/// 5 interlude, 6 rate prompt. The play panel is the one shown when the scene opens.
+/// </summary>
+public static class LevelPanels
+{
+    public static LevelPanelSet Build(LevelPanelActions on, bool hasFailure)
+    {
+        var canvas = UiBuilder.Canvas("Level Canvas").GameObject;
+        var panels = new List<GameObject>();
+
+        var (failure, failureCard) = ScreenStyle.TitledPanel(canvas, "Failure Panel", hasFailure ? "LEVEL FAILED" : "TRY AGAIN", ScreenStyle.Danger);
+        UiBuilder.Label(failureCard, "Failure Hint", "You hit an obstacle.", new Vector2(0.5f, 0.5f), new Vector2(900, 80), new Vector2(0, 40), 48);
+        ScreenStyle.ButtonRow(failureCard, 110,
+            ("Home", "HOME", ScreenStyle.Neutral, on.Home),
+            ("Levels", "LEVELS", ScreenStyle.Neutral, on.Levels),
+            ("Restart", "RETRY", ScreenStyle.Go, on.Restart));
+        panels.Add(failure);
+
+        var (pause, pauseCard) = ScreenStyle.TitledPanel(canvas, "Pause Panel", "PAUSED", ScreenStyle.Accent);
+        ScreenStyle.ButtonRow(pauseCard, 110,
+            ("Home", "HOME", ScreenStyle.Neutral, on.Home),
+            ("Restart", "RESTART", ScreenStyle.Neutral, on.Restart),
+            ("Resume", "RESUME", ScreenStyle.Go, on.Resume));
+        panels.Add(pause);
+
+        var (complete, completeCard) = ScreenStyle.TitledPanel(canvas, "Complete Panel", "LEVEL COMPLETE", ScreenStyle.Go);
+        UiBuilder.Label(completeCard, "Reward", "+750 COINS", new Vector2(0.5f, 0.5f), new Vector2(900, 100), new Vector2(0, 40), 64, ScreenStyle.Accent);
+        ScreenStyle.ButtonRow(completeCard, 110,
+            ("Home", "HOME", ScreenStyle.Neutral, on.Home),
+            ("Restart", "REPLAY", ScreenStyle.Neutral, on.Restart),
+            ("Next", "NEXT", ScreenStyle.Go, on.Next));
+        panels.Add(complete);
+
+        var play = UiBuilder.Fill(canvas, "Play Panel").GameObject;
+        var mobile = MobileControlsBuilder.Build(play);
+        UiBuilder.Button(play, "GamePaused", "II", new Vector2(0f, 1f), new Vector2(120, 120), new Vector2(100, -90), on.GamePaused, ScreenStyle.Neutral, 52);
+        UiBuilder.Button(play, "Settings", "SET", new Vector2(0f, 1f), new Vector2(120, 120), new Vector2(240, -90), on.Settings, ScreenStyle.Neutral, 40);
+        var coinBox = UiBuilder.At(play, "Coin Box", new Vector2(1f, 1f), new Vector2(330, 100), new Vector2(-200, -80)).GameObject;
+        coinBox.AddComponent<Image>(i =>
+        {
+            i.Color = new UiColor(0, 0, 0, 0.45f);
+            i.CornerRadius = 24;
+        });
+        var coins = UiBuilder.Label(coinBox, "Coins", "0", new Vector2(0.5f, 0.5f), new Vector2(300, 90), default, 54, ScreenStyle.Accent);
+        panels.Add(play);
+
+        var (settings, settingsCard) = ScreenStyle.TitledPanel(canvas, "Settings Panel", "SETTINGS", ScreenStyle.Accent, 700);
+        var musicPair = Toggle(settingsCard, 90,
+            ("MusicOn", "MUSIC: OFF", ScreenStyle.Neutral, on.MusicOn),
+            ("MusicOff", "MUSIC: ON", ScreenStyle.Go, on.MusicOff));
+        var controlPair = Toggle(settingsCard, -60,
+            ("Steering", "CONTROLS: BUTTONS", ScreenStyle.Go, on.Steering),
+            ("Buttons", "CONTROLS: WHEEL", ScreenStyle.Go, on.Buttons));
+        ScreenStyle.ButtonRow(settingsCard, 90, ("BackFromSettings", "BACK", ScreenStyle.Go, on.BackFromSettings));
+        panels.Add(settings);
+
+        var interlude = UiBuilder.Panel(canvas, "Interlude Panel", new UiColor(0, 0, 0, 0.35f));
+        UiBuilder.Label(interlude, "Interlude Text", "...", new Vector2(0.5f, 0.5f), new Vector2(800, 200), default, 120, UiColor.White);
+        panels.Add(interlude);
+
+        var (rate, rateCard) = ScreenStyle.TitledPanel(canvas, "Rate Panel", "ENJOYING THE DRIVE?", ScreenStyle.Accent);
+        UiBuilder.Label(rateCard, "Rate Hint", "Rate us on the store.", new Vector2(0.5f, 0.5f), new Vector2(900, 80), new Vector2(0, 40), 48);
+        ScreenStyle.ButtonRow(rateCard, 110,
+            ("NotNow", "NOT NOW", ScreenStyle.Neutral, on.NotNow),
+            ("Rate", "RATE", ScreenStyle.Go, on.Rate));
+        panels.Add(rate);
+
+        foreach (var p in panels) p.SetActive(p == play);
+        return new LevelPanelSet(panels, musicPair, controlPair, coins, mobile);
+    }
+
+    /// <summary>A toggle pair: two buttons in the same place, one shown at a time.</summary>
+    private static List<GameObject> Toggle(GameObject card, float y,
+        (string Name, string Label, UiColor Face, Action Click) first, (string Name, string Label, UiColor Face, Action Click) second)
+    {
+        var pair = new List<GameObject>();
+        foreach (var b in new[] { first, second })
+        {
+            var button = UiBuilder.Button(card, b.Name, b.Label, new Vector2(0.5f, 0.5f), new Vector2(640, 120), new Vector2(0, y), b.Click, b.Face);
+            pair.Add(button.GameObject);
+        }
+        return pair;
+    }
+}

@@ -1,0 +1,58 @@
+using System.Numerics;
+using Quorvane.Engine;
+using Quorvane.Engine.Audio;
+using Quorvane.Engine.SceneManagement;
+using Quorvane.Engine.UI;
+using Quorvane.Vehicles;
+using Quorvane.Vehicles.Controls;
+
+/// <summary>The parking scene: the lot, twenty level layouts with their start markers, the garage's vehicles and the level's panels.</summary>
+public static class ParkingScene
+{
+    public const string Name = "GamePlay";
+
+    public static void Build(Scene scene)
+    {
+        FrameworkBootstrap.Place();
+        var controllerObject = new GameObject("GamePlay");
+        var gamePlay = controllerObject.AddComponent<GamePlay>();
+
+        LevelWorld.Ground();
+        var levels = new GameObject("Levels");
+        var markers = new GameObject("Start Markers");
+        foreach (var design in ParkingLevelDesign.All)
+        {
+            gamePlay.Level.Add(ParkingLevelLayout.Build(levels, design));
+            var marker = new GameObject($"Start {design.Index + 1}");
+            marker.Transform.SetParent(markers.Transform, keepWorldPose: false);
+            var start = design.Path.Start;
+            marker.Transform.Position = start.Position + new Vector3(0, 0.6f, 0);
+            marker.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, start.Yaw);
+            gamePlay.levelPosition.Add(marker);
+            gamePlay.SolutionPaths.Add(design.Path);
+        }
+
+        var vehicles = new GameObject("Vehicles");
+        foreach (var blueprint in VehicleCatalog.All)
+        {
+            var vehicle = VehicleBuilder.Build(vehicles, blueprint);
+            vehicle.AddComponent<Player>(p => p.myGame = gamePlay);
+            vehicle.SetActive(false);
+            gamePlay.MyPlayer.Add(vehicle);
+        }
+        LevelWorld.PlayerCamera();
+
+        gamePlay.gameMusic = LevelWorld.Music();
+        var screen = LevelPanels.Build(new LevelPanelActions(
+            gamePlay.GamePaused, gamePlay.Resume, gamePlay.Restart, gamePlay.Next, gamePlay.Levels, gamePlay.Home,
+            gamePlay.Rate, gamePlay.NotNow, gamePlay.Settings, gamePlay.BackFromSettings,
+            gamePlay.MusicOn, gamePlay.MusicOff, gamePlay.Buttons, gamePlay.Steering),
+            hasFailure: true);
+        gamePlay.Panel = screen.Panels;
+        gamePlay._Music = screen.MusicPair;
+        gamePlay._Control = screen.ControlPair;
+        gamePlay.coins = screen.Coins;
+        gamePlay._MobileButtons = screen.MobileControls;
+        _ = scene;
+    }
+}

@@ -1,0 +1,7 @@
+/// <summary>One piece of a level's drive line: a straight of some length, or an arc (positive angle turns left).</summary>
+public readonly record struct PathMove(float Length, float TurnDegrees, float Radius)
+{
+    public static PathMove Straight(float length) => new(length, 0, 0);
+    public static PathMove Left(float degrees, float radius) => new(0, degrees, radius);
+    public static PathMove Right(float degrees, float radius) => new(0, -degrees, radius);
+}

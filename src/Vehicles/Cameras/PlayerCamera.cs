@@ -1,0 +1,47 @@
+using System.Numerics;
+using Quorvane.Engine;
+
+namespace Quorvane.Vehicles.Cameras;
+
+/// <summary>
+/// The active player camera: follows its target from behind and above, smoothing position and heading,
+/// so the car reads well at parking speed and at full speed. The rendering camera is a child object.
+/// </summary>
+public sealed class PlayerCamera : Component
+{
+    public Transform? Target { get; set; }
+    public float Distance { get; set; } = 8.5f;
+    public float Height { get; set; } = 3.6f;
+    public float LookHeight { get; set; } = 1.0f;
+
+    /// <summary>How fast the camera catches up, per second.</summary>
+    public float Stiffness { get; set; } = 5f;
+
+    private bool placed;
+
+    protected override void LateUpdate()
+    {
+        if (Target is null) return;
+        var forward = Target.Forward;
+        forward.Y = 0;
+        if (forward.LengthSquared() < 1e-4f) forward = Vector3.UnitZ;
+        forward = Vector3.Normalize(forward);
+        var desired = Target.Position - forward * Distance + Vector3.UnitY * Height;
+        float k = placed ? 1f - MathF.Exp(-Stiffness * Math.Max(Time.UnscaledDeltaTime, 0f)) : 1f;
+        placed = true;
+        Transform.Position = Vector3.Lerp(Transform.Position, desired, k);
+        var look = Target.Position + Vector3.UnitY * LookHeight - Transform.Position;
+        if (look.LengthSquared() > 1e-6f) Transform.Rotation = LookRotation(Vector3.Normalize(look));
+    }
+
+    /// <summary>Snaps behind the target at once (level start, resets).</summary>
+    public void Snap() => placed = false;
+
+    /// <summary>A rotation whose forward (+Z) points along <paramref name="direction"/> with +Y up.</summary>
+    public static Quaternion LookRotation(Vector3 direction)
+    {
+        float yaw = MathF.Atan2(direction.X, direction.Z);
+        float pitch = -MathF.Asin(Math.Clamp(direction.Y, -1f, 1f));
+        return Quaternion.CreateFromYawPitchRoll(yaw, pitch, 0);
+    }
+}

@@ -1,0 +1,49 @@
+using Quorvane.Engine;
+
+namespace Quorvane.Vehicles.Controls;
+
+/// <summary>
+/// The on-screen control set of a scene: touch buttons (gas, brake, left, right, handbrake, nitro) or a
+/// steering wheel with pedals, shown by the package's control type, driving the vehicle it points at.
+/// </summary>
+public sealed class MobileControls : Component
+{
+    public VehicleController? Vehicle { get; set; }
+
+    /// <summary>Shown while the control type is touch buttons.</summary>
+    public GameObject? TouchButtonSet { get; set; }
+
+    /// <summary>Shown while the control type is the steering wheel.</summary>
+    public GameObject? SteeringWheelSet { get; set; }
+
+    public SteeringWheelControl? Wheel { get; set; }
+
+    protected override void Update()
+    {
+        var type = VehicleSettings.MobileControlType;
+        TouchButtonSet?.SetActive(type != MobileControlType.SteeringWheel);
+        SteeringWheelSet?.SetActive(type == MobileControlType.SteeringWheel);
+    }
+
+    /// <summary>Every button of this set that works a control (in both sub-sets).</summary>
+    public IEnumerable<ControlButton> Buttons => GameObject.GetComponentsInChildren<ControlButton>(includeInactive: true);
+
+    /// <summary>The value of a control: the largest of its buttons in the visible set.</summary>
+    public float Value(VehicleControl control)
+    {
+        float v = 0;
+        foreach (var b in Buttons)
+            if (b.Control == control && b.GameObject.ActiveInHierarchy) v = Math.Max(v, b.Value);
+        return v;
+    }
+
+    /// <summary>Holds a control at a value from code (the autopilot and the stunt rules use this).</summary>
+    public void SetInput(VehicleControl control, float value)
+    {
+        foreach (var b in Buttons)
+            if (b.Control == control) b.Input = value;
+    }
+
+    /// <summary>Steering from the wheel, -1..1, when the wheel set is shown.</summary>
+    public float WheelSteer => Wheel is { } w && w.GameObject.ActiveInHierarchy ? w.Steer : 0f;
+}

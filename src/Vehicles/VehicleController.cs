@@ -1,0 +1,140 @@
+using System.Numerics;
+using Jitter2.LinearMath;
+using Quorvane.Engine;
+using Quorvane.Engine.Input;
+using Quorvane.Engine.Physics;
+using Quorvane.Vehicles.Controls;
+using Quorvane.Vehicles.Physics;
+
+namespace Quorvane.Vehicles;
+
+/// <summary>
+/// The driving controller of a vehicle: binds a raycast car to the object's rigid body and feeds it the
+/// merged inputs of the keyboard and the on-screen controls pointing at it, each physics step.
+/// </summary>
+public sealed class VehicleController : Component
+{
+    /// <summary>The scene in which an automatic gearbox's reverse permission is recomputed every step.</summary>
+    public const string StuntSceneName = "StuntMode";
+
+    /// <summary>Below this speed (m/s) a stunt vehicle on the ground may engage reverse.</summary>
+    public const float StuntReverseSpeed = 1f;
+
+    private static readonly ClassWide<VehicleController?> activePlayer = new((VehicleController?)null);
+
+    private readonly InputSmoother keySmoother = new();
+    private RaycastCar? car;
+    private Rigidbody? body;
+
+    public CarSettings Settings { get; set; } = new();
+
+    /// <summary>Whether reverse is allowed as the vehicle was set up; outside the stunt scene it stays so.</summary>
+    public bool CanReverseSetUp { get; set; } = true;
+
+    /// <summary>Reads the keyboard while it is the active player vehicle.</summary>
+    public bool AcceptsKeyboard { get; set; } = true;
+
+    /// <summary>The most recently enabled player vehicle: the camera follows it and the keys drive it.</summary>
+    public static VehicleController? ActivePlayer => activePlayer.Value is { IsDestroyed: false } v ? v : null;
+
+    public RaycastCar? Car => car;
+    public float Speed => car?.Speed ?? 0f;
+    public float SpeedKmh => Speed * 3.6f;
+    public bool IsReversing => car?.IsReversing ?? false;
+    public bool CanReverse => car?.CanReverse ?? CanReverseSetUp;
+    public float Wheelbase => Settings.Wheelbase;
+    public float MaxSteerAngleRadians => Settings.MaxSteerAngleDegrees * MathF.PI / 180f;
+    public CarInputs LastInputs { get; private set; }
+
+    protected override void Awake() => body = GetComponent<Rigidbody>();
+
+    protected override void OnEnable()
+    {
+        activePlayer.Value = this;
+        keySmoother.Reset();
+    }
+
+    protected override void OnDisable()
+    {
+        if (activePlayer.Value == this) activePlayer.Value = null;
+        ReleaseCar();
+    }
+
+    protected override void OnDestroy() => ReleaseCar();
+
+    protected override void FixedUpdate()
+    {
+        var rb = body;
+        if (rb?.Body is not { } jitterBody) return;
+        if (car is null || car.Body != jitterBody)
+        {
+            ReleaseCar();
+            car = new RaycastCar(App.Physics.World, jitterBody, Settings);
+        }
+
+        car.Preset = VehicleSettings.HandlingPreset;
+        car.CanReverse = App.Scenes.ActiveScene.Name == StuntSceneName
+            ? car.IsGrounded && MathF.Abs(car.Speed) < StuntReverseSpeed
+            : CanReverseSetUp;
+        LastInputs = rb.IsKinematic ? CarInputs.None : MergedInputs();
+        car.Inputs = LastInputs;
+    }
+
+    /// <summary>Keys (smoothed, as a finger would ramp) plus the on-screen controls; the larger press wins.</summary>
+    private CarInputs MergedInputs()
+    {
+        var keys = CarInputs.None;
+        if (AcceptsKeyboard && ActivePlayer == this)
+        {
+            var input = App.Input;
+            keys = CarInputs.FromKeys(
+                input.IsDown(Key.Up) || input.IsDown(Key.W),
+                input.IsDown(Key.Down) || input.IsDown(Key.S) || input.IsDown(Key.Space),
+                input.IsDown(Key.Left) || input.IsDown(Key.A),
+                input.IsDown(Key.Right) || input.IsDown(Key.D),
+                input.IsDown(Key.H),
+                input.IsDown(Key.LeftShift) || input.IsDown(Key.RightShift));
+        }
+        keys = keySmoother.Update(keys, (float)App.Time.FixedDeltaTime);
+
+        var controls = Controls();
+        if (controls is null) return keys;
+        float steer = keys.Steer + controls.Value(VehicleControl.Right) - controls.Value(VehicleControl.Left) + controls.WheelSteer;
+        return new CarInputs(
+            MathF.Max(keys.Throttle, controls.Value(VehicleControl.Gas)),
+            MathF.Max(keys.Brake, controls.Value(VehicleControl.Brake)),
+            Math.Clamp(steer, -1f, 1f),
+            MathF.Max(keys.Handbrake, controls.Value(VehicleControl.Handbrake)),
+            MathF.Max(keys.Nitro, controls.Value(VehicleControl.Nitro))).Clamped();
+    }
+
+    private MobileControls? Controls()
+    {
+        foreach (var c in GameObject.FindObjectsOfType<MobileControls>())
+            if (c.Vehicle == this) return c;
+        return null;
+    }
+
+    /// <summary>Puts the vehicle at a pose, at rest.</summary>
+    public void ResetTo(Vector3 position, Quaternion rotation)
+    {
+        Transform.Position = position;
+        Transform.Rotation = rotation;
+        if (car is not null && body is not null)
+        {
+            var com = Vector3.Transform(body.CenterOfMassOffset, rotation);
+            car.ResetTo(ToJ(position + com), new JQuaternion(rotation.X, rotation.Y, rotation.Z, rotation.W));
+        }
+        keySmoother.Reset();
+    }
+
+    private void ReleaseCar()
+    {
+        car?.Dispose();
+        car = null;
+    }
+
+    internal static JVector ToJ(Vector3 v) => new(v.X, v.Y, v.Z);
+    internal static Vector3 FromJ(JVector v) => new(v.X, v.Y, v.Z);
+    internal static Quaternion FromJ(JQuaternion q) => new(q.X, q.Y, q.Z, q.W);
+}

@@ -1,0 +1,24 @@
+using Quorvane.Engine;
+using Quorvane.Vehicles.Physics;
+
+namespace Quorvane.Vehicles;
+
+/// <summary>Package-wide settings of the run: the handling preset and the on-screen control type.</summary>
+public static class VehicleSettings
+{
+    private static readonly ClassWide<HandlingPreset> handling = new(HandlingPreset.SemiArcade);
+    private static readonly ClassWide<MobileControlType> controlType = new(MobileControlType.TouchButtons);
+
+    /// <summary>Applied to every vehicle at each physics step, so a change takes effect at once.</summary>
+    public static HandlingPreset HandlingPreset
+    {
+        get => handling.Value;
+        set => handling.Value = value;
+    }
+
+    public static MobileControlType MobileControlType
+    {
+        get => controlType.Value;
+        set => controlType.Value = value;
+    }
+}

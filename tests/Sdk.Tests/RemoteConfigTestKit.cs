@@ -1,0 +1,19 @@
+using Quorvane.Sdk.Firebase;
+
+namespace Quorvane.Sdk.Tests;
+
+/// <summary>Templates and a remote config on a manual clock, shared by the remote-config tests.</summary>
+internal static class RemoteConfigTestKit
+{
+    public static string Template(params (string Key, string Value)[] parameters) =>
+        "{\"parameters\": {" + string.Join(", ", parameters.Select(p => $"\"{p.Key}\": {{\"defaultValue\": {{\"value\": \"{p.Value}\"}}}}")) + "}}";
+
+    public static DesktopRemoteConfig Create(RemoteConfigSource source, TempFolder data, ManualClock clock, List<string>? log = null, TimeSpan? timeout = null, long? maxBodyBytes = null) =>
+        new(source, data.Path, new DesktopRemoteConfigOptions
+        {
+            Clock = clock,
+            FetchTimeout = timeout ?? TimeSpan.FromSeconds(10),
+            MaxBodyBytes = maxBodyBytes ?? 1 << 20,
+            Log = log is null ? null : line => { lock (log) { log.Add(line); } },
+        });
+}
