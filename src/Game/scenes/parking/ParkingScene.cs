@@ -53,6 +53,7 @@ public static class ParkingScene
         gamePlay._Control = screen.ControlPair;
         gamePlay.coins = screen.Coins;
         gamePlay._MobileButtons = screen.MobileControls;
+        controllerObject.AddComponent<EscapeKey>(k => k.ButtonNames.AddRange(["GamePaused", "Resume", "BackFromSettings"]));
         _ = scene;
     }
 }

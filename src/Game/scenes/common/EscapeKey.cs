@@ -1,0 +1,15 @@
+using Quorvane.Engine;
+using Quorvane.Engine.Input;
+
+/// <summary>Esc presses the first visible button of a list, as a finger on it would (pause, resume, back).</summary>
+public sealed class EscapeKey : Component
+{
+    public List<string> ButtonNames { get; } = [];
+
+    protected override void Update()
+    {
+        if (!App.Input.WasPressed(Key.Escape)) return;
+        foreach (var name in ButtonNames)
+            if (App.Ui.ClickByName(name)) return;
+    }
+}
