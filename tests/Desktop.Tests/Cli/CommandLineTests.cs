@@ -1,0 +1,90 @@
+using System.Text.Json;
+
+namespace Quorvane.Desktop.Tests.Cli;
+
+/// <summary>The executable's contract: exit codes, messages and files, as scripts and users meet them.</summary>
+public class CommandLineTests
+{
+    [Fact]
+    public void A_script_plays_a_level_to_completion_and_dumps_the_state()
+    {
+        using var dir = new TempFolder();
+        var result = GameProcess.RunScript(dir.Path, """
+            start parking 0
+            expect panel 3
+            drive
+            wait 2.5
+            expect panel 2
+            expect stored TotalCash 750
+            expect timescale 0
+            dump
+            """, "--seed", "1");
+        Assert.True(result.ExitCode == 0, result.Errors);
+        var dump = JsonDocument.Parse(result.Output.Split('\n').Last(l => l.StartsWith('{'))).RootElement;
+        Assert.Equal("GamePlay", dump.GetProperty("scene").GetString());
+        Assert.Equal([2], dump.GetProperty("panels").EnumerateArray().Select(e => e.GetInt32()));
+        Assert.Contains("Next", dump.GetProperty("buttons").EnumerateArray().Select(e => e.GetString()));
+        Assert.Equal(1, dump.GetProperty("stored").GetProperty("Lvl0").GetInt32());
+        // Settings reached the disk and analytics wrote one line per event.
+        Assert.Contains("\"Lvl0\": 1", File.ReadAllText(Path.Combine(dir.Path, "settings.json")));
+        Assert.Contains(File.ReadLines(Path.Combine(dir.Path, "analytics.jsonl")), l => l.Contains("level_up"));
+    }
+
+    [Theory]
+    [InlineData("frames 2\nfly away\n", 2, "line 2: unknown command 'fly'")]
+    [InlineData("wait\n", 2, "line 1:")]
+    [InlineData("frames x\n", 2, "'x' is not a whole number")]
+    [InlineData("# fine\nscene Nowhere\n", 2, "line 2: unknown scene 'Nowhere'")]
+    [InlineData("start parking 0\nclick Launch\n", 1, "line 2: no visible, active button named 'Launch'")]
+    [InlineData("start parking 0\nexpect panel 1\n", 1, "line 2: panel 1 is not visible")]
+    [InlineData("start parking 0\nscreenshot shot.png\n", 2, "there is no window with --headless")]
+    public void Bad_scripts_and_failed_expectations_report_the_line(string script, int exitCode, string message)
+    {
+        using var dir = new TempFolder();
+        var result = GameProcess.RunScript(dir.Path, script);
+        Assert.Equal(exitCode, result.ExitCode);
+        Assert.Contains(message, result.Errors);
+    }
+
+    [Fact]
+    public void A_missing_script_is_a_bad_script()
+    {
+        using var dir = new TempFolder();
+        var result = GameProcess.Run(["--headless", "--data-dir", dir.Path, "--script", Path.Combine(dir.Path, "none.txt")]);
+        Assert.Equal(2, result.ExitCode);
+        Assert.Contains("cannot read the script", result.Errors);
+    }
+
+    [Fact]
+    public void A_corrupt_settings_file_is_kept_aside_and_the_game_starts_from_defaults()
+    {
+        using var dir = new TempFolder();
+        File.WriteAllText(Path.Combine(dir.Path, "settings.json"), "{ not json");
+        var result = GameProcess.RunScript(dir.Path, "expect stored TotalCash 0\nexpect log could not be read\n");
+        Assert.True(result.ExitCode == 0, result.Errors);
+        var aside = Assert.Single(Directory.GetFiles(dir.Path, "settings.json.corrupt-*"));
+        Assert.Equal("{ not json", File.ReadAllText(aside));
+    }
+
+    [Fact]
+    public void A_data_folder_that_cannot_be_written_is_reported_in_one_line()
+    {
+        using var dir = new TempFolder();
+        var blocker = Path.Combine(dir.Path, "file");
+        File.WriteAllText(blocker, "x");
+        var result = GameProcess.Run(["--headless", "--data-dir", Path.Combine(blocker, "data")]);
+        Assert.Equal(2, result.ExitCode);
+        var line = Assert.Single(result.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith("Cannot write the data folder", line);
+    }
+
+    [Fact]
+    public void Without_a_display_the_window_says_so_in_one_line()
+    {
+        using var dir = new TempFolder();
+        var result = GameProcess.Run(["--data-dir", dir.Path], new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
+        Assert.NotEqual(0, result.ExitCode);
+        var line = Assert.Single(result.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains("needs a display", line);
+    }
+}
