@@ -1,0 +1,3 @@
+using BenchmarkDotNet.Running;
+
+BenchmarkSwitcher.FromAssembly(typeof(Quorvane.Framework.Bench.ZeroTimeScaleScanBench).Assembly).Run(args);

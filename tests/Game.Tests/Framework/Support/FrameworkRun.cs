@@ -1,0 +1,86 @@
+using Quorvane.Engine;
+using Quorvane.Engine.Hosting;
+using Quorvane.Engine.Logging;
+using Quorvane.Engine.SceneManagement;
+using Quorvane.Platform;
+using Quorvane.Testing.Fakes;
+
+namespace Quorvane.Game.Tests.Framework.Support;
+
+/// <summary>A headless run with fakes of every platform port and two scenes whose contents the test chooses.</summary>
+internal sealed class FrameworkRun : IDisposable
+{
+    public FrameworkRun(Action? firstScene = null, Action? secondScene = null, Action<Dictionary<Type, object>>? services = null,
+        bool wirePorts = true)
+    {
+        var wired = new Dictionary<Type, object>();
+        if (wirePorts)
+        {
+            wired[typeof(IFirebaseApp)] = FirebaseApp;
+            wired[typeof(IFirebaseAnalytics)] = Analytics;
+            wired[typeof(IFirebaseRemoteConfig)] = RemoteConfig;
+            wired[typeof(IAndroidBridge)] = Bridge;
+        }
+        services?.Invoke(wired);
+        Host = new HeadlessHost(new AppOptions
+        {
+            Scenes =
+            [
+                new SceneDefinition("First", _ => firstScene?.Invoke()),
+                new SceneDefinition("Second", _ => secondScene?.Invoke()),
+            ],
+            Settings = Settings,
+            Services = wired,
+            DataPath = Path.Combine(Path.GetTempPath(), "quorvane-fw-tests"),
+        });
+    }
+
+    public FakeFirebaseApp FirebaseApp { get; } = new();
+    public FakeFirebaseAnalytics Analytics { get; } = new();
+    public FakeFirebaseRemoteConfig RemoteConfig { get; } = new();
+    public FakeAndroidBridge Bridge { get; } = new();
+    public CountingSettingsStore Settings { get; } = new();
+    public HeadlessHost Host { get; }
+    public App App => Host.App;
+
+    public float Now => (float)App.Time.UnscaledTime;
+
+    public IReadOnlyList<LogEntry> Log => App.Log.History;
+
+    public int LogCount(string text) => App.Log.History.Count(e => e.Message.Contains(text, StringComparison.Ordinal));
+
+    public void Step(int frames = 1) => Host.Step(frames);
+
+    /// <summary>Runs frames until the unscaled clock has reached the time (frames of 1/30 s).</summary>
+    public void RunUntilTime(double seconds)
+    {
+        while (App.Time.UnscaledTime < seconds - 1e-9 && !App.QuitRequested) Host.Step();
+    }
+
+    /// <summary>
+    /// Steps frames, giving background continuations real time to post their work, until the condition holds.
+    /// Each step advances the manual clock by one frame, so only a few frames pass in practice.
+    /// </summary>
+    public bool StepUntil(Func<bool> condition, int maxFrames = 2000)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            App.Enter();
+            if (condition()) return true;
+            Host.Step();
+            if (!condition()) Thread.Sleep(1);
+        }
+        App.Enter();
+        return condition();
+    }
+
+    /// <summary>Lets the Firebase check complete and the initializer notice it.</summary>
+    public void CompleteFirebase()
+    {
+        Assert.True(StepUntil(() => FirebaseApp.CheckCount > 0), "the dependency check never started");
+        FirebaseApp.Complete();
+        Assert.True(StepUntil(() => FirebaseInitializer.sInstance?.isInitialized() == true), "the dependency check never completed");
+    }
+
+    public void Dispose() => Host.Dispose();
+}
