@@ -14,6 +14,7 @@ namespace Quorvane.Engine.Physics;
 internal sealed class BodyRegistry(World world, ContactTracker contacts)
 {
     private readonly List<PhysicsBody> bodies = [];
+    private readonly List<(PhysicsBody Entry, int Tries)> wakeRequests = [];
     private readonly Dictionary<RigidBodyShape, Collider> colliderOfShape = new(ReferenceEqualityComparer.Instance);
 
     public IReadOnlyList<PhysicsBody> Bodies => bodies;
@@ -90,7 +91,7 @@ internal sealed class BodyRegistry(World world, ContactTracker contacts)
             body.MotionType = wanted;
             body.Velocity = JVector.Zero;
             body.AngularVelocity = JVector.Zero;
-            body.SetActivationState(true);
+            Wake(entry);
         }
         body.SetMassInertia(rb.Mass);
         if (body.AllowedMotion != rb.AllowedMotion) body.AllowedMotion = rb.AllowedMotion;
@@ -295,12 +296,47 @@ internal sealed class BodyRegistry(World world, ContactTracker contacts)
     }
 
     /// <summary>Sleeping bodies resting on a body that was moved by code would otherwise float.</summary>
-    private static void WakeTouching(PhysicsBody entry)
+    private void WakeTouching(PhysicsBody entry)
     {
         foreach (var arbiter in entry.Body.Contacts)
         {
             var other = ReferenceEquals(arbiter.Body1, entry.Body) ? arbiter.Body2 : arbiter.Body1;
-            if (other.MotionType == MotionType.Dynamic && !other.IsActive) other.SetActivationState(true);
+            if (other.MotionType == MotionType.Dynamic && !other.IsActive && other.Tag is PhysicsBody touching) Wake(touching);
+        }
+    }
+
+    /// <summary>
+    /// Wakes a body and makes sure it stays awake: a request made in the very step the solver puts the
+    /// body's island to sleep is lost (seen when a kinematic body that has rested a second turns dynamic).
+    /// </summary>
+    public void Wake(PhysicsBody entry)
+    {
+        if (entry.Removed || entry.Body.MotionType == MotionType.Static) return;
+        entry.Body.SetActivationState(true);
+        foreach (var (e, _) in wakeRequests)
+            if (e == entry) return;
+        wakeRequests.Add((entry, 0));
+    }
+
+    public void Sleep(PhysicsBody entry)
+    {
+        wakeRequests.RemoveAll(w => w.Entry == entry);
+        if (!entry.Removed) entry.Body.SetActivationState(false);
+    }
+
+    /// <summary>After a step: repeats wake requests the solver dropped.</summary>
+    public void ConfirmWakes()
+    {
+        for (int i = wakeRequests.Count - 1; i >= 0; i--)
+        {
+            var (entry, tries) = wakeRequests[i];
+            if (entry.Removed || entry.Body.IsActive || tries >= 3)
+            {
+                wakeRequests.RemoveAt(i);
+                continue;
+            }
+            entry.Body.SetActivationState(true);
+            wakeRequests[i] = (entry, tries + 1);
         }
     }
 }

@@ -33,7 +33,7 @@ public sealed class PhysicsWorld : IDisposable
     private PhysicsBody? rayIgnore;
     private Func<Collider, bool>? rayAccept;
 
-    private enum Op { EnableRigidbody, DisableRigidbody, Settings, RebuildRigidbody, Teleport, EnableCollider, DisableCollider, RebuildCollider }
+    private enum Op { EnableRigidbody, DisableRigidbody, Settings, RebuildRigidbody, Teleport, Wake, Sleep, EnableCollider, DisableCollider, RebuildCollider }
 
     internal PhysicsWorld(App app)
     {
@@ -159,6 +159,7 @@ public sealed class PhysicsWorld : IDisposable
         {
             stepping = false;
         }
+        registry.ConfirmWakes();
         RunDeferred();
         registry.PushPoses();
         contacts.Reconcile();
@@ -202,6 +203,8 @@ public sealed class PhysicsWorld : IDisposable
     internal void ApplySettings(Rigidbody rb) => Apply(rb, Op.Settings);
     internal void Rebuild(Rigidbody rb) => Apply(rb, Op.RebuildRigidbody);
     internal void TeleportToTransform(Rigidbody rb) => Apply(rb, Op.Teleport);
+    internal void Wake(Rigidbody rb) => Apply(rb, Op.Wake);
+    internal void Sleep(Rigidbody rb) => Apply(rb, Op.Sleep);
     internal void Enable(Collider c) => Apply(c, Op.EnableCollider);
     internal void Disable(Collider c) => Apply(c, Op.DisableCollider);
     internal void Rebuild(Collider c) => Apply(c, Op.RebuildCollider);
@@ -233,6 +236,12 @@ public sealed class PhysicsWorld : IDisposable
                 break;
             case Op.Teleport:
                 if (((Rigidbody)component).Entry is { } entry) bodies.Teleport(entry);
+                break;
+            case Op.Wake:
+                if (((Rigidbody)component).Entry is { } sleeper) bodies.Wake(sleeper);
+                break;
+            case Op.Sleep:
+                if (((Rigidbody)component).Entry is { } tired) bodies.Sleep(tired);
                 break;
             case Op.EnableCollider:
                 AddCollider((Collider)component);

@@ -189,9 +189,15 @@ public sealed class Rigidbody : Component
     }
 
     /// <summary>Puts the body to sleep at the next step; contacts or impulses wake it.</summary>
-    public void Sleep() => Entry?.Body.SetActivationState(false);
+    public void Sleep()
+    {
+        if (Entry is not null) App.Physics.Sleep(this);
+    }
 
-    public void WakeUp() => Entry?.Body.SetActivationState(true);
+    public void WakeUp()
+    {
+        if (Entry is not null) App.Physics.Wake(this);
+    }
 
     /// <summary>Places the object and its body at once (a teleport); velocity is kept.</summary>
     public void MovePosition(Vector3 position)

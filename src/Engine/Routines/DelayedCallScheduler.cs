@@ -22,7 +22,7 @@ internal sealed class DelayedCallScheduler(GameTime time)
             App.Current.Log.Error($"Trying to Invoke method: {owner.GetType().Name}.{methodName} couldn't be called.");
             return;
         }
-        entries.Add(new Entry(owner, methodName, method, time.Time + Math.Max(0, seconds), sequence++));
+        entries.Add(new Entry(owner, methodName, method, time.Time + Math.Max(0, GameTime.Seconds(seconds)), sequence++));
     }
 
     public void Cancel(Component owner, string methodName) =>
@@ -40,7 +40,7 @@ internal sealed class DelayedCallScheduler(GameTime time)
         foreach (var e in due)
         {
             if (!entries.Remove(e)) continue;
-            if (e.Owner.IsDestroyed || !e.Owner.GameObject.ActiveInHierarchy) continue;
+            if (e.Owner.IsDestroyed || e.Owner.IsLeaving || !e.Owner.GameObject.ActiveInHierarchy) continue;
             try { e.Method.Invoke(e.Owner, null); }
             catch (TargetInvocationException ex) { App.Current.Log.Exception(ex.InnerException ?? ex); }
         }

@@ -68,8 +68,8 @@ public sealed class Routine
 
     private static object? Arm(object? yielded, GameTime time) => yielded switch
     {
-        WaitForSeconds w => new Deadline(time.Time + w.Seconds, Scaled: true),
-        WaitForSecondsRealtime w => new Deadline(time.UnscaledTime + w.Seconds, Scaled: false),
+        WaitForSeconds w => new Deadline(time.Time + GameTime.Seconds(w.Seconds), Scaled: true),
+        WaitForSecondsRealtime w => new Deadline(time.UnscaledTime + GameTime.Seconds(w.Seconds), Scaled: false),
         _ => yielded,
     };
 

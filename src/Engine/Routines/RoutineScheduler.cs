@@ -30,6 +30,8 @@ internal sealed class RoutineScheduler(GameTime time)
             var r = active[i];
             if (r.IsDone) continue;
             if (r.Owner.IsDestroyed) { r.Stop(); continue; }
+            // Asked to be destroyed: no more frame work, the destroy at the end of the frame stops it.
+            if (r.Owner.IsLeaving) continue;
             r.Step(time);
         }
         active.RemoveAll(static r => r.IsDone);

@@ -185,7 +185,10 @@ public sealed class SceneManager
     private void Switch(int buildIndex)
     {
         var old = ActiveScene;
-        foreach (var root in old.RootObjects.ToArray()) DestroyNow(root);
+        // Objects made while the old scene is torn down (an OnDestroy reaching for a singleton) belong to
+        // it too; left behind they would run on with no scene. Those kept across loads have moved out.
+        for (int pass = 0; pass < 16 && old.RootObjects.Count > 0; pass++)
+            foreach (var root in old.RootObjects.ToArray()) DestroyNow(root);
         foreach (var op in backgroundLoads) op.Progress = Math.Min(op.Progress, 0.9f);
 
         var scene = new Scene(buildList[buildIndex].Name, buildIndex);

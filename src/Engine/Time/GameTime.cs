@@ -76,6 +76,13 @@ public sealed class GameTime
         return steps;
     }
 
+    /// <summary>
+    /// Game code gives durations as floats; 0.1f widened bit for bit is 0.1000000015, which would make a
+    /// wait that ends on a frame boundary a frame late. Widening through the decimal keeps the value written.
+    /// </summary>
+    internal static double Seconds(float seconds) =>
+        float.IsFinite(seconds) && Math.Abs(seconds) < 1e9f ? (double)(decimal)seconds : seconds;
+
     internal void BeginFixedStep() => inFixedStep = true;
 
     internal void EndFixedStep()
