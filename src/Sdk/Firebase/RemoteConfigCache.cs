@@ -65,6 +65,6 @@ internal static class RemoteConfigCache
             writer.WriteEndObject();
             writer.WriteEndObject();
         }
-        CrashSafeFile.Write(path, buffer.ToArray());
+        Quorvane.Engine.Storage.AtomicFile.Write(path, buffer.ToArray());
     }
 }
