@@ -30,14 +30,16 @@ public static class FrameBenchmark
         var draw = new List<double>();
         var wall = Stopwatch.StartNew();
         int frames = 0;
+        BaselineSnapshot? snapshot = null;
         while (!pilot.LevelEnded && wall.Elapsed.TotalSeconds < 90 && host.Frame())
         {
             update.Add(host.LastUpdateMs);
             draw.Add(host.LastDrawMs);
-            frames++;
+            // The yardstick draws what a frame of play draws, not the outcome panel.
+            if (++frames == 120) snapshot = BaselineCapture.Capture(app);
         }
         double fps = frames / wall.Elapsed.TotalSeconds;
-        var baseline = BaselineCapture.Run(host, app, BaselineFrames);
+        var baseline = BaselineCapture.Run(host, snapshot ?? BaselineCapture.Capture(app), BaselineFrames);
         app.Shutdown();
         host.Dispose();
 

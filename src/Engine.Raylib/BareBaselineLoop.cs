@@ -41,14 +41,26 @@ public static class BareBaselineLoop
                 renderer.Begin(camera);
                 foreach (ref readonly var box in boxes.AsSpan())
                 {
-                    renderer.DrawBox(box.Center, box.Rotation, box.Size, box.Color);
+                    switch (box.Shape)
+                    {
+                        case BaselineShape.Cylinder:
+                            renderer.DrawCylinder(box.Center, box.Rotation, box.Size.X / 2, box.Size.Y, box.Color);
+                            break;
+                        case BaselineShape.Sphere:
+                            renderer.DrawSphere(box.Center, box.Size.X / 2, box.Color);
+                            break;
+                        default:
+                            renderer.DrawBox(box.Center, box.Rotation, box.Size, box.Color);
+                            break;
+                    }
                 }
 
                 renderer.End();
 
                 foreach (ref readonly var rect in rects.AsSpan())
                 {
-                    painter.FillRect(rect.Rect, rect.Color);
+                    if (rect.CornerRadius > 0) painter.FillRoundedRect(rect.Rect, rect.CornerRadius, rect.Color);
+                    else painter.FillRect(rect.Rect, rect.Color);
                 }
 
                 foreach (ref readonly var text in texts.AsSpan())

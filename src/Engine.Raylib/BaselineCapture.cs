@@ -13,7 +13,8 @@ namespace Quorvane.Engine.RaylibHost;
 /// </summary>
 public static class BaselineCapture
 {
-    public static double[] Run(RaylibHost host, App app, int frames)
+    /// <summary>What the engine draws right now, as baseline primitives.</summary>
+    public static BaselineSnapshot Capture(App app)
     {
         app.Enter();
         var boxes = new List<BaselineBox>();
@@ -22,7 +23,14 @@ public static class BaselineCapture
             var t = shape.Transform;
             var rotation = t.Rotation;
             var center = t.Position + Vector3.Transform(shape.Offset * t.LossyScale, rotation);
-            boxes.Add(new BaselineBox(center, rotation, Vector3.Abs(t.LossyScale * shape.Size), ColorConvert.ToRaylib(shape.Color)));
+            if (!shape.IsActiveAndEnabled) continue;
+            var kind = shape.Shape switch
+            {
+                ShapeKind.Cylinder => BaselineShape.Cylinder,
+                ShapeKind.Sphere => BaselineShape.Sphere,
+                _ => BaselineShape.Box,
+            };
+            boxes.Add(new BaselineBox(center, rotation, Vector3.Abs(t.LossyScale * shape.Size), ColorConvert.ToRaylib(shape.Color), kind));
         }
 
         var rects = new List<BaselineRect>();
@@ -34,7 +42,7 @@ public static class BaselineCapture
             if (rect is null || canvas is null) continue;
             var (x, y, w, h) = canvas.ToScreenRect(rect.WorldRect);
             if (o.GetComponent<EngineImage>() is { } image)
-                rects.Add(new BaselineRect(new Rectangle(x, y, w, h), ColorConvert.ToRaylib(image.Color)));
+                rects.Add(new BaselineRect(new Rectangle(x, y, w, h), ColorConvert.ToRaylib(image.Color), image.CornerRadius * canvas.ScaleFactor));
             if (o.GetComponent<Text>() is { } text && text.Value.Length > 0)
                 texts.Add(new BaselineText(text.Value, new Vector2(x, y), text.FontSize * canvas.ScaleFactor, ColorConvert.ToRaylib(text.Color)));
         }
@@ -48,6 +56,10 @@ public static class BaselineCapture
             camera.Up = pose.Up;
             camera.FovY = main.FieldOfView;
         }
-        return BareBaselineLoop.Run(host.Window, host.Renderer, host.Painter, camera, [.. boxes], [.. rects], [.. texts], frames);
+        return new BaselineSnapshot(camera, [.. boxes], [.. rects], [.. texts]);
     }
+
+    /// <summary>Draws a snapshot with the bare loop; returns each frame's time in milliseconds.</summary>
+    public static double[] Run(RaylibHost host, BaselineSnapshot snapshot, int frames) =>
+        BareBaselineLoop.Run(host.Window, host.Renderer, host.Painter, snapshot.Camera, snapshot.Boxes, snapshot.Rects, snapshot.Texts, frames);
 }
