@@ -16,15 +16,17 @@ public static class FrameworkBootstrap
     public static void Place()
     {
         // Creation order is start-up order: Firebase first, so the remote source finds it.
+        // The dialog listens before anything asks for the memory state, so a first reading of
+        // critical memory already shows it.
+        if (GameObject.FindObjectOfType<MemoryAdvisorDialog>() is null)
+        {
+            GameObject.DontDestroyOnLoad(MemoryAdvisorDialogBuilder.Build().GameObject);
+        }
         PlaceOnce<FirebaseInitializer>();
         PlaceOnce<On0TimeScaleHandler>();
         PlaceOnce<RemoteConfigManager>();
         PlaceOnce<MemoryAdvisor>();
         PlaceAnalytics();
-        if (GameObject.FindObjectOfType<MemoryAdvisorDialog>() is null)
-        {
-            GameObject.DontDestroyOnLoad(MemoryAdvisorDialogBuilder.Build().GameObject);
-        }
     }
 
     /// <summary>The idle close: quits after six minutes in the foreground without input. Kept apart so unattended runs can leave it out.</summary>

@@ -61,7 +61,8 @@ public sealed class ScriptRunner(IGameDriver driver, TextWriter output, TextWrit
                 break;
             case ClickCommand c:
                 if (!App.Ui.ClickByName(c.Name)) throw new ScriptFailure(c.Line, $"no visible, active button named '{c.Name}'");
-                Step(c.Line);
+                // A button may quit the game (the low-memory dialog); only a later command needs it running.
+                driver.Frame();
                 break;
             case HoldCommand c:
                 Hold(c);

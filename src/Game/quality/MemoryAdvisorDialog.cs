@@ -13,7 +13,11 @@ public class MemoryAdvisorDialog : Component
     protected override void OnEnable()
     {
         handler ??= onMemoryStateChanged;
-        MemoryAdvisor.Instance.AddOnMemoryStateChanged(handler);
+        var advisor = MemoryAdvisor.Instance;
+        advisor.AddOnMemoryStateChanged(handler);
+        // Reaching the advisor can itself run the first reading (through the remote configuration's
+        // start-up) before the handler is in the list; a state that is already critical must still show.
+        if (advisor.GetMemoryState(false) == MemoryAdvisor.MemoryState.Critical) onMemoryStateChanged(MemoryAdvisor.MemoryState.Critical, 0);
     }
 
     protected override void OnDisable()

@@ -15,6 +15,19 @@ public class FrameworkScriptTests
     }
 
     [Fact]
+    public void Critical_memory_shows_the_dialog_whose_button_quits_the_game()
+    {
+        using var dir = new TempFolder();
+        var result = GameProcess.RunScript(dir.Path, "frames 3\nset Probe 5\nclick OnOkBtnClicked\n", "--memory", "critical");
+        Assert.True(result.ExitCode == 0, result.Errors);
+        Assert.Contains("\"Probe\": 5", File.ReadAllText(Path.Combine(dir.Path, "settings.json")));
+
+        var moreAfterQuit = GameProcess.RunScript(dir.Path, "frames 3\nclick OnOkBtnClicked\nframes 1\n", "--memory", "critical");
+        Assert.Equal(1, moreAfterQuit.ExitCode);
+        Assert.Contains("line 3: the game ended before the script did", moreAfterQuit.Errors);
+    }
+
+    [Fact]
     public void Remote_values_from_a_local_file_replace_the_defaults_once_fetched()
     {
         using var dir = new TempFolder();

@@ -1,0 +1,354 @@
+using System.Diagnostics;
+using System.Numerics;
+using Raylib_cs;
+
+namespace Quorvane.Engine.RaylibHost;
+
+/// <summary>
+/// Runs an engine <see cref="App"/> in the raylib window: one real-time frame per <see cref="Frame"/>
+/// (window events, screen size, input, pause on minimise, the app's frame with the scene and UI drawn
+/// in it, sound, screenshots, pacing to the game's frame-rate cap). All calls on the thread that
+/// opened it.
+/// </summary>
+public sealed class RaylibHost : IDisposable
+{
+    private readonly RaylibHostOptions options;
+    private readonly FrameScan scan = new();
+    private readonly SceneRenderer sceneRenderer;
+    private readonly UiRenderer uiRenderer;
+    private readonly InputMapper input = new();
+    private readonly AudioDevice audio;
+    private readonly AudioMirror audioMirror;
+    private readonly List<(string Path, Action<bool>? Done)> screenshots = [];
+    private readonly Stopwatch clock = Stopwatch.StartNew();
+    private readonly Action renderAction;
+    private App? app;
+    private long renderTicks;
+    private bool renderFailed;
+    private long fpsWindowStart;
+    private int fpsFrames;
+    private bool disposed;
+
+    private RaylibHost(RaylibHostOptions options, DesktopWindow window)
+    {
+        this.options = options;
+        Window = window;
+        try
+        {
+            Renderer = new LitRenderer();
+            Painter = new CanvasPainter(options.FontPath);
+            audio = new AudioDevice(options.Audio);
+        }
+        catch
+        {
+            Renderer?.Dispose();
+            Painter?.Dispose();
+            window.Close();
+            throw;
+        }
+
+        sceneRenderer = new SceneRenderer(Renderer);
+        uiRenderer = new UiRenderer(Painter);
+        audioMirror = new AudioMirror(new DeviceAudioOutput(audio));
+        renderAction = Render;
+        window.BackgroundChanged += OnBackgroundChanged;
+    }
+
+    /// <summary>Drawn after the scene and the UI, before screenshots: overlays that draw with <see cref="Painter"/>.</summary>
+    public event Action? AfterDraw;
+
+    public DesktopWindow Window { get; }
+
+    public LitRenderer Renderer { get; }
+
+    public CanvasPainter Painter { get; }
+
+    /// <summary>Whether a sound card is playing (false with audio off or without a device).</summary>
+    public bool AudioReady => audio.IsReady;
+
+    public App? App => app;
+
+    /// <summary>Milliseconds of the last frame's engine work: the app's frame without its drawing.</summary>
+    public double LastUpdateMs { get; private set; }
+
+    /// <summary>
+    /// Milliseconds of the last frame's drawing: clear, scene and UI, and the buffer swap (pacing and
+    /// screenshots excluded), comparable with <see cref="BareBaselineLoop"/>'s frame times.
+    /// </summary>
+    public double LastDrawMs { get; private set; }
+
+    /// <summary>Frames per second over the last second or so (0 until a second has passed).</summary>
+    public double FramesPerSecond { get; private set; }
+
+    public long FrameCount { get; private set; }
+
+    /// <summary>The cap in force: the game's target frame rate when positive, else the host default.</summary>
+    public int FrameRateCap => Window.FrameRateCap;
+
+    /// <summary>Opens the window and the sound device.</summary>
+    /// <exception cref="DisplayUnavailableException">No display; nothing was opened.</exception>
+    public static RaylibHost Open(RaylibHostOptions? options = null)
+    {
+        options ??= new RaylibHostOptions();
+        var window = DesktopWindow.Open(new WindowOptions
+        {
+            Title = options.Title,
+            Width = options.Width,
+            Height = options.Height,
+            Resizable = options.Resizable,
+            Msaa4x = options.Msaa,
+            StartBorderless = options.StartBorderless,
+            FrameRateCap = DefaultCap(options),
+        });
+        return new RaylibHost(options, window);
+    }
+
+    /// <summary>Hands the host the run it drives. One run per host.</summary>
+    public void Attach(App app)
+    {
+        ArgumentNullException.ThrowIfNull(app);
+        ObjectDisposedException.ThrowIf(disposed, this);
+        if (this.app is not null && this.app != app)
+        {
+            throw new InvalidOperationException("The host already drives another app run.");
+        }
+
+        this.app = app;
+        UpdateScreen(app);
+        if (Window.IsInBackground)
+        {
+            app.SetInBackground(true);
+        }
+    }
+
+    /// <summary>
+    /// Writes the next frame, as drawn (scene, UI, overlays), to <paramref name="fullPath"/> (a .png),
+    /// then calls <paramref name="done"/> with whether it was written (false if the window closes first).
+    /// </summary>
+    public void RequestScreenshot(string fullPath, Action<bool>? done = null)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(fullPath);
+        ObjectDisposedException.ThrowIf(disposed, this);
+        screenshots.Add((fullPath, done));
+    }
+
+    /// <summary>Runs one real-time frame. False once the app has quit or the window was closed.</summary>
+    public bool Frame()
+    {
+        if (disposed)
+        {
+            return false;
+        }
+
+        var run = app ?? throw new InvalidOperationException("Attach an app before running frames.");
+        if (run.QuitRequested)
+        {
+            return false;
+        }
+
+        if (Window.ShouldClose)
+        {
+            run.Quit();
+            return false;
+        }
+
+        ApplyFrameRateCap(run);
+
+        var frameStart = Stopwatch.GetTimestamp();
+        Window.BeginFrame(); // background transitions reach the app from here, before its frame
+        var drawStart = Stopwatch.GetTimestamp();
+        long updateEnd;
+        long beforeEnd;
+        try
+        {
+            UpdateScreen(run);
+            input.Feed(run.Input, PixelScale());
+
+            renderTicks = 0;
+            run.RunFrame(Window.FrameSeconds, clock.Elapsed.TotalSeconds, renderAction);
+            updateEnd = Stopwatch.GetTimestamp();
+
+            audioMirror.Sync(scan.AudioSources, run.Log);
+            audio.Update();
+            AfterDraw?.Invoke();
+            TakeScreenshots();
+            beforeEnd = Stopwatch.GetTimestamp();
+        }
+        finally
+        {
+            // Even when the frame throws, so the window is not left half-way through a frame.
+            Window.EndFrame();
+        }
+
+        var renderMs = Milliseconds(renderTicks);
+        var beginMs = Milliseconds(drawStart - frameStart);
+
+        // The window times BeginFrame to the end of the swap; what follows our own work is the swap.
+        var swapMs = Math.Max(0, Window.LastFrameWorkMilliseconds - Milliseconds(beforeEnd - frameStart));
+        LastUpdateMs = Milliseconds(updateEnd - drawStart) - renderMs;
+        LastDrawMs = beginMs + renderMs + swapMs;
+        CountFrame();
+        return !run.QuitRequested;
+    }
+
+    /// <summary>Runs frames until the app quits or the window closes, then ends the run and closes the window.</summary>
+    /// <returns>The app's exit code.</returns>
+    public int Run()
+    {
+        var run = app ?? throw new InvalidOperationException("Attach an app before running.");
+        try
+        {
+            while (Frame())
+            {
+            }
+        }
+        finally
+        {
+            try
+            {
+                run.Shutdown(); // settings saved, components told
+            }
+            finally
+            {
+                Dispose();
+            }
+        }
+
+        return run.ExitCode;
+    }
+
+    /// <summary>Stops the sound, frees GPU resources and closes the window (idempotent).</summary>
+    public void Dispose()
+    {
+        if (disposed)
+        {
+            return;
+        }
+
+        disposed = true;
+        Window.BackgroundChanged -= OnBackgroundChanged;
+        foreach (var (_, done) in screenshots)
+        {
+            done?.Invoke(false);
+        }
+
+        screenshots.Clear();
+        try
+        {
+            audioMirror.StopAll();
+            audio.Dispose();
+            uiRenderer.Dispose();
+            Painter.Dispose();
+            Renderer.Dispose();
+        }
+        finally
+        {
+            Window.Close();
+        }
+    }
+
+    private static int DefaultCap(RaylibHostOptions options) => options.DefaultFrameRateCap > 0 ? options.DefaultFrameRateCap : 60;
+
+    private static double Milliseconds(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
+
+    private void OnBackgroundChanged(bool inBackground) => app?.SetInBackground(inBackground);
+
+    private void ApplyFrameRateCap(App run)
+    {
+        var target = run.Services.TargetFrameRate;
+        var cap = target > 0 ? target : DefaultCap(options);
+        if (cap != Window.FrameRateCap)
+        {
+            Window.SetFrameRateCap(cap);
+        }
+    }
+
+    private void UpdateScreen(App run)
+    {
+        var screen = run.Screen;
+        screen.Width = Window.Width;
+        screen.Height = Window.Height;
+        screen.Dpi = ScreenState.BaselineDpi * Window.ScaleFactor;
+    }
+
+    // Mouse positions come in screen coordinates; the UI works in render pixels.
+    private Vector2 PixelScale()
+    {
+        var screenWidth = Raylib.GetScreenWidth();
+        var screenHeight = Raylib.GetScreenHeight();
+        return new Vector2(
+            screenWidth > 0 ? (float)Window.Width / screenWidth : 1f,
+            screenHeight > 0 ? (float)Window.Height / screenHeight : 1f);
+    }
+
+    private void Render()
+    {
+        var start = Stopwatch.GetTimestamp();
+        var run = app!;
+        try
+        {
+            scan.Refresh(run);
+            Window.ClearColor = sceneRenderer.Draw(run, scan, Window.ClearColor);
+            uiRenderer.Draw(run, scan);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // A drawing fault must not skip the engine's end of frame; it is logged once, not 60 times a second.
+            if (!renderFailed)
+            {
+                renderFailed = true;
+                run.Log.Exception(e);
+            }
+        }
+
+        renderTicks = Stopwatch.GetTimestamp() - start;
+    }
+
+    private void TakeScreenshots()
+    {
+        if (screenshots.Count == 0)
+        {
+            return;
+        }
+
+        // A callback may ask for the next screenshot: that one belongs to the next frame.
+        var due = screenshots.ToArray();
+        screenshots.Clear();
+        foreach (var (path, done) in due)
+        {
+            bool saved;
+            try
+            {
+                saved = Window.SaveScreenshot(path);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                app?.Log.Error($"Screenshot {path} could not be written: {e.Message}");
+                saved = false;
+            }
+
+            done?.Invoke(saved);
+        }
+    }
+
+    private void CountFrame()
+    {
+        FrameCount++;
+        fpsFrames++;
+        var now = Stopwatch.GetTimestamp();
+        if (fpsWindowStart == 0)
+        {
+            fpsWindowStart = now;
+            fpsFrames = 0;
+            return;
+        }
+
+        var elapsed = (double)(now - fpsWindowStart) / Stopwatch.Frequency;
+        if (elapsed >= 1.0)
+        {
+            FramesPerSecond = fpsFrames / elapsed;
+            fpsWindowStart = now;
+            fpsFrames = 0;
+        }
+    }
+}

@@ -1,0 +1,97 @@
+using Quorvane.Engine.Audio;
+
+namespace Quorvane.Engine.RaylibHost.Tests;
+
+public sealed class AudioMirrorTests
+{
+    private static readonly AudioClip tone = new("tone", new float[2205], 22050);
+
+    [Fact]
+    public void Follows_play_stop_loop_and_volume_and_loads_a_clip_once()
+    {
+        using var app = TestApp.Create();
+        var output = new RecordingOutput();
+        var mirror = new AudioMirror(output);
+        var source = new GameObject("engine").AddComponent<AudioSource>(s => { s.Clip = tone; s.Loop = false; s.Volume = 0.4f; });
+
+        mirror.Sync([source], app.Log);
+        Assert.Equal(["load tone"], output.Calls);
+
+        source.Play();
+        mirror.Sync([source], app.Log);
+        mirror.Sync([source], app.Log);
+        source.Volume = 0.7f;
+        mirror.Sync([source], app.Log);
+        source.Stop();
+        mirror.Sync([source], app.Log);
+        source.Loop = true;
+        source.Play();
+        mirror.Sync([source], app.Log);
+
+        Assert.Equal(["load tone", "play 1 loop=False", "volume 1 0.4", "volume 1 0.7", "stop 1", "play 1 loop=True", "volume 1 0.7"], output.Calls);
+    }
+
+    [Fact]
+    public void A_shared_clip_plays_until_its_last_source_stops_or_leaves()
+    {
+        using var app = TestApp.Create();
+        var output = new RecordingOutput();
+        var mirror = new AudioMirror(output);
+        var a = new GameObject("a").AddComponent<AudioSource>(s => s.Clip = tone);
+        var b = new GameObject("b").AddComponent<AudioSource>(s => { s.Clip = tone; s.Volume = 0.5f; });
+        a.Play();
+        b.Play();
+        mirror.Sync([a, b], app.Log);
+        output.Calls.Clear();
+
+        a.Stop();
+        mirror.Sync([a, b], app.Log);
+        Assert.Equal(["volume 1 0.5"], output.Calls); // still playing, at the remaining source's volume
+
+        mirror.Sync([a], app.Log); // b's object left the scene
+        Assert.Equal(["volume 1 0.5", "stop 1"], output.Calls);
+    }
+
+    [Fact]
+    public void Switching_clip_while_playing_stops_the_old_one_and_a_bad_clip_is_reported_once()
+    {
+        using var app = TestApp.Create();
+        var output = new RecordingOutput();
+        var mirror = new AudioMirror(output);
+        var broken = new AudioClip("broken", [], 22050);
+        var source = new GameObject("s").AddComponent<AudioSource>(s => s.Clip = tone);
+        source.Play();
+        mirror.Sync([source], app.Log);
+
+        source.Clip = broken;
+        mirror.Sync([source], app.Log);
+        mirror.Sync([source], app.Log);
+
+        Assert.Equal(["load tone", "play 1 loop=True", "volume 1 1", "stop 1"], output.Calls);
+        Assert.Single(app.Log.History, e => e.Message.Contains("'broken'", StringComparison.Ordinal));
+    }
+
+    private sealed class RecordingOutput : IAudioOutput
+    {
+        private int nextId = 1;
+
+        public List<string> Calls { get; } = [];
+
+        public AudioClipHandle LoadClip(float[] monoSamples, int sampleRate)
+        {
+            // The device's own checks, so the mirror sees the same failures.
+            ArgumentOutOfRangeException.ThrowIfZero(monoSamples.Length);
+            Calls.Add(monoSamples.Length == 2205 ? "load tone" : "load other");
+            return new AudioClipHandle(nextId++);
+        }
+
+        public void Play(AudioClipHandle clip, bool loop) => Calls.Add($"play {clip.Id} loop={loop}");
+
+        public void Stop(AudioClipHandle clip) => Calls.Add($"stop {clip.Id}");
+
+        public void SetVolume(AudioClipHandle clip, float volume) =>
+            Calls.Add(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"volume {clip.Id} {volume}"));
+
+        public void Unload(AudioClipHandle clip) => Calls.Add($"unload {clip.Id}");
+    }
+}
