@@ -35,7 +35,14 @@ public static class VehicleBuilder
             v.CanReverseSetUp = settings.CanReverse;
         });
 
-        Part(go, "Body", ShapeKind.Box, Vector3.Zero, new Vector3(blueprint.BodyWidth, blueprint.BodyHeight, blueprint.BodyLength), blueprint.BodyColor);
+        // The drawn body sits between the wheels and above their axles, so the wheels show at the corners;
+        // together they fill the collider's box.
+        float axle = -0.2f * blueprint.BodyHeight;
+        float bodyWidth = Math.Min(blueprint.BodyWidth, settings.TrackWidth - 0.02f);
+        float bodyHeight = blueprint.BodyHeight / 2 - axle;
+        Part(go, "Body", ShapeKind.Box, new Vector3(0, axle + bodyHeight / 2, 0), new Vector3(bodyWidth, bodyHeight, blueprint.BodyLength), blueprint.BodyColor);
+        Part(go, "Sill", ShapeKind.Box, new Vector3(0, axle - 0.02f, 0), new Vector3(bodyWidth * 0.8f, 0.14f, settings.Wheelbase - 2 * settings.WheelRadius - 0.1f),
+            UiColor.FromRgb(0x202226));
         Part(go, "Cabin", ShapeKind.Box, new Vector3(0, (blueprint.BodyHeight + blueprint.CabinHeight) / 2, blueprint.CabinOffset),
             new Vector3(blueprint.BodyWidth * 0.86f, blueprint.CabinHeight, blueprint.CabinLength), blueprint.CabinColor);
         // Lamps show which end is the front.
@@ -56,7 +63,7 @@ public static class VehicleBuilder
             wheel.AddComponent<ShapeRenderer>(r =>
             {
                 r.Shape = ShapeKind.Cylinder;
-                r.Size = new Vector3(settings.WheelRadius * 2, 0.28f, settings.WheelRadius * 2);
+                r.Size = new Vector3(settings.WheelRadius * 2, 0.3f, settings.WheelRadius * 2);
                 r.Color = UiColor.FromRgb(0x1A1A1A);
             });
             int index = i;

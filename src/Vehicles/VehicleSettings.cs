@@ -7,7 +7,7 @@ namespace Quorvane.Vehicles;
 public static class VehicleSettings
 {
     private static readonly ClassWide<HandlingPreset> handling = new(HandlingPreset.SemiArcade);
-    private static readonly ClassWide<MobileControlType> controlType = new(MobileControlType.TouchButtons);
+    private static readonly ClassWide<MobileControlType> controlType = new(MobileControlType.SteeringWheel);
 
     /// <summary>Applied to every vehicle at each physics step, so a change takes effect at once.</summary>
     public static HandlingPreset HandlingPreset
@@ -16,6 +16,10 @@ public static class VehicleSettings
         set => handling.Value = value;
     }
 
+    /// <summary>
+    /// Starts as the steering wheel, so a fresh install (stored control 0, the wheel's toggle) shows the
+    /// set its toggle names.
+    /// </summary>
     public static MobileControlType MobileControlType
     {
         get => controlType.Value;

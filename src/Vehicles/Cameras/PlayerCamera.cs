@@ -4,11 +4,13 @@ using Quorvane.Engine;
 namespace Quorvane.Vehicles.Cameras;
 
 /// <summary>
-/// The active player camera: follows its target from behind and above, smoothing position and heading,
-/// so the car reads well at parking speed and at full speed. The rendering camera is a child object.
+/// The active player camera: follows its target (by default the active player vehicle) from behind and
+/// above, smoothing position and heading, so the car reads well at parking speed and at full speed. The
+/// rendering camera is a child object.
 /// </summary>
 public sealed class PlayerCamera : Component
 {
+    /// <summary>What to follow; when unset, the active player vehicle.</summary>
     public Transform? Target { get; set; }
     public float Distance { get; set; } = 8.5f;
     public float Height { get; set; } = 3.6f;
@@ -18,19 +20,26 @@ public sealed class PlayerCamera : Component
     public float Stiffness { get; set; } = 5f;
 
     private bool placed;
+    private Transform? followed;
 
     protected override void LateUpdate()
     {
-        if (Target is null) return;
-        var forward = Target.Forward;
+        var target = Target ?? VehicleController.ActivePlayer?.Transform;
+        if (target is null) return;
+        if (target != followed)
+        {
+            followed = target;
+            placed = false;
+        }
+        var forward = target.Forward;
         forward.Y = 0;
         if (forward.LengthSquared() < 1e-4f) forward = Vector3.UnitZ;
         forward = Vector3.Normalize(forward);
-        var desired = Target.Position - forward * Distance + Vector3.UnitY * Height;
+        var desired = target.Position - forward * Distance + Vector3.UnitY * Height;
         float k = placed ? 1f - MathF.Exp(-Stiffness * Math.Max(Time.UnscaledDeltaTime, 0f)) : 1f;
         placed = true;
         Transform.Position = Vector3.Lerp(Transform.Position, desired, k);
-        var look = Target.Position + Vector3.UnitY * LookHeight - Transform.Position;
+        var look = target.Position + Vector3.UnitY * LookHeight - Transform.Position;
         if (look.LengthSquared() > 1e-6f) Transform.Rotation = LookRotation(Vector3.Normalize(look));
     }
 
