@@ -46,6 +46,9 @@ public sealed class VehicleController : Component
     public float MaxSteerAngleRadians => Settings.MaxSteerAngleDegrees * MathF.PI / 180f;
     public CarInputs LastInputs { get; private set; }
 
+    /// <summary>The on-screen control set pointing at this vehicle, if any.</summary>
+    public MobileControls? OnScreenControls { get; internal set; }
+
     protected override void Awake() => body = GetComponent<Rigidbody>();
 
     protected override void OnEnable()
@@ -97,8 +100,8 @@ public sealed class VehicleController : Component
         }
         keys = keySmoother.Update(keys, (float)App.Time.FixedDeltaTime);
 
-        var controls = Controls();
-        if (controls is null) return keys;
+        var controls = OnScreenControls;
+        if (controls is null || controls.IsDestroyed) return keys;
         float steer = keys.Steer + controls.Value(VehicleControl.Right) - controls.Value(VehicleControl.Left) + controls.WheelSteer;
         return new CarInputs(
             MathF.Max(keys.Throttle, controls.Value(VehicleControl.Gas)),
@@ -106,13 +109,6 @@ public sealed class VehicleController : Component
             Math.Clamp(steer, -1f, 1f),
             MathF.Max(keys.Handbrake, controls.Value(VehicleControl.Handbrake)),
             MathF.Max(keys.Nitro, controls.Value(VehicleControl.Nitro))).Clamped();
-    }
-
-    private MobileControls? Controls()
-    {
-        foreach (var c in GameObject.FindObjectsOfType<MobileControls>())
-            if (c.Vehicle == this) return c;
-        return null;
     }
 
     /// <summary>Puts the vehicle at a pose, at rest.</summary>

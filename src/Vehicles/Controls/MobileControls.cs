@@ -8,7 +8,20 @@ namespace Quorvane.Vehicles.Controls;
 /// </summary>
 public sealed class MobileControls : Component
 {
-    public VehicleController? Vehicle { get; set; }
+    private VehicleController? vehicle;
+    private ControlButton[]? buttons;
+
+    /// <summary>The vehicle these controls drive; pointing them at one unhooks the previous.</summary>
+    public VehicleController? Vehicle
+    {
+        get => vehicle;
+        set
+        {
+            if (vehicle is not null && vehicle.OnScreenControls == this) vehicle.OnScreenControls = null;
+            vehicle = value;
+            if (value is not null) value.OnScreenControls = this;
+        }
+    }
 
     /// <summary>Shown while the control type is touch buttons.</summary>
     public GameObject? TouchButtonSet { get; set; }
@@ -26,14 +39,17 @@ public sealed class MobileControls : Component
     }
 
     /// <summary>Every button of this set that works a control (in both sub-sets).</summary>
-    public IEnumerable<ControlButton> Buttons => GameObject.GetComponentsInChildren<ControlButton>(includeInactive: true);
+    public IReadOnlyList<ControlButton> Buttons => buttons ??= [.. GameObject.GetComponentsInChildren<ControlButton>(includeInactive: true)];
 
-    /// <summary>The value of a control: the largest of its buttons in the visible set.</summary>
+    /// <summary>
+    /// The value of a control: the largest of its buttons. A finger only presses visible buttons, but a
+    /// value held by code counts whichever set is shown.
+    /// </summary>
     public float Value(VehicleControl control)
     {
         float v = 0;
         foreach (var b in Buttons)
-            if (b.Control == control && b.GameObject.ActiveInHierarchy) v = Math.Max(v, b.Value);
+            if (b.Control == control) v = Math.Max(v, b.Value);
         return v;
     }
 
