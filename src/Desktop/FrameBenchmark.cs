@@ -20,6 +20,7 @@ public static class FrameBenchmark
         app.Services.TargetFrameRate = 10_000;
         host.Frame();
         double startupMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+        Quorvane.Engine.Physics.PhysicsWorld.WarmUp();
 
         app.Enter();
         LevelLauncher.StartParking(Level);

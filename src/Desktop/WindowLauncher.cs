@@ -35,6 +35,10 @@ public static class WindowLauncher
         app.Scenes.LoadSceneNow(GameScenes.SplashIndex);
 
         if (options.Bench) return FrameBenchmark.Run(host, app, options);
+
+        // The splash is on screen; pay the physics engine's first-use cost now rather than at the first level.
+        host.Frame();
+        Quorvane.Engine.Physics.PhysicsWorld.WarmUp();
         if (commands is null) return host.Run();
 
         try
