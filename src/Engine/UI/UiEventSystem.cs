@@ -45,7 +45,8 @@ public sealed class UiEventSystem
         {
             var canvas = scroll.GetComponent<RectTransform>()?.Canvas;
             if (canvas is null || !scroll.ViewRect.WorldRect.Contains(canvas.FromScreen(screenPoint))) continue;
-            scroll.ScrollBy(0, -wheel * scroll.ScrollSensitivity);
+            // A wheel turned away from the user (positive) moves towards the top of the content.
+            scroll.ScrollBy(0, wheel * scroll.ScrollSensitivity);
             return;
         }
     }
