@@ -30,6 +30,6 @@ public sealed class AppOptions
 
     public bool InternetReachable { get; init; } = true;
 
-    /// <summary>Hashes handed to the run by the host: extra services the composition root provides.</summary>
+    /// <summary>Extra services the composition root hands to the run, keyed by the type callers ask for.</summary>
     public IReadOnlyDictionary<Type, object> Services { get; init; } = new Dictionary<Type, object>();
 }

@@ -17,7 +17,7 @@ public static class MenuScene
         UiBuilder.Label(canvas, "Menu Subtitle", "PARKING", new Vector2(0.5f, 1f), new Vector2(1600, 80), new Vector2(0, -210), 54);
         var coins = UiBuilder.Label(canvas, "Coins", "0", new Vector2(1f, 1f), new Vector2(360, 90), new Vector2(-220, -80), 54, ScreenStyle.Accent);
 
-        var menu = new GameObject("MenuSelection").AddComponent<ParkingLevelMenu>(m => m.Coins = coins);
+        var menu = new GameObject("Menu").AddComponent<ParkingLevelMenu>(m => m.Coins = coins);
         var grid = UiBuilder.At(canvas, "Level Grid", new Vector2(0.5f, 0.45f), new Vector2(1500, 600)).GameObject;
         int count = ParkingLevelDesign.All.Count;
         for (int i = 0; i < count; i++)
