@@ -18,7 +18,8 @@ public sealed class App : IDisposable
 {
     private static readonly AsyncLocal<App?> current = new();
 
-    private readonly Dictionary<object, object?> classWideState = new(ReferenceEqualityComparer.Instance);
+    // Concurrent because platform threads may reach a singleton (to post work back) while frames run.
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<object, object?> classWideState = new(ReferenceEqualityComparer.Instance);
     private readonly ComponentRegistry components = new();
     private bool pausedToBackground;
     private bool quitHandled;
@@ -70,7 +71,7 @@ public sealed class App : IDisposable
     public void Enter() => current.Value = this;
 
     /// <summary>Storage of class-wide values, keyed by their declaring slot.</summary>
-    internal Dictionary<object, object?> ClassWideState => classWideState;
+    internal System.Collections.Concurrent.ConcurrentDictionary<object, object?> ClassWideState => classWideState;
 
     /// <summary>
     /// Runs one frame: input and pause events, time, starts, physics steps, per-frame calls, routines and

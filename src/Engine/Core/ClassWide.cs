@@ -2,7 +2,7 @@ namespace Quorvane.Engine;
 
 /// <summary>
 /// A class-wide value that belongs to the current app run: the phone code keeps such values in static
-/// fields, and a new run must see them fresh.
+/// fields, and a new run must see them fresh. Reads and writes are safe from any thread of the run.
 /// </summary>
 public sealed class ClassWide<T>
 {
@@ -18,9 +18,7 @@ public sealed class ClassWide<T>
         {
             var state = App.Current.ClassWideState;
             if (state.TryGetValue(this, out var value)) return (T)value!;
-            var fresh = initial();
-            state[this] = fresh;
-            return fresh;
+            return (T)state.GetOrAdd(this, _ => initial())!;
         }
         set => App.Current.ClassWideState[this] = value;
     }
