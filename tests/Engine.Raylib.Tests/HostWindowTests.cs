@@ -20,17 +20,9 @@ public sealed class HostWindowTests(ITestOutputHelper output)
     private static readonly UiColor buttonFace = UiColor.FromRgb(0xE0209A);
     private static readonly UiColor scrollContent = UiColor.FromRgb(0x20D040);
 
-    [Fact]
+    [DisplayFact]
     public void Draws_scene_and_ui_pauses_when_hidden_and_ends_the_run()
     {
-        var probe = DisplayProbe.Check();
-        if (!probe.IsAvailable)
-        {
-            output.WriteLine($"skipped: {probe.Reason}");
-            Console.WriteLine($"HostWindowTests skipped: {probe.Reason}");
-            return;
-        }
-
         using var app = TestApp.Create();
         var scene = BuildScene();
         using var host = RaylibHost.Open(new RaylibHostOptions { Audio = false, Msaa = false });
