@@ -11,12 +11,7 @@ public sealed class BoxCollider : Collider
     public Vector3 Size
     {
         get => size;
-        set
-        {
-            PhysicsGuard.Finite(value, nameof(Size));
-            size = value;
-            Changed();
-        }
+        set => SetDimension(ref size, value, nameof(Size));
     }
 
     internal override RigidBodyShape CreateShape(Vector3 scale) =>

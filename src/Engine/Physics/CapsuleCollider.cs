@@ -15,23 +15,13 @@ public sealed class CapsuleCollider : Collider
     public float Radius
     {
         get => radius;
-        set
-        {
-            PhysicsGuard.Finite(value, nameof(Radius));
-            radius = value;
-            Changed();
-        }
+        set => SetDimension(ref radius, value, nameof(Radius));
     }
 
     public float Height
     {
         get => height;
-        set
-        {
-            PhysicsGuard.Finite(value, nameof(Height));
-            height = value;
-            Changed();
-        }
+        set => SetDimension(ref height, value, nameof(Height));
     }
 
     internal override RigidBodyShape CreateShape(Vector3 scale)

@@ -20,12 +20,7 @@ public abstract class Collider : Component
     public Vector3 Center
     {
         get => center;
-        set
-        {
-            PhysicsGuard.Finite(value, nameof(Center));
-            center = value;
-            Changed();
-        }
+        set => SetDimension(ref center, value, nameof(Center));
     }
 
     public bool IsTrigger
@@ -61,6 +56,22 @@ public abstract class Collider : Component
     protected void Changed()
     {
         if (Registered) App.Physics.Rebuild(this);
+    }
+
+    /// <summary>Stores a checked dimension and rebuilds the shape.</summary>
+    protected void SetDimension(ref float field, float value, string name)
+    {
+        PhysicsGuard.Finite(value, name);
+        field = value;
+        Changed();
+    }
+
+    /// <inheritdoc cref="SetDimension(ref float, float, string)"/>
+    protected void SetDimension(ref Vector3 field, Vector3 value, string name)
+    {
+        PhysicsGuard.Finite(value, name);
+        field = value;
+        Changed();
     }
 
     protected internal override void OnEnable() => App.Physics.Enable(this);

@@ -11,12 +11,7 @@ public sealed class SphereCollider : Collider
     public float Radius
     {
         get => radius;
-        set
-        {
-            PhysicsGuard.Finite(value, nameof(Radius));
-            radius = value;
-            Changed();
-        }
+        set => SetDimension(ref radius, value, nameof(Radius));
     }
 
     internal override RigidBodyShape CreateShape(Vector3 scale) =>
