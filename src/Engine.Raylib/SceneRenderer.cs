@@ -9,7 +9,7 @@ namespace Quorvane.Engine.RaylibHost;
 
 /// <summary>
 /// Draws the run's shapes through its main camera with the lit renderer. Without a camera the frame
-/// stays as the window cleared it, and the log says so once.
+/// stays as the window cleared it.
 /// <para>
 /// Still shapes live in a <see cref="StaticBatch"/> on the GPU. A shape is taken for still unless it
 /// is translucent or hangs under a rigid body; one that moves or changes after it was batched (its pose
@@ -31,7 +31,6 @@ internal sealed class SceneRenderer : IDisposable
     private long batchStamp;
     private int generation = -1;
     private Scene? scene;
-    private bool warnedNoCamera;
 
     public SceneRenderer(LitRenderer renderer, MeshCache meshes)
     {
@@ -59,12 +58,7 @@ internal sealed class SceneRenderer : IDisposable
         var camera = scan.MainCamera;
         if (camera is null)
         {
-            if (!warnedNoCamera)
-            {
-                warnedNoCamera = true;
-                app.Log.Warning("No active camera: the 3D scene is not drawn.");
-            }
-
+            // Screens without a 3D world (splash, menu) have no camera; they draw only their canvas.
             return clearedWith;
         }
 
