@@ -79,7 +79,7 @@ public sealed class RaylibHost : IDisposable
 
     /// <summary>
     /// Milliseconds of the last frame's drawing: clear, scene and UI, and the buffer swap (pacing and
-    /// screenshots excluded), comparable with <see cref="BareBaselineLoop"/>'s frame times.
+    /// screenshots excluded), timed as the yardstick of <c>--bench</c> times its frames.
     /// </summary>
     public double LastDrawMs { get; private set; }
 
