@@ -79,6 +79,8 @@ internal sealed class AdsRun : IDisposable
 
     public void Step(int frames = 1) => Run.Step(frames);
 
+    public Quorvane.Engine.App App() => Run.App;
+
     /// <summary>Runs frames for at least this many seconds of unscaled time.</summary>
     public void RunFor(double seconds) => Run.RunUntilTime(Run.App.Time.UnscaledTime + seconds);
 
