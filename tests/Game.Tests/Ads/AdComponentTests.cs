@@ -72,7 +72,8 @@ public class AdComponentTests
         // half the new wait ago, so the third show waits for the check after (160 s on).
         int[] expected = [83, 166, 409, 572];
         Assert.Equal(expected.Length, shows.Count);
-        for (int i = 0; i < expected.Length; i++) Assert.InRange(shows[i] - start, expected[i] - 0.1f, expected[i] + 0.5f);
+        // Every stage of a cycle waits for the first 1/30 s frame after it is due, so the times drift a little.
+        for (int i = 0; i < expected.Length; i++) Assert.InRange(shows[i] - start, expected[i] - 0.1f, expected[i] + 0.2f * (i + 2));
         Assert.Equal(160f, frequent!.delayToShowFreq);
     }
 

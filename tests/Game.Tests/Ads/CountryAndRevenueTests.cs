@@ -38,8 +38,12 @@ public class CountryAndRevenueTests
     public void A_paid_event_is_reported_as_ad_impression_with_its_six_parameters_in_order()
     {
         using var run = new AdsRun();
+        var analytics = new Quorvane.Engine.GameObject("Analytics");
+        analytics.AddComponent<Quorvane.Analytics.Adapter.FirebaseAnalyticsAdapter>();
+        analytics.AddComponent<Quorvane.Analytics.AnalyticsManager>();
         _ = run.Ads;
         run.Run.CompleteFirebase();
+        run.Step();
         AdsController.Instance.OnGetPaidEvent(AdsController.AdNetworkType.Admob, AdsController.AdType.Interstitial, 0.0025, "USD", "src", "fmt", "unit");
         Assert.True(run.Run.StepUntil(() => run.Run.Analytics.Events.Any(e => e.Name == "ad_impression")));
         var sent = run.Run.Analytics.Events.Single(e => e.Name == "ad_impression");
