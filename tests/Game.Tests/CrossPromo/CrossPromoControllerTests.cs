@@ -233,5 +233,34 @@ public class CrossPromoControllerTests
         Assert.True(controller.IsPromotionLoaded);
     }
 
+    [Fact]
+    public void An_icon_that_is_not_an_image_is_kept_as_received_but_gives_no_sprite_and_one_log_line()
+    {
+        using var promo = new PromoRun();
+        promo.Server.ServeText(PromoRun.DescriptorPath, promo.Descriptor(version: 1, apps: 2));
+        promo.Server.ServeText("/icon0.png", "<html>not an icon</html>");
+        promo.ServeIcons(2, from: 1);
+        Logged(promo);
+        promo.Settle();
+
+        Assert.Equal("<html>not an icon</html>", File.ReadAllText(promo.File("SelfCrossPromo_0.png")));
+        Assert.Null(SelfCrossPromoUtils.GetSprite(0));
+        Assert.Equal(1, promo.LogCount("SelfCrossPromo: not an image: "));
+        var good = SelfCrossPromoUtils.GetSprite(1)!.Texture;
+        Assert.Equal((8, 8), (good.Width, good.Height));
+        Assert.Equal([40, 200, 90, 255], good.Rgba[..4]);
+    }
+
+    [Fact]
+    public void A_sprite_is_a_copy_of_the_texture()
+    {
+        var texture = Engine.UI.Texture2D.Decode(Quorvane.Testing.Http.TestPng.Solid(3, 2, 9, 8, 7))!;
+        var sprite = SelfCrossPromoUtils.SpriteFromTex2d(texture)!;
+        texture.Rgba[0] = 0;
+
+        Assert.Equal((3, 2, (byte)9), (sprite.Texture.Width, sprite.Texture.Height, sprite.Texture.Rgba[0]));
+        Assert.Null(SelfCrossPromoUtils.SpriteFromTex2d(null));
+    }
+
     private static int TestPngSize(PromoRun promo, int index) => SelfCrossPromoUtils.GetSprite(index)!.Texture.Width;
 }

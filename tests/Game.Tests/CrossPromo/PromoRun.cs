@@ -63,9 +63,9 @@ internal sealed class PromoRun : IDisposable
     public string IconUrl(int n) => Server.Url($"/icon{n}.png");
 
     /// <summary>Serves solid icons /icon0.png ... with distinct colours.</summary>
-    public void ServeIcons(int count)
+    public void ServeIcons(int count, int from = 0)
     {
-        for (int i = 0; i < count; i++) Server.Serve($"/icon{i}.png", TestPng.Solid(8, 8, (byte)(40 * i), 200, 90), "image/png");
+        for (int i = from; i < count; i++) Server.Serve($"/icon{i}.png", TestPng.Solid(8, 8, (byte)(40 * i), 200, 90), "image/png");
     }
 
     public string Descriptor(int version, int apps, string? ownAt = null, bool remote = false)
