@@ -15,7 +15,7 @@ public sealed class PlayerCamera : Component
     /// <summary>Cycles the camera mode: the C key here, a pad button wherever a host binds one to this name.</summary>
     public static readonly InputAction CycleAction = new("CycleCamera", Key.C);
 
-    public const float TopDownHeight = 24f;
+    public const float TopDownHeight = 19f;
     public const float OrbitDegreesPerSecond = 24f;
     private const float ShakeSeconds = 0.45f;
 

@@ -11,9 +11,9 @@ public static class HudBuilder
     public static DrivingHud Build(GameObject playPanel, string modeName, string levelKey, PlayerCamera camera, CameraChoice cameraChoice, Text coins)
     {
         var top = Box(playPanel, "Level Box", new Vector2(0.5f, 1f), new Vector2(560, 96), new Vector2(0, -70));
-        var mode = UiBuilder.Label(top, "Mode", modeName, new Vector2(0.5f, 0.5f), new Vector2(260, 80), new Vector2(-125, 0), 50, ScreenStyle.Accent, TextAnchor.MiddleRight);
+        var mode = UiBuilder.Label(top, "Mode", modeName, new Vector2(0.5f, 0.5f), new Vector2(250, 80), new Vector2(-140, 0), 50, ScreenStyle.Accent, TextAnchor.MiddleRight);
         mode.Bold = true;
-        var level = UiBuilder.Label(top, "Level Number", "", new Vector2(0.5f, 0.5f), new Vector2(260, 80), new Vector2(135, 0), 50, UiColor.White, TextAnchor.MiddleLeft);
+        var level = UiBuilder.Label(top, "Level Number", "", new Vector2(0.5f, 0.5f), new Vector2(250, 80), new Vector2(140, 0), 50, UiColor.White, TextAnchor.MiddleLeft);
 
         var goal = UiBuilder.At(playPanel, "Goal Marker", new Vector2(0.5f, 1f), new Vector2(260, 120), new Vector2(0, -190)).GameObject;
         var arrow = UiBuilder.At(goal, "Goal Arrow", new Vector2(0.5f, 0.5f), new Vector2(110, 110), new Vector2(-50, 0)).GameObject.AddComponent<Image>(i =>
@@ -25,9 +25,9 @@ public static class HudBuilder
         UiBuilder.Label(goal, "Goal Unit", "m", new Vector2(0.5f, 0.5f), new Vector2(50, 80), new Vector2(125, -4), 40, UiColor.White, TextAnchor.MiddleLeft);
 
         var gauge = Box(playPanel, "Speed Box", new Vector2(0.5f, 0f), new Vector2(330, 170), new Vector2(0, 115));
-        var speed = UiBuilder.Label(gauge, "Speed", "0", new Vector2(0.5f, 0.5f), new Vector2(200, 110), new Vector2(-45, 18), 104, UiColor.White, TextAnchor.MiddleRight);
+        var speed = UiBuilder.Label(gauge, "Speed", "0", new Vector2(0.5f, 0.5f), new Vector2(200, 110), new Vector2(-62, 18), 104, UiColor.White, TextAnchor.MiddleRight);
         speed.Bold = true;
-        UiBuilder.Label(gauge, "Speed Unit", "KM/H", new Vector2(0.5f, 0.5f), new Vector2(200, 50), new Vector2(-45, -55), 36, new UiColor(1, 1, 1, 0.7f), TextAnchor.MiddleRight);
+        UiBuilder.Label(gauge, "Speed Unit", "KM/H", new Vector2(0.5f, 0.5f), new Vector2(200, 50), new Vector2(-62, -55), 36, new UiColor(1, 1, 1, 0.7f), TextAnchor.MiddleRight);
         var gearBox = UiBuilder.At(gauge, "Gear Box", new Vector2(0.5f, 0.5f), new Vector2(96, 110), new Vector2(105, 0)).GameObject;
         gearBox.AddComponent<Image>(i =>
         {
