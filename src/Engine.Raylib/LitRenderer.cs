@@ -94,18 +94,21 @@ public sealed unsafe class LitRenderer : IDisposable
         inScene = true;
     }
 
-    /// <summary>A shape of <paramref name="mesh"/> scaled to <paramref name="scale"/> (full extents), centred on <paramref name="center"/>.</summary>
-    public void Draw(UnitMesh mesh, Vector3 center, Quaternion rotation, Vector3 scale, Color color)
+    /// <summary>
+    /// A shape of <paramref name="mesh"/> scaled to <paramref name="scale"/> (full extents), centred on
+    /// <paramref name="center"/>. An <paramref name="emissive"/> shape shows its own colour, unlit.
+    /// </summary>
+    public void Draw(UnitMesh mesh, Vector3 center, Quaternion rotation, Vector3 scale, Color color, bool emissive = false)
     {
         EnsureScene();
         scale = Vector3.Abs(scale); // a mirror would flip the winding
         if (color.A < 255)
         {
-            translucent.Add(new TranslucentDraw(mesh, center, rotation, scale, color, Vector3.DistanceSquared(center, viewPosition)));
+            translucent.Add(new TranslucentDraw(mesh, center, rotation, scale, color, emissive, Vector3.DistanceSquared(center, viewPosition)));
             return;
         }
 
-        VertexWriter.Write(vertices.Reserve(mesh.VertexCount), mesh, center, rotation, scale, color);
+        VertexWriter.Write(vertices.Reserve(mesh.VertexCount), mesh, center, rotation, scale, color, emissive);
     }
 
     /// <summary>Draws the shapes of <paramref name="batch"/> marked visible this frame, with the opaque ones.</summary>
@@ -123,7 +126,7 @@ public sealed unsafe class LitRenderer : IDisposable
         translucent.Sort(farthestFirst);
         foreach (var draw in translucent)
         {
-            VertexWriter.Write(vertices.Reserve(draw.Mesh.VertexCount), draw.Mesh, draw.Center, draw.Rotation, draw.Scale, draw.Color);
+            VertexWriter.Write(vertices.Reserve(draw.Mesh.VertexCount), draw.Mesh, draw.Center, draw.Rotation, draw.Scale, draw.Color, draw.Emissive);
         }
 
         LastUploadedVertices = vertices.Count;
@@ -213,5 +216,5 @@ public sealed unsafe class LitRenderer : IDisposable
         }
     }
 
-    private readonly record struct TranslucentDraw(UnitMesh Mesh, Vector3 Center, Quaternion Rotation, Vector3 Scale, Color Color, float DistanceSquared);
+    private readonly record struct TranslucentDraw(UnitMesh Mesh, Vector3 Center, Quaternion Rotation, Vector3 Scale, Color Color, bool Emissive, float DistanceSquared);
 }

@@ -29,7 +29,8 @@ public static class LitShaderSource
         """;
 
     // One directional light (Lambert + a faint Blinn-Phong highlight), a sky/ground hemisphere
-    // ambient and squared-exponential distance fog.
+    // ambient and squared-exponential distance fog. Emissive shapes arrive with a zero normal and
+    // keep their own colour (they still fade into the fog).
     public const string Fragment = """
         #version 330
         in vec3 fragPosition;
@@ -46,7 +47,8 @@ public static class LitShaderSource
 
         void main()
         {
-            vec3 n = normalize(fragNormal);
+            bool emissive = dot(fragNormal, fragNormal) < 1e-8;
+            vec3 n = emissive ? vec3(0.0, 1.0, 0.0) : normalize(fragNormal);
             vec4 base = fragColor;
             vec3 toLight = normalize(-lightDirection);
             float diffuse = max(dot(n, toLight), 0.0);
@@ -55,6 +57,7 @@ public static class LitShaderSource
             vec3 halfway = normalize(toLight + toView);
             float specular = diffuse > 0.0 ? pow(max(dot(n, halfway), 0.0), 32.0) * 0.12 : 0.0;
             vec3 lit = base.rgb * (ambient + lightColor * diffuse) + lightColor * specular;
+            if (emissive) lit = base.rgb;
 
             float distance = length(viewPosition - fragPosition) * fogDensity;
             float fog = clamp(1.0 - exp(-distance * distance), 0.0, 1.0);

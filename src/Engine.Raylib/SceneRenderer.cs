@@ -192,7 +192,7 @@ internal sealed class SceneRenderer : IDisposable
             }
 
             state.Version = shape.Version;
-            items.Add(new StaticItem(mesh, center, rotation, scale, ColorConvert.ToRaylib(shape.Color)));
+            items.Add(new StaticItem(mesh, center, rotation, scale, ColorConvert.ToRaylib(shape.Color), shape.Emissive));
             itemStates.Add(state);
         }
 
@@ -238,7 +238,7 @@ internal sealed class SceneRenderer : IDisposable
             return;
         }
 
-        renderer.Draw(mesh, center, rotation, scale, ColorConvert.ToRaylib(shape.Color));
+        renderer.Draw(mesh, center, rotation, scale, ColorConvert.ToRaylib(shape.Color), shape.Emissive);
         stats.DrawnShapes++;
         stats.MovingShapes++;
     }

@@ -59,7 +59,7 @@ internal sealed class StaticBatch : IDisposable
             slots[order[slot]] = slot;
             first[slot] = vertices.Count;
             count[slot] = item.Mesh.VertexCount;
-            VertexWriter.Write(vertices.Reserve(item.Mesh.VertexCount), item.Mesh, item.Center, item.Rotation, item.Scale, item.Color);
+            VertexWriter.Write(vertices.Reserve(item.Mesh.VertexCount), item.Mesh, item.Center, item.Rotation, item.Scale, item.Color, item.Emissive);
             centers[slot] = item.Center;
             extents[slot] = ViewFrustum.WorldExtents(item.Rotation, item.Scale * 0.5f);
             visible[slot] = false;

@@ -6,8 +6,11 @@ namespace Quorvane.Engine.RaylibHost;
 /// <summary>Places a unit mesh in the world: scaled, rotated, moved and coloured into world-space vertices.</summary>
 internal static class VertexWriter
 {
-    /// <summary>Writes <paramref name="mesh"/>'s vertices into <paramref name="destination"/> (of its vertex count).</summary>
-    public static void Write(Span<LitVertex> destination, UnitMesh mesh, Vector3 center, Quaternion rotation, Vector3 scale, Color color)
+    /// <summary>
+    /// Writes <paramref name="mesh"/>'s vertices into <paramref name="destination"/> (of its vertex count).
+    /// An <paramref name="emissive"/> shape gets zero normals, which the lit shader reads as "unlit".
+    /// </summary>
+    public static void Write(Span<LitVertex> destination, UnitMesh mesh, Vector3 center, Quaternion rotation, Vector3 scale, Color color, bool emissive)
     {
         // Normals go through the inverse transpose of scale-then-rotate: divide, then rotate.
         var inverseScale = new Vector3(
@@ -20,7 +23,7 @@ internal static class VertexWriter
         {
             ref var vertex = ref destination[i];
             vertex.Position = Vector3.Transform(positions[i] * scale, rotation) + center;
-            vertex.Normal = Vector3.Transform(normals[i] * inverseScale, rotation);
+            vertex.Normal = emissive ? Vector3.Zero : Vector3.Transform(normals[i] * inverseScale, rotation);
             vertex.Color = color;
         }
     }

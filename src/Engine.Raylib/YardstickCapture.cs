@@ -110,7 +110,7 @@ public sealed class YardstickCapture
                 _ => size,
             };
             var mesh = meshIndex[host.Meshes.Get(shape.Shape, scale)];
-            yield return new YardstickObject(mesh, center, rotation, scale, ColorConvert.ToRaylib(shape.Color), moves);
+            yield return new YardstickObject(mesh, center, rotation, scale, ColorConvert.ToRaylib(shape.Color), moves, shape.Emissive);
         }
     }
 

@@ -22,6 +22,7 @@ public sealed unsafe class YardstickRenderer : IDisposable
     private readonly int fogColorLoc;
     private readonly Material material;
     private readonly Mesh[] unitMeshes;
+    private readonly Mesh[] glowingMeshes;
     private readonly Mesh stillMesh;
     private readonly bool hasStill;
     private readonly int stillVertices;
@@ -52,10 +53,13 @@ public sealed unsafe class YardstickRenderer : IDisposable
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader;
 
+        // The shader reads a zero normal as "unlit": glowing shapes draw from a copy with zero normals.
         unitMeshes = new Mesh[scene.Meshes.Length];
+        glowingMeshes = new Mesh[scene.Meshes.Length];
         for (var i = 0; i < unitMeshes.Length; i++)
         {
             unitMeshes[i] = Upload(scene.Meshes[i], null);
+            glowingMeshes[i] = Upload(scene.Meshes[i] with { Normals = new float[scene.Meshes[i].Normals.Length] }, null);
         }
 
         var still = scene.Objects.Where(o => !o.Moves && o.Color.A == 255).ToArray();
@@ -180,7 +184,7 @@ public sealed unsafe class YardstickRenderer : IDisposable
 
     public void Dispose()
     {
-        foreach (var mesh in unitMeshes)
+        foreach (var mesh in unitMeshes.Concat(glowingMeshes))
         {
             Raylib.UnloadMesh(mesh);
         }
@@ -205,7 +209,7 @@ public sealed unsafe class YardstickRenderer : IDisposable
         var model = Raymath.MatrixMultiply(
             Raymath.MatrixMultiply(Raymath.MatrixScale(o.Scale.X, o.Scale.Y, o.Scale.Z), Raymath.QuaternionToMatrix(o.Rotation)),
             Raymath.MatrixTranslate(o.Center.X, o.Center.Y, o.Center.Z));
-        Raylib.DrawMesh(unitMeshes[o.Mesh], material, model);
+        Raylib.DrawMesh(o.Emissive ? glowingMeshes[o.Mesh] : unitMeshes[o.Mesh], material, model);
     }
 
     private void SetColor(Color color) => material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
@@ -232,7 +236,7 @@ public sealed unsafe class YardstickRenderer : IDisposable
                 var p = new Vector3(mesh.Positions[i], mesh.Positions[i + 1], mesh.Positions[i + 2]);
                 var n = new Vector3(mesh.Normals[i], mesh.Normals[i + 1], mesh.Normals[i + 2]);
                 var world = Raymath.Vector3Add(Raymath.Vector3RotateByQuaternion(Raymath.Vector3Multiply(p, o.Scale), o.Rotation), o.Center);
-                var normal = Raymath.Vector3RotateByQuaternion(Raymath.Vector3Multiply(n, inverse), o.Rotation);
+                var normal = o.Emissive ? Vector3.Zero : Raymath.Vector3RotateByQuaternion(Raymath.Vector3Multiply(n, inverse), o.Rotation);
                 positions[v * 3] = world.X;
                 positions[(v * 3) + 1] = world.Y;
                 positions[(v * 3) + 2] = world.Z;

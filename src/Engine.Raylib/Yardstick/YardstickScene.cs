@@ -6,8 +6,8 @@ namespace Quorvane.Engine.RaylibHost.Yardstick;
 /// <summary>A unit mesh as plain data: a triangle list of positions and normals (x, y, z each).</summary>
 public sealed record YardstickMesh(float[] Positions, float[] Normals);
 
-/// <summary>One drawn shape: which mesh, where (centre, rotation, full scale), its colour, and whether it moves.</summary>
-public readonly record struct YardstickObject(int Mesh, Vector3 Center, Quaternion Rotation, Vector3 Scale, Color Color, bool Moves);
+/// <summary>One drawn shape: which mesh, where (centre, rotation, full scale), its colour, whether it moves, and whether it glows (unlit).</summary>
+public readonly record struct YardstickObject(int Mesh, Vector3 Center, Quaternion Rotation, Vector3 Scale, Color Color, bool Moves, bool Emissive);
 
 /// <summary>A filled UI rectangle in window pixels (rounded when the radius is positive).</summary>
 public readonly record struct YardstickRect(Rectangle Rect, Color Color, float CornerRadius);
