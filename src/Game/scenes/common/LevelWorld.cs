@@ -13,8 +13,8 @@ public static class LevelWorld
     {
         var ground = SceneProps.SolidBox(null, "Ground", "Untagged", new Vector3(0, -0.5f, 0), new Vector3(GroundSize, 1f, GroundSize), 0,
             UiColor.FromRgb(0x4A4F57));
-        // Faint grid stripes so speed and turning read on the asphalt.
-        for (int i = -10; i <= 10; i++)
+        // Faint grid stripes so speed and turning read on the asphalt (only the eye needs them).
+        for (int i = -10; i <= 10 && !Application.Headless; i++)
         {
             SceneProps.Decor(ground, "Stripe", ShapeKind.Box, new Vector3(i * 20f, 0.505f, 0), new Vector3(0.15f, 0.01f, GroundSize), 0,
                 UiColor.FromRgb(0x5A606A));

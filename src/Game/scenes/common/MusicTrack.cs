@@ -20,12 +20,18 @@ public static class MusicTrack
         69, 72, 76, 79, 77, 76, 74, 72, 72, 69, 65, 69, 67, 71, 74, 71,
     ];
 
-    private static AudioClip Generate()
+    private const int Bars = 16;
+
+    // The samples are made when a sound device first plays the track, never in a headless run.
+    private static AudioClip Generate() => new("Quorvane Drive Theme", SampleCount, SampleRate, Samples);
+
+    private static int SampleCount => (int)(Bars * 4 * (60f / Bpm) * SampleRate);
+
+    private static float[] Samples()
     {
         float beat = 60f / Bpm;
-        int bars = 16;
-        int total = (int)(bars * 4 * beat * SampleRate);
-        var samples = new float[total];
+        int bars = Bars;
+        var samples = new float[SampleCount];
         for (int bar = 0; bar < bars; bar++)
         {
             int root = chordRoots[bar % chordRoots.Length];
@@ -46,7 +52,7 @@ public static class MusicTrack
         }
         float peak = samples.Max(MathF.Abs);
         if (peak > 0.95f) for (int i = 0; i < samples.Length; i++) samples[i] *= 0.95f / peak;
-        return new AudioClip("Quorvane Drive Theme", samples, SampleRate);
+        return samples;
     }
 
     private static float Square(float phase) => phase % 1f < 0.5f ? 1f : -1f;

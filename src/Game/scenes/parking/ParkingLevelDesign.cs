@@ -14,7 +14,10 @@ public sealed record ParkingLevelDesign(
     /// <summary>Stop lining the lane with cones this far before the bay; the parked cars frame it there.</summary>
     public const float BayApproach = 7f;
 
-    public DrivePath Path => DrivePath.Build(new PathPoint(System.Numerics.Vector3.Zero, 0), Moves);
+    // Built once per design: every load of the parking scene asks for all twenty.
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<ParkingLevelDesign, DrivePath> paths = new();
+
+    public DrivePath Path => paths.GetValue(this, d => DrivePath.Build(new PathPoint(System.Numerics.Vector3.Zero, 0), d.Moves));
 
     public static IReadOnlyList<ParkingLevelDesign> All { get; } = Create();
 

@@ -21,13 +21,20 @@ public static class ParkingLevelLayout
     /// <summary>The level's root object (inactive); the level controller shows the chosen one.</summary>
     public static GameObject Build(GameObject parent, ParkingLevelDesign design)
     {
-        var root = new GameObject($"Level {design.Index + 1}");
-        root.Transform.SetParent(parent.Transform, keepWorldPose: false);
+        var root = Placeholder(parent, design);
         var path = design.Path;
 
         LineLane(root, design, path);
         BuildBay(root, design, path.End);
         Clutter(root, design, path);
+        return root;
+    }
+
+    /// <summary>The level's root (inactive) without its objects, for a level this load of the scene does not show.</summary>
+    public static GameObject Placeholder(GameObject parent, ParkingLevelDesign design)
+    {
+        var root = new GameObject($"Level {design.Index + 1}");
+        root.Transform.SetParent(parent.Transform, keepWorldPose: false);
         root.SetActive(false);
         return root;
     }

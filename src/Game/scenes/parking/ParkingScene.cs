@@ -20,9 +20,12 @@ public static class ParkingScene
         LevelWorld.Ground();
         var levels = new GameObject("Levels");
         var markers = new GameObject("Start Markers");
+        // Only the chosen level is ever shown in one load of the scene (every change of level loads it
+        // again), so the others stay empty roots: a level load builds one layout, not twenty.
+        int chosen = StoredSettings.GetInt(ProgressKeys.Level);
         foreach (var design in ParkingLevelDesign.All)
         {
-            gamePlay.Level.Add(ParkingLevelLayout.Build(levels, design));
+            gamePlay.Level.Add(design.Index == chosen ? ParkingLevelLayout.Build(levels, design) : ParkingLevelLayout.Placeholder(levels, design));
             var marker = new GameObject($"Start {design.Index + 1}");
             marker.Transform.SetParent(markers.Transform, keepWorldPose: false);
             var start = design.Path.Start;
