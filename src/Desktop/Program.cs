@@ -18,7 +18,10 @@ var root = new RootCommand("Quorvane Drive: a 3D car-driving game.")
 };
 root.SetAction(parse => GameLauncher.Run(new DesktopOptions
 {
-    DataDir = parse.GetValue(dataDir) is { Length: > 0 } dir ? Path.GetFullPath(dir) : DesktopOptions.DefaultDataDir(),
+    // A benchmark plays a level: without --data-dir it must not touch the player's progress.
+    DataDir = parse.GetValue(dataDir) is { Length: > 0 } dir ? Path.GetFullPath(dir)
+        : parse.GetValue(bench) ? DataFolder.Scratch("bench") : DesktopOptions.DefaultDataDir(),
+    DiscardDataDir = parse.GetValue(dataDir) is not { Length: > 0 } && parse.GetValue(bench),
     Headless = parse.GetValue(headless),
     Realtime = parse.GetValue(realtime),
     Seed = parse.GetValue(seed),

@@ -7,7 +7,7 @@ namespace Quorvane.Desktop;
 /// <summary>Runs the game in the desktop window: the window opens first so the first frame comes quickly.</summary>
 public static class WindowLauncher
 {
-    public static int Run(DesktopOptions options, IReadOnlyList<ScriptCommand>? commands)
+    public static int Run(DesktopOptions options, IReadOnlyList<ScriptCommand>? commands, ShutdownGuard guard)
     {
         var probe = DisplayProbe.Check();
         if (!probe.IsAvailable)
@@ -16,7 +16,7 @@ public static class WindowLauncher
             return GameLauncher.NoDisplay;
         }
 
-        var appOptions = GameLauncher.Compose(options, window: true);
+        var appOptions = GameLauncher.Compose(options, window: true, guard);
         if (appOptions is null) return GameLauncher.BadInput;
 
         RaylibHost host;
@@ -31,6 +31,7 @@ public static class WindowLauncher
         }
 
         var app = new App(appOptions);
+        guard.Watch(app);
         host.Attach(app);
         app.Scenes.LoadSceneNow(GameScenes.SplashIndex);
 
@@ -39,17 +40,25 @@ public static class WindowLauncher
         // The splash is on screen; pay the physics engine's first-use cost now rather than at the first level.
         host.Frame();
         Quorvane.Engine.Physics.PhysicsWorld.WarmUp();
-        if (commands is null) return host.Run();
+        if (commands is null)
+        {
+            int code = host.Run();
+            guard.Stopped(app, code, GameLauncher.EndReason(commands));
+            return code;
+        }
 
+        int exitCode;
         try
         {
-            return new ScriptRunner(new WindowDriver(host, app), Console.Out, Console.Error, options.ScriptContext).Run(commands);
+            exitCode = new ScriptRunner(new WindowDriver(host, app), Console.Out, Console.Error, options.ScriptContext).Run(commands);
         }
         finally
         {
             app.Shutdown();
             host.Dispose();
-            app.Dispose();
         }
+        guard.Stopped(app, exitCode, GameLauncher.EndReason(commands));
+        app.Dispose();
+        return exitCode;
     }
 }

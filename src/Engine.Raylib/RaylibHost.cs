@@ -52,6 +52,7 @@ public sealed class RaylibHost : IDisposable
         audioMirror = new AudioMirror(new DeviceAudioOutput(audio));
         renderAction = Render;
         window.BackgroundChanged += OnBackgroundChanged;
+        window.FocusChanged += OnFocusChanged;
     }
 
     /// <summary>Drawn after the scene and the UI, before screenshots: overlays that draw with <see cref="Painter"/>.</summary>
@@ -148,7 +149,7 @@ public sealed class RaylibHost : IDisposable
 
         if (Window.ShouldClose)
         {
-            run.Quit();
+            run.Quit(0, "window closed");
             return false;
         }
 
@@ -227,6 +228,7 @@ public sealed class RaylibHost : IDisposable
 
         disposed = true;
         Window.BackgroundChanged -= OnBackgroundChanged;
+        Window.FocusChanged -= OnFocusChanged;
         foreach (var (_, done) in screenshots)
         {
             done?.Invoke(false);
@@ -252,6 +254,8 @@ public sealed class RaylibHost : IDisposable
     private static double Milliseconds(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
 
     private void OnBackgroundChanged(bool inBackground) => app?.SetInBackground(inBackground);
+
+    private void OnFocusChanged(bool focused) => app?.SetFocused(focused);
 
     private void ApplyFrameRateCap(App run)
     {
