@@ -10,7 +10,10 @@ public static class GameLauncher
 {
     public const int BadInput = 2;
     public const int NoDisplay = 3;
+    /// <summary>Another run already owns the data folder.</summary>
     public const int AlreadyRunning = 4;
+    /// <summary>The command line itself is wrong (an unknown flag, a value of the wrong kind); sysexits' EX_USAGE.</summary>
+    public const int UsageError = 64;
 
     public static int Run(DesktopOptions options)
     {

@@ -107,6 +107,22 @@ public class CommandLineTests
     }
 
     [Fact]
+    public void A_usage_error_exits_with_its_own_code_and_the_console_stays_quiet()
+    {
+        using var dir = new TempFolder();
+        var bad = GameProcess.Run(["--headless", "--data-dir", dir.Path, "--seed", "abc"]);
+        Assert.Equal(64, bad.ExitCode);
+        Assert.Equal("--seed takes a whole number, not 'abc'; see --help", bad.Errors.Trim());
+        Assert.Equal("", bad.Output);
+
+        // Info lines (scene loads, the music toggle's "Playing") go to the log file only.
+        var quiet = GameProcess.RunScript(dir.Path, "start parking 0\nwait 1\nexpect log Scene loaded: GamePlay\n");
+        Assert.True(quiet.ExitCode == 0, quiet.Errors);
+        Assert.Equal("", quiet.Output + quiet.Errors);
+        Assert.Contains("Scene loaded: GamePlay", File.ReadAllText(Path.Combine(dir.Path, "quorvane-drive.log")));
+    }
+
+    [Fact]
     public void Without_a_display_the_window_says_so_in_one_line()
     {
         using var dir = new TempFolder();
