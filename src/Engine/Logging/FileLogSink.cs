@@ -35,11 +35,9 @@ public sealed class FileLogSink : ILogSink
             if (writer is null) return;
             try
             {
-                writer.Write(DateTime.UtcNow.ToString("yyyy-MM-ddTHH:mm:ss.fffZ", CultureInfo.InvariantCulture));
-                writer.Write(' ');
-                writer.Write(level.ToString().ToUpperInvariant());
-                writer.Write(' ');
-                writer.WriteLine(message);
+                // One write a line: with AutoFlush each line reaches the file whole, in one system call.
+                writer.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"{DateTime.UtcNow:yyyy-MM-ddTHH:mm:ss.fffZ} {level.ToString().ToUpperInvariant()} {message}"));
             }
             catch (IOException e)
             {
