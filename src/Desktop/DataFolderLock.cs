@@ -15,28 +15,32 @@ public sealed class DataFolderLock : IDisposable
 
     private DataFolderLock(FileStream stream) => this.stream = stream;
 
-    /// <summary>The lock, or null with one line saying why the folder cannot be had.</summary>
-    public static DataFolderLock? TryAcquire(string dataDir, out string? problem)
+    public enum Outcome { Acquired, HeldElsewhere, Failed }
+
+    /// <summary>The lock when <paramref name="outcome"/> is Acquired; otherwise null and one line saying why.</summary>
+    public static DataFolderLock? TryAcquire(string dataDir, out Outcome outcome, out string? problem)
     {
         var path = Path.Combine(dataDir, FileName);
         try
         {
             var stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
-            // For a person looking at the folder; the lock, not this text, is what counts.
+            // For a person looking at the folder (the lock keeps other runs from reading it); the lock, not this text, is what counts.
             stream.SetLength(0);
-            var pid = System.Text.Encoding.ASCII.GetBytes(Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + "\n");
-            stream.Write(pid);
+            stream.Write(System.Text.Encoding.ASCII.GetBytes(Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + "\n"));
             stream.Flush();
+            outcome = Outcome.Acquired;
             problem = null;
             return new DataFolderLock(stream);
         }
         catch (IOException e) when (IsHeldElsewhere(e))
         {
+            outcome = Outcome.HeldElsewhere;
             problem = $"Quorvane Drive is already running with the data folder {dataDir}; close it first, or choose another folder with --data-dir.";
             return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            outcome = Outcome.Failed;
             problem = $"Cannot lock the data folder {dataDir}: {e.Message}";
             return null;
         }

@@ -4,6 +4,9 @@ namespace Quorvane.Desktop;
 public sealed record DesktopOptions
 {
     public string DataDir { get; init; } = DefaultDataDir();
+
+    /// <summary>The folder came from --data-dir rather than the per-user default.</summary>
+    public bool DataDirGiven { get; init; }
     public bool Headless { get; init; }
     public bool Realtime { get; init; }
     public int? Seed { get; init; }

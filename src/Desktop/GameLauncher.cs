@@ -17,6 +17,7 @@ public static class GameLauncher
 
     public static int Run(DesktopOptions options)
     {
+        options = Resolve(options);
         using var guard = new ShutdownGuard();
         try
         {
@@ -32,6 +33,10 @@ public static class GameLauncher
         }
     }
 
+    /// <summary>The options a run uses: a benchmark plays a level, so without --data-dir it gets a throw-away folder.</summary>
+    public static DesktopOptions Resolve(DesktopOptions options) =>
+        options.Bench && !options.DataDirGiven ? options with { DataDir = DataFolder.Scratch("bench"), DiscardDataDir = true } : options;
+
     private static int RunGuarded(DesktopOptions options, ShutdownGuard guard)
     {
         if (DataFolder.Prepare(options.DataDir) is { } problem)
@@ -40,11 +45,11 @@ public static class GameLauncher
             return BadInput;
         }
 
-        using var folderLock = DataFolderLock.TryAcquire(options.DataDir, out var lockProblem);
+        using var folderLock = DataFolderLock.TryAcquire(options.DataDir, out var locked, out var lockProblem);
         if (folderLock is null)
         {
             Console.Error.WriteLine(lockProblem);
-            return lockProblem!.StartsWith("Cannot", StringComparison.Ordinal) ? BadInput : AlreadyRunning;
+            return locked == DataFolderLock.Outcome.HeldElsewhere ? AlreadyRunning : BadInput;
         }
 
         IReadOnlyList<ScriptCommand>? commands = null;
@@ -126,7 +131,6 @@ public static class GameLauncher
         {
             host.App.Shutdown();
         }
-        guard.Stopped(host.App, exitCode, EndReason(commands));
-        return exitCode;
+        return guard.Stopped(host.App, exitCode, EndReason(commands));
     }
 }

@@ -24,7 +24,7 @@ public sealed class ShutdownGuard : IDisposable
     private ISettingsStore? settings;
     private LogBook? log;
     private App? app;
-    private string? signalName;
+    private PosixSignal? signal;
     private int finished;
 
     public ShutdownGuard()
@@ -74,12 +74,18 @@ public sealed class ShutdownGuard : IDisposable
         }
     }
 
-    /// <summary>The last line of a run that ended in order (its settings already saved by its shutdown).</summary>
-    public void Stopped(App run, int exitCode, string reasonWhenNoQuit)
+    /// <summary>
+    /// The last line of a run that ended in order (its settings already saved by its shutdown); returns the
+    /// process's exit code, which is the signal's when a signal ended the run.
+    /// </summary>
+    public int Stopped(App run, int exitCode, string reasonWhenNoQuit)
     {
-        if (Interlocked.Exchange(ref finished, 1) != 0) return;
+        lock (gate)
+            if (signal is { } received) exitCode = ExitCodeOf(received);
+        if (Interlocked.Exchange(ref finished, 1) != 0) return exitCode;
         run.Log.Info(FinalLine(run.QuitReason ?? reasonWhenNoQuit, exitCode));
         run.Log.Flush();
+        return exitCode;
     }
 
     /// <summary>An error nothing else caught: logged with its stack, settings saved, one line for the user.</summary>
@@ -103,8 +109,8 @@ public sealed class ShutdownGuard : IDisposable
         bool second;
         lock (gate)
         {
-            second = signalName is not null;
-            signalName ??= name;
+            second = signal is not null;
+            signal ??= context.Signal;
             run = app;
         }
         if (second || run is null)

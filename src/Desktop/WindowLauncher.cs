@@ -35,16 +35,14 @@ public static class WindowLauncher
         host.Attach(app);
         app.Scenes.LoadSceneNow(GameScenes.SplashIndex);
 
-        if (options.Bench) return FrameBenchmark.Run(host, app, options);
+        if (options.Bench) return guard.Stopped(app, FrameBenchmark.Run(host, app, options), "the benchmark ended");
 
         // The splash is on screen; pay the physics engine's first-use cost now rather than at the first level.
         host.Frame();
         Quorvane.Engine.Physics.PhysicsWorld.WarmUp();
         if (commands is null)
         {
-            int code = host.Run();
-            guard.Stopped(app, code, GameLauncher.EndReason(commands));
-            return code;
+            return guard.Stopped(app, host.Run(), GameLauncher.EndReason(commands));
         }
 
         int exitCode;
@@ -57,7 +55,7 @@ public static class WindowLauncher
             app.Shutdown();
             host.Dispose();
         }
-        guard.Stopped(app, exitCode, GameLauncher.EndReason(commands));
+        exitCode = guard.Stopped(app, exitCode, GameLauncher.EndReason(commands));
         app.Dispose();
         return exitCode;
     }

@@ -12,7 +12,7 @@ public static class GameCommandLine
     private static IReadOnlyList<Flag> Flags =>
     [
         Flag.Text("--data-dir", "DIR", "a folder", "Folder for settings, caches, logs and analytics (default: the per-user folder).",
-            (o, v) => o with { DataDir = Path.GetFullPath(v) }),
+            (o, v) => o with { DataDir = Path.GetFullPath(v), DataDirGiven = true }),
         Flag.Switch("--headless", "No window: a simulated clock at 30 frames a second, as fast as the machine runs.",
             (o, v) => o with { Headless = v }),
         Flag.Switch("--realtime", "With --headless, pace the simulated clock to the wall clock.", (o, v) => o with { Realtime = v }),
