@@ -36,7 +36,8 @@ public static class GameCommandLine
         Quorvane Drive: a 3D car-driving game. With no arguments it opens the window and starts the game.
 
         Exit codes: 0 done, 1 a script's expect failed, 2 bad input (script, data folder, remote source),
-        3 no display for the window, 64 a usage error on the command line.
+        3 no display for the window, 4 another run uses the data folder, 64 a usage error on the command line,
+        70 an unexpected error, 128 + N ended by signal N (progress saved).
         """;
 
     /// <summary>Parses <paramref name="args"/> and runs <paramref name="launch"/>, a command, help or version; returns the exit code.</summary>
