@@ -1,0 +1,17 @@
+namespace Quorvane.Engine.Input;
+
+/// <summary>
+/// Something a player does (throttle, pause), bound to keys that can be changed and to fixed gamepad
+/// controls. Declared by whoever reads it; <see cref="InputState.Bindings"/> holds the keys in force.
+/// </summary>
+public sealed class InputAction(string name, IReadOnlyList<Key> defaultKeys, IReadOnlyList<PadInput> pad)
+{
+    /// <summary>A stable name: stored key bindings are filed under it.</summary>
+    public string Name { get; } = name;
+
+    public IReadOnlyList<Key> DefaultKeys { get; } = defaultKeys;
+
+    public IReadOnlyList<PadInput> Pad { get; } = pad;
+
+    public override string ToString() => Name;
+}
