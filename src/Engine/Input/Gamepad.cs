@@ -50,7 +50,10 @@ public sealed class Gamepad
     public void SetAxis(PadAxis axis, float value) =>
         pendingAxes[(int)axis] = pendingConnected && float.IsFinite(value) ? Math.Clamp(value, IsTrigger(axis) ? 0f : -1f, 1f) : 0f;
 
-    /// <summary>Takes the reports; true when something changed that a player did (a button, a stick, plugging in).</summary>
+    /// <summary>
+    /// Takes the reports; true when a player changed something: a button, a stick or trigger moved outside its
+    /// dead zone, a pad plugged in or out. A stick resting inside its dead zone never counts.
+    /// </summary>
     internal bool BeginFrame()
     {
         var changed = pendingConnected != Connected;
@@ -68,10 +71,11 @@ public sealed class Gamepad
         for (var i = 0; i < AxisCount; i++)
         {
             axes[i] = WithDeadZone((PadAxis)i, pendingAxes[i]);
+            changed |= axes[i] != previousAxes[i];
             active |= axes[i] != 0f;
         }
         AnyActive = active;
-        return changed || active;
+        return changed;
     }
 
     public bool IsDown(PadButton button) => buttons[(int)button];

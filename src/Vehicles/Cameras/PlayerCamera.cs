@@ -19,8 +19,26 @@ public sealed class PlayerCamera : Component
     /// <summary>How fast the camera catches up, per second.</summary>
     public float Stiffness { get; set; } = 5f;
 
+    /// <summary>The views the camera action cycles through: distance behind and height above the target.</summary>
+    public static readonly (float Distance, float Height)[] Views = [(8.5f, 3.6f), (5.5f, 2.2f), (13f, 6.5f)];
+
+    /// <summary>Index into <see cref="Views"/> of the view in use.</summary>
+    public int View { get; private set; }
+
     private bool placed;
     private Transform? followed;
+
+    /// <summary>Switches to the next view.</summary>
+    public void NextView()
+    {
+        View = (View + 1) % Views.Length;
+        (Distance, Height) = Views[View];
+    }
+
+    protected override void Update()
+    {
+        if (App.Input.WasPressed(DrivingActions.Camera)) NextView();
+    }
 
     protected override void LateUpdate()
     {
