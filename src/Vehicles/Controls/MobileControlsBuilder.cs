@@ -29,7 +29,8 @@ public static class MobileControlsBuilder
             i.Color = new UiColor(1f, 1f, 1f, 0.25f);
             i.CornerRadius = 190;
         });
-        wheelRect.GameObject.AddComponent<Button>();
+        // The pad drives the car directly; focus never lands on a pedal or the wheel.
+        wheelRect.GameObject.AddComponent<Button>(b => b.Navigable = false);
         var wheel = wheelRect.GameObject.AddComponent<SteeringWheelControl>();
         UiBuilder.Label(wheelRect.GameObject, "Wheel Label", "STEER", new Vector2(0.5f, 0.5f), new Vector2(300, 80), default, 40);
         PedalSet(wheelSet);
@@ -51,6 +52,7 @@ public static class MobileControlsBuilder
     private static void Pedal(GameObject parent, VehicleControl control, string label, Vector2 anchor, Vector2 size, Vector2 offset, UiColor face)
     {
         var button = UiBuilder.Button(parent, control.ToString(), label, anchor, size, offset, null, face, 40);
+        button.Navigable = false;
         button.GameObject.AddComponent<ControlButton>(b => b.Control = control);
     }
 }
