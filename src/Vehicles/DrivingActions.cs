@@ -4,7 +4,8 @@ namespace Quorvane.Vehicles;
 
 /// <summary>
 /// What a driver does, with the default keys and the gamepad layout: right trigger throttle, left trigger
-/// brake (reverse at a standstill), left stick or d-pad to steer, South nitro, West handbrake, North camera.
+/// brake (reverse at a standstill), left stick or d-pad to steer, South nitro, West handbrake (North cycles the camera, see
+/// <see cref="Cameras.PlayerCamera.CycleAction"/>).
 /// </summary>
 public static class DrivingActions
 {
@@ -22,8 +23,5 @@ public static class DrivingActions
 
     public static readonly InputAction Handbrake = new("Handbrake", [Key.H], [PadInput.Of(PadButton.West)]);
 
-    /// <summary>Switches the player camera's view (read by the camera, pressed once per switch).</summary>
-    public static readonly InputAction Camera = new("Camera", [Key.C], [PadInput.Of(PadButton.North)]);
-
-    public static IReadOnlyList<InputAction> All { get; } = [Throttle, Brake, SteerLeft, SteerRight, Nitro, Handbrake, Camera];
+    public static IReadOnlyList<InputAction> All { get; } = [Throttle, Brake, SteerLeft, SteerRight, Nitro, Handbrake, Cameras.PlayerCamera.CycleAction];
 }

@@ -12,6 +12,8 @@ public sealed class InputState
     private readonly HashSet<Key> pressedThisFrame = [];
     private readonly HashSet<Key> pending = [];
     private readonly HashSet<Key> pendingPressed = [];
+    private readonly HashSet<string> actions = new(StringComparer.Ordinal);
+    private readonly HashSet<string> pendingActions = new(StringComparer.Ordinal);
     private bool pendingPointerDown;
     private bool pendingPointerPress;
     private bool pendingPointerRelease;
@@ -69,6 +71,13 @@ public sealed class InputState
         pendingAny = true;
     }
 
+    /// <summary>A device other than the keyboard (a pad button) triggered the named action.</summary>
+    public void TriggerAction(string name)
+    {
+        pendingActions.Add(name);
+        pendingAny = true;
+    }
+
     /// <summary>Any input the host saw that has no key of its own (a touch, another key).</summary>
     public void NoteActivity() => pendingAny = true;
 
@@ -79,6 +88,9 @@ public sealed class InputState
         pressedThisFrame.Clear();
         pressedThisFrame.UnionWith(pendingPressed);
         pendingPressed.Clear();
+        actions.Clear();
+        actions.UnionWith(pendingActions);
+        pendingActions.Clear();
         PointerPosition = pendingPointer;
         PointerDown = pendingPointerDown || pendingPointerPress;
         PointerPressedThisFrame = pendingPointerPress;
@@ -121,4 +133,7 @@ public sealed class InputState
 
     /// <summary>The first key pressed this frame, if any (for choosing a binding).</summary>
     public Key FirstPressedKey() => pressedThisFrame.Count == 0 ? Key.None : pressedThisFrame.Min();
+
+    /// <summary>The action was pressed this frame (<see cref="WasPressed(InputAction)"/>), or a device triggered it by name.</summary>
+    public bool WasTriggered(InputAction action) => actions.Contains(action.Name) || WasPressed(action);
 }

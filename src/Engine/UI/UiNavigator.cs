@@ -6,10 +6,11 @@ namespace Quorvane.Engine.UI;
 /// <summary>
 /// Moves a focus between the visible buttons with the arrow keys, the d-pad or the left stick; Enter or
 /// the gamepad's South button presses the focused one, the gamepad's East button (or Backspace) the
-/// visible cancel button. A button counts when it is clickable, <see cref="Button.Navigable"/> and not
-/// covered by something drawn above it, so a dialog over a screen keeps the focus to itself. The focus
-/// shows once a player navigates and hides when the mouse is pressed; when the buttons it could go to
-/// change (a panel closes), it moves to the cancel button, else the first.
+/// visible cancel button. A button counts when it is clickable, <see cref="Button.Navigable"/>, outside any
+/// <see cref="PointerOnly"/> part and not covered by something drawn above it, so a dialog over a screen
+/// keeps the focus to itself. The focus shows once a player navigates and hides when the mouse is
+/// pressed; when the buttons it could go to change (a panel closes), it moves to the cancel button, else
+/// the first.
 /// </summary>
 public sealed class UiNavigator
 {
@@ -82,7 +83,8 @@ public sealed class UiNavigator
         candidates.Clear();
         foreach (var button in app.Ui.ClickableButtons())
         {
-            if (!button.Navigable || button.GetComponent<RectTransform>() is not { Canvas: { } canvas } rect) continue;
+            if (!button.Navigable || button.GameObject.GetComponentInParent<PointerOnly>() is not null) continue;
+            if (button.GetComponent<RectTransform>() is not { Canvas: { } canvas } rect) continue;
             if (app.Ui.HitButton(canvas.ToScreen(rect.WorldRect.Center)) != button) continue;
             candidates.Add(button);
         }

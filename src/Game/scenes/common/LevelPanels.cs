@@ -52,7 +52,7 @@ public static class LevelPanels
         });
         var coins = UiBuilder.Label(coinBox, "Coins", "0", new Vector2(0.5f, 0.5f), new Vector2(300, 90), default, 54, ScreenStyle.Accent);
         // While driving, the arrows, the d-pad and the face buttons drive; pausing is the pause action's.
-        foreach (var button in play.GetComponentsInChildren<Button>(includeInactive: true)) button.Navigable = false;
+        play.AddComponent<PointerOnly>();
         panels.Add(play);
 
         var (settings, settingsCard) = ScreenStyle.TitledPanel(canvas, "Settings Panel", "SETTINGS", ScreenStyle.Accent, 700);
