@@ -17,6 +17,7 @@ public sealed class RaylibHost : IDisposable
     private readonly SceneRenderer sceneRenderer;
     private readonly UiRenderer uiRenderer;
     private readonly InputMapper input = new();
+    private readonly GamepadMapper gamepad = new();
     private readonly AudioDevice audio;
     private readonly AudioMirror audioMirror;
     private readonly List<(string Path, Action<bool>? Done)> screenshots = [];
@@ -180,6 +181,7 @@ public sealed class RaylibHost : IDisposable
         {
             UpdateScreen(run);
             input.Feed(run.Input, PixelScale());
+            gamepad.Feed(run.Input, run.Log);
 
             renderTicks = 0;
             run.RunFrame(Window.FrameSeconds, clock.Elapsed.TotalSeconds, renderAction);
