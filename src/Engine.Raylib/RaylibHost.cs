@@ -17,6 +17,7 @@ public sealed class RaylibHost : IDisposable
     private readonly SceneRenderer sceneRenderer;
     private readonly UiRenderer uiRenderer;
     private readonly InputMapper input = new();
+    private readonly GamepadMapper gamepad = new();
     private readonly AudioDevice audio;
     private readonly AudioMirror audioMirror;
     private readonly List<(string Path, Action<bool>? Done)> screenshots = [];
@@ -52,6 +53,7 @@ public sealed class RaylibHost : IDisposable
         audioMirror = new AudioMirror(new DeviceAudioOutput(audio));
         renderAction = Render;
         window.BackgroundChanged += OnBackgroundChanged;
+        window.FocusChanged += OnFocusChanged;
     }
 
     /// <summary>Drawn after the scene and the UI, before screenshots: overlays that draw with <see cref="Painter"/>.</summary>
@@ -164,7 +166,7 @@ public sealed class RaylibHost : IDisposable
 
         if (Window.ShouldClose)
         {
-            run.Quit();
+            run.Quit(0, "window closed");
             return false;
         }
 
@@ -179,6 +181,7 @@ public sealed class RaylibHost : IDisposable
         {
             UpdateScreen(run);
             input.Feed(run.Input, PixelScale());
+            gamepad.Feed(run.Input, run.Log);
 
             renderTicks = 0;
             run.RunFrame(Window.FrameSeconds, clock.Elapsed.TotalSeconds, renderAction);
@@ -245,6 +248,7 @@ public sealed class RaylibHost : IDisposable
 
         disposed = true;
         Window.BackgroundChanged -= OnBackgroundChanged;
+        Window.FocusChanged -= OnFocusChanged;
         foreach (var (_, done) in screenshots)
         {
             done?.Invoke(false);
@@ -271,6 +275,8 @@ public sealed class RaylibHost : IDisposable
     private static double Milliseconds(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
 
     private void OnBackgroundChanged(bool inBackground) => app?.SetInBackground(inBackground);
+
+    private void OnFocusChanged(bool focused) => app?.SetFocused(focused);
 
     private void ApplyFrameRateCap(App run)
     {

@@ -17,7 +17,7 @@ public static class ParkingScene
         var controllerObject = new GameObject("GamePlay");
         var gamePlay = controllerObject.AddComponent<GamePlay>();
 
-        LevelWorld.Ground();
+        LevelWorld.Ground(CarParkSetting.Grass);
         var levels = new GameObject("Levels");
         var markers = new GameObject("Start Markers");
         // Only the chosen level is ever shown in one load of the scene (every change of level loads it
@@ -25,7 +25,9 @@ public static class ParkingScene
         int chosen = StoredSettings.GetInt(ProgressKeys.Level);
         foreach (var design in ParkingLevelDesign.All)
         {
-            gamePlay.Level.Add(design.Index == chosen ? ParkingLevelLayout.Build(levels, design) : ParkingLevelLayout.Placeholder(levels, design));
+            bool shown = design.Index == chosen;
+            var level = shown ? ParkingLevelLayout.Build(levels, design) : ParkingLevelLayout.Placeholder(levels, design);
+            gamePlay.Level.Add(level);
             var marker = new GameObject($"Start {design.Index + 1}");
             marker.Transform.SetParent(markers.Transform, keepWorldPose: false);
             var start = design.Path.Start;
@@ -33,6 +35,10 @@ public static class ParkingScene
             marker.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, start.Yaw);
             gamePlay.levelPosition.Add(marker);
             gamePlay.SolutionPaths.Add(design.Path);
+            if (!shown) continue;
+            var area = PlayAreaBuilder.Enclose(level, Player.HurdleTag, BoundaryStyle.CarParkFence, marker.Transform.Position);
+            // The setting is only looks (nothing of it stands inside the fence): a headless run goes without.
+            if (!Application.Headless) CarParkSetting.Dress(level, area, design.Path.Points, seed: 1000 + design.Index);
         }
 
         var effects = EffectsPlayer.Create();
