@@ -22,7 +22,9 @@ public static class WindowLauncher
         RaylibHost host;
         try
         {
-            host = RaylibHost.Open(new RaylibHostOptions { Audio = !options.NoAudio && !options.Bench, Msaa = true });
+            // The bench measures MSAA as players get it first, then without it, whatever this install chose.
+            bool msaa = options.Bench || appOptions.Settings?.GetInt(PreferenceKeys.Antialiasing, 1) != 0;
+            host = RaylibHost.Open(new RaylibHostOptions { Audio = !options.NoAudio && !options.Bench, Msaa = msaa });
         }
         catch (DisplayUnavailableException e)
         {
