@@ -22,7 +22,7 @@ public static class WindowLauncher
         RaylibHost host;
         try
         {
-            host = RaylibHost.Open(new RaylibHostOptions { Audio = !options.NoAudio && !options.Bench, Msaa = !options.Bench });
+            host = RaylibHost.Open(new RaylibHostOptions { Audio = !options.NoAudio && !options.Bench, Msaa = true });
         }
         catch (DisplayUnavailableException e)
         {

@@ -89,6 +89,7 @@ public sealed class App : IDisposable
         Time.Advance(unscaledDeltaSeconds, realTimeSeconds);
         Scenes.TickBackgroundLoads();
         Ui.ProcessPointer();
+        Ui.Navigation.Process();
 
         components.StartPending();
         RunFixedSteps();
