@@ -35,6 +35,25 @@ public static class VehicleBuilder
             v.CanReverseSetUp = settings.CanReverse;
         });
 
+        AddLook(go, blueprint, settings, controller);
+        return go;
+    }
+
+    /// <summary>
+    /// The vehicle's look alone, with no body, collider or controller: for showrooms and decoration,
+    /// where the vehicle stands still. Same parts and sizes as the drivable one.
+    /// </summary>
+    public static GameObject BuildModel(GameObject? parent, VehicleBlueprint blueprint)
+    {
+        var go = new GameObject(blueprint.Name);
+        if (parent is not null) go.Transform.SetParent(parent.Transform, keepWorldPose: false);
+        AddLook(go, blueprint, blueprint.Settings, controller: null);
+        return go;
+    }
+
+    /// <summary>Drawn parts; wheels follow the suspension when a controller is given.</summary>
+    private static void AddLook(GameObject go, VehicleBlueprint blueprint, CarSettings settings, VehicleController? controller)
+    {
         // The drawn body sits between the wheels and above their axles, so the wheels show at the corners;
         // together they fill the collider's box.
         float axle = -0.2f * blueprint.BodyHeight;
@@ -60,12 +79,15 @@ public static class VehicleBuilder
             float x = (i % 2 == 0 ? 1 : -1) * settings.TrackWidth / 2;
             float z = (i < 2 ? 1 : -1) * settings.Wheelbase / 2;
             wheel.Transform.LocalPosition = new Vector3(x, -blueprint.BodyHeight / 2, z);
+            // Axle across the car; a driven wheel's visual re-poses it every frame anyway.
+            wheel.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2);
             wheel.AddComponent<ShapeRenderer>(r =>
             {
                 r.Shape = ShapeKind.Cylinder;
                 r.Size = new Vector3(settings.WheelRadius * 2, 0.3f, settings.WheelRadius * 2);
                 r.Color = UiColor.FromRgb(0x1A1A1A);
             });
+            if (controller is null) continue;
             int index = i;
             wheel.AddComponent<WheelVisual>(w =>
             {
@@ -73,7 +95,6 @@ public static class VehicleBuilder
                 w.Wheel = index;
             });
         }
-        return go;
     }
 
     private static void Part(GameObject parent, string name, ShapeKind shape, Vector3 localCenter, Vector3 size, UiColor color)
