@@ -56,7 +56,9 @@ public static class MenuShowroom
         for (int i = 0; i < VehicleCatalog.All.Count; i++)
         {
             var blueprint = VehicleCatalog.All[i];
-            var model = VehicleBuilder.BuildModel(parent, blueprint);
+            var model = new GameObject(blueprint.Name);
+            model.Transform.SetParent(parent.Transform, keepWorldPose: false);
+            CarModelBuilder.Build(model, blueprint, VehicleLooks.For(i));
             model.Transform.LocalPosition = new Vector3(0, blueprint.Settings.WheelRadius + blueprint.BodyHeight / 2, 0);
             model.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.6f);
             model.SetActive(showSelected && i == selected);
