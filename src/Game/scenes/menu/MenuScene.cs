@@ -29,6 +29,7 @@ public static class MenuScene
                 () => LevelLauncher.StartParking(index), ScreenStyle.Neutral, 56);
             menu.LevelButtons.Add(button);
         }
+        CrossPromoPanel.Build(canvas, new Vector2(0f, 0f), new Vector2(CrossPromoPanel.Size.X / 2 + 40, CrossPromoPanel.Size.Y / 2 + 30));
         _ = scene;
     }
 }
