@@ -40,7 +40,7 @@ public static class GameCommandLine
         Quorvane.Engine.Networking.WebDownloader.IsWebAddress(address = text, out _);
 
     /// <summary>Commands beside playing, each a <see cref="Command"/> with its own action returning the exit code.</summary>
-    private static IReadOnlyList<Command> Commands => [];
+    private static IReadOnlyList<Command> Commands => [ValidateCommand.Create()];
 
     private const string About = """
         Quorvane Drive: a 3D car-driving game. With no arguments it opens the window and starts the game.
