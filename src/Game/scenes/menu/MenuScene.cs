@@ -30,6 +30,7 @@ public static class MenuScene
             menu.LevelButtons.Add(button);
         }
         CrossPromoPanel.Build(canvas, new Vector2(0f, 0f), new Vector2(CrossPromoPanel.Size.X / 2 + 40, CrossPromoPanel.Size.Y / 2 + 30));
+        MoreAppsPageBuilder.Build(canvas);
         _ = scene;
     }
 }
