@@ -20,6 +20,7 @@ internal sealed class FrameworkRun : IDisposable
             wired[typeof(IFirebaseAnalytics)] = Analytics;
             wired[typeof(IFirebaseRemoteConfig)] = RemoteConfig;
             wired[typeof(IAndroidBridge)] = Bridge;
+            wired[typeof(IAdSdk)] = AdSdk;
         }
         services?.Invoke(wired);
         Host = new HeadlessHost(new AppOptions
@@ -39,6 +40,7 @@ internal sealed class FrameworkRun : IDisposable
     public FakeFirebaseAnalytics Analytics { get; } = new();
     public FakeFirebaseRemoteConfig RemoteConfig { get; } = new();
     public FakeAndroidBridge Bridge { get; } = new();
+    public FakeAdSdk AdSdk { get; } = new();
     public CountingSettingsStore Settings { get; } = new();
     public HeadlessHost Host { get; }
     public App App => Host.App;
