@@ -61,7 +61,8 @@ public class RemoteSourcesTests
 
         Assert.Equal((true, 1), (remote.IsLoaded, loads));
         Assert.Equal("2,40", remote.GetStringValue(RemoteConfigParameterName.InterstitialAdTimes));
-        Assert.Equal(1, promo.Server.Requests(PromoRun.DescriptorPath));
+        // The simulated seconds pass faster than the request travels; it was made all the same.
+        Assert.True(SpinWait.SpinUntil(() => promo.Server.Requests(PromoRun.DescriptorPath) == 1, TimeSpan.FromSeconds(10)));
     }
 
     [Fact]
