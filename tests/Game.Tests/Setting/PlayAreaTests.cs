@@ -80,6 +80,8 @@ public class PlayAreaTests
         using var run = new ParkingRun();
         for (int level = 0; level < run.Controller.Level.Count; level++)
         {
+            // A load of the scene builds the level it shows.
+            run.Start(level);
             var root = run.Controller.Level[level];
             var area = Area(run, level);
             var start = run.Controller.levelPosition[level].Transform.Position;
