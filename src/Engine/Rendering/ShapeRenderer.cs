@@ -10,6 +10,9 @@ public sealed class ShapeRenderer : Component
     public Vector3 Offset { get; set; }
     public UiColor Color { get; set; } = UiColor.White;
 
+    /// <summary>Offset of the surface's main texture, in texture repeats (scrolling belts and screens).</summary>
+    public Vector2 TextureOffset { get; set; }
+
     /// <summary>Translucent shapes (finish zones) are drawn after the solid ones.</summary>
     public bool Translucent => Color.A < 0.999f;
 }
