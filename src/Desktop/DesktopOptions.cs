@@ -13,6 +13,9 @@ public sealed record DesktopOptions
     public bool Bench { get; init; }
     public bool NoAudio { get; init; }
 
+    /// <summary>What a script is checked against: this build's game, with or without the window.</summary>
+    public Scripting.ScriptContext ScriptContext => Scripting.ScriptContext.ForGame(ScriptPath ?? "script", hasWindow: !Headless);
+
     public static string DefaultDataDir() =>
         Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), "QuorvaneDrive");
 }

@@ -13,7 +13,8 @@ public static class GameComposition
 
     public static AppOptions Create(DesktopOptions options, bool window)
     {
-        var log = new LogBook([new ConsoleLogSink(), new FileLogSink(Path.Combine(options.DataDir, LogFile))]);
+        // The console carries only what needs a player's eye; the log file keeps every line.
+        var log = new LogBook([new ConsoleLogSink(LogLevel.Warning), new FileLogSink(Path.Combine(options.DataDir, LogFile))]);
         var settings = FileSettingsStore.Open(Path.Combine(options.DataDir, SettingsFile), log);
         return new AppOptions
         {

@@ -1,6 +1,7 @@
 using Quorvane.Desktop.Scripting;
 using Quorvane.Engine;
 using Quorvane.Engine.Hosting;
+using Quorvane.Engine.Storage;
 
 namespace Quorvane.Desktop;
 
@@ -9,6 +10,8 @@ public static class GameLauncher
 {
     public const int BadInput = 2;
     public const int NoDisplay = 3;
+    /// <summary>The command line itself is wrong (an unknown flag, a value of the wrong kind); sysexits' EX_USAGE.</summary>
+    public const int UsageError = 64;
 
     public static int Run(DesktopOptions options)
     {
@@ -23,11 +26,11 @@ public static class GameLauncher
         {
             try
             {
-                commands = LoadScript(options.ScriptPath);
+                commands = LoadScript(options.ScriptPath, options.ScriptContext);
             }
-            catch (ScriptException bad)
+            catch (ScriptRejectedException bad)
             {
-                Console.Error.WriteLine($"{options.ScriptPath}: {bad.Message}");
+                foreach (var line in bad.Report()) Console.Error.WriteLine(line);
                 return BadInput;
             }
         }
@@ -35,18 +38,26 @@ public static class GameLauncher
         return options.Headless ? RunHeadless(options, commands) : WindowLauncher.Run(options, commands);
     }
 
-    private static IReadOnlyList<ScriptCommand> LoadScript(string path)
+    /// <summary>A script is small text; anything larger is refused unread.</summary>
+    public const long MaxScriptBytes = 1L << 20;
+
+    /// <summary>Reads and checks the whole script before the game starts, so no line runs when any is bad.</summary>
+    public static IReadOnlyList<ScriptCommand> LoadScript(string path, ScriptContext context)
     {
         string text;
         try
         {
-            text = File.ReadAllText(path);
+            text = CheckedFile.ReadText(path, MaxScriptBytes);
+        }
+        catch (UnreadableFileException e)
+        {
+            throw new ScriptRejectedException([context.Locate(0, $"cannot read the script: it {e.Reason}")]);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            throw new ScriptException(0, $"cannot read the script: {e.Message}");
+            throw new ScriptRejectedException([context.Locate(0, $"cannot read the script: {e.Message}")]);
         }
-        return new ScriptParser(GameScenes.BuildList.Select(s => s.Name).ToArray()).Parse(text);
+        return new ScriptParser(context).Parse(text);
     }
 
     /// <summary>The run's options, or null after one line on standard error for a bad command-line value.</summary>
@@ -71,7 +82,7 @@ public static class GameLauncher
         var driver = new HeadlessDriver(host, options.Realtime);
         try
         {
-            if (commands is not null) return new ScriptRunner(driver, Console.Out, Console.Error).Run(commands);
+            if (commands is not null) return new ScriptRunner(driver, Console.Out, Console.Error, options.ScriptContext).Run(commands);
             while (driver.Frame()) { }
             return host.App.ExitCode;
         }

@@ -43,7 +43,7 @@ public static class WindowLauncher
 
         try
         {
-            return new ScriptRunner(new WindowDriver(host, app), Console.Out, Console.Error).Run(commands);
+            return new ScriptRunner(new WindowDriver(host, app), Console.Out, Console.Error, options.ScriptContext).Run(commands);
         }
         finally
         {

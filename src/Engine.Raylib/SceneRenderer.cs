@@ -7,12 +7,11 @@ namespace Quorvane.Engine.RaylibHost;
 
 /// <summary>
 /// Draws the run's shapes through its main camera with the lit renderer. Without a camera the frame
-/// stays as the window cleared it, and the log says so once.
+/// stays as the window cleared it.
 /// </summary>
 internal sealed class SceneRenderer
 {
     private readonly LitRenderer renderer;
-    private bool warnedNoCamera;
 
     public SceneRenderer(LitRenderer renderer)
     {
@@ -34,12 +33,7 @@ internal sealed class SceneRenderer
         var camera = scan.MainCamera;
         if (camera is null)
         {
-            if (!warnedNoCamera)
-            {
-                warnedNoCamera = true;
-                app.Log.Warning("No active camera: the 3D scene is not drawn.");
-            }
-
+            // Screens without a 3D world (splash, menu) have no camera; they draw only their canvas.
             return clearedWith;
         }
 

@@ -14,12 +14,12 @@ public static class FrameworkChecks
     }
 
     /// <summary>Compares a remote parameter, written as text in the invariant form of its kind.</summary>
-    public static string? RemoteProblem(string name, string expected, int line)
+    /// <summary>The name was checked against the parameter table when the script was parsed.</summary>
+    public static string? RemoteProblem(string name, string expected)
     {
-        if (!Enum.TryParse<RemoteConfigParameterName>(name, ignoreCase: false, out var parameter) || !Enum.IsDefined(parameter))
-            throw new ScriptException(line, $"unknown remote parameter '{name}'");
-        var actual = RemoteConfigText.Format(parameter)
-            ?? throw new ScriptException(line, $"remote parameter '{name}' has no value");
-        return actual == expected ? null : $"remote {name} is {actual}, expected {expected}";
+        var parameter = Enum.Parse<RemoteConfigParameterName>(name);
+        var actual = RemoteConfigText.Format(parameter);
+        if (actual is null) return $"remote parameter '{name}' has no value";
+        return actual == expected ? null : $"remote {name} is {ScriptText.Excerpt(actual)}, expected {ScriptText.Excerpt(expected)}";
     }
 }

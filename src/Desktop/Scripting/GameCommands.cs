@@ -5,13 +5,12 @@ namespace Quorvane.Desktop.Scripting;
 /// <summary>The game-facing side of scripts: starting levels, finding the screen, driving, framework checks.</summary>
 public static class GameCommands
 {
+    /// <summary>Mode and index were checked against this build when the script was parsed.</summary>
     public static void Start(string mode, int index, int line)
     {
         switch (mode)
         {
             case "parking":
-                if (index >= ParkingLevelDesign.All.Count)
-                    throw new ScriptException(line, $"parking has levels 0 to {ParkingLevelDesign.All.Count - 1}");
                 LevelLauncher.StartParking(index);
                 break;
             default:
@@ -40,5 +39,5 @@ public static class GameCommands
 
     public static string? ExpectMemory(string state) => FrameworkChecks.MemoryProblem(state);
 
-    public static string? ExpectRemote(string name, string value, int line) => FrameworkChecks.RemoteProblem(name, value, line);
+    public static string? ExpectRemote(string name, string value) => FrameworkChecks.RemoteProblem(name, value);
 }

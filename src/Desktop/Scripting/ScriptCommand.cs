@@ -1,7 +1,11 @@
 namespace Quorvane.Desktop.Scripting;
 
 /// <summary>One parsed line of a script; <see cref="Line"/> is 1-based.</summary>
-public abstract record ScriptCommand(int Line);
+public abstract record ScriptCommand(int Line)
+{
+    /// <summary>Commands that only a window can carry out; the parser refuses them in a headless run.</summary>
+    public virtual bool NeedsWindow => false;
+}
 
 public sealed record SetCommand(int Line, string Key, int Value) : ScriptCommand(Line);
 public sealed record StartCommand(int Line, string Mode, int Index) : ScriptCommand(Line);
@@ -11,7 +15,10 @@ public sealed record FramesCommand(int Line, int Count) : ScriptCommand(Line);
 public sealed record ClickCommand(int Line, string Name) : ScriptCommand(Line);
 public sealed record HoldCommand(int Line, string Control, double Seconds) : ScriptCommand(Line);
 public sealed record DriveCommand(int Line) : ScriptCommand(Line);
-public sealed record ScreenshotCommand(int Line, string Path) : ScriptCommand(Line);
+public sealed record ScreenshotCommand(int Line, string Path) : ScriptCommand(Line)
+{
+    public override bool NeedsWindow => true;
+}
 public sealed record DumpCommand(int Line) : ScriptCommand(Line);
 public sealed record ExpectPanelCommand(int Line, int Index) : ScriptCommand(Line);
 public sealed record ExpectStoredCommand(int Line, string Key, int Value) : ScriptCommand(Line);

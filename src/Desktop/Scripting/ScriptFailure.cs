@@ -4,4 +4,5 @@ namespace Quorvane.Desktop.Scripting;
 public sealed class ScriptFailure(int line, string reason) : Exception($"line {line}: {reason}")
 {
     public int Line { get; } = line;
+    public string Reason { get; } = reason;
 }

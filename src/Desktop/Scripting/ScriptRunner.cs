@@ -8,8 +8,10 @@ namespace Quorvane.Desktop.Scripting;
 /// Plays a parsed script against a running game. Exit codes: 0 every expectation held, 1 the first that
 /// failed (or a command that could not be carried out), 2 a script that cannot be run at all.
 /// </summary>
-public sealed class ScriptRunner(IGameDriver driver, TextWriter output, TextWriter errors)
+public sealed class ScriptRunner(IGameDriver driver, TextWriter output, TextWriter errors, ScriptContext? context = null)
 {
+    private readonly ScriptContext where = context ?? new ScriptContext();
+
     /// <summary>Longest a 'drive' may take before the script fails.</summary>
     public const double DriveLimitSeconds = 120;
 
@@ -28,12 +30,12 @@ public sealed class ScriptRunner(IGameDriver driver, TextWriter output, TextWrit
         }
         catch (ScriptFailure failure)
         {
-            errors.WriteLine(failure.Message);
+            errors.WriteLine(where.Locate(failure.Line, failure.Reason));
             return 1;
         }
         catch (ScriptException bad)
         {
-            errors.WriteLine(bad.Message);
+            errors.WriteLine(where.Locate(bad.Line, bad.Reason));
             return 2;
         }
     }
@@ -60,7 +62,7 @@ public sealed class ScriptRunner(IGameDriver driver, TextWriter output, TextWrit
                 for (int i = 0; i < c.Count; i++) Step(c.Line);
                 break;
             case ClickCommand c:
-                if (!App.Ui.ClickByName(c.Name)) throw new ScriptFailure(c.Line, $"no visible, active button named '{c.Name}'");
+                if (!App.Ui.ClickByName(c.Name)) throw new ScriptFailure(c.Line, $"no visible, active button named '{ScriptText.Excerpt(c.Name)}'");
                 // A button may quit the game (the low-memory dialog); only a later command needs it running.
                 driver.Frame();
                 break;
@@ -89,14 +91,14 @@ public sealed class ScriptRunner(IGameDriver driver, TextWriter output, TextWrit
         {
             ExpectPanelCommand c => ExpectPanel(c.Index),
             ExpectStoredCommand c => App.Settings.GetInt(c.Key) == c.Value ? null
-                : $"stored {c.Key} is {App.Settings.GetInt(c.Key)}, expected {c.Value}",
+                : $"stored {ScriptText.Excerpt(c.Key)} is {App.Settings.GetInt(c.Key)}, expected {c.Value}",
             ExpectSceneCommand c => App.Scenes.ActiveScene.Name == c.Name ? null
                 : $"scene is {App.Scenes.ActiveScene.Name}, expected {c.Name}",
             ExpectTimeScaleCommand c => Math.Abs(App.Time.TimeScale - c.Value) < 1e-6 ? null
                 : $"time scale is {App.Time.TimeScale.ToString(CultureInfo.InvariantCulture)}, expected {c.Value.ToString(CultureInfo.InvariantCulture)}",
-            ExpectLogCommand c => App.Log.Contains(c.Text) ? null : $"no log line contains '{c.Text}'",
+            ExpectLogCommand c => App.Log.Contains(c.Text) ? null : $"no log line contains '{ScriptText.Excerpt(c.Text)}'",
             ExpectMemoryCommand c => GameCommands.ExpectMemory(c.State),
-            ExpectRemoteCommand c => GameCommands.ExpectRemote(c.Name, c.Value, c.Line),
+            ExpectRemoteCommand c => GameCommands.ExpectRemote(c.Name, c.Value),
             _ => throw new ScriptException(command.Line, $"cannot run {command.GetType().Name}"),
         };
         if (problem is not null) throw new ScriptFailure(command.Line, problem);

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Quorvane.Tests.Shared;
 
 namespace Quorvane.Desktop.Tests.Cli;
 
@@ -31,19 +32,46 @@ public class CommandLineTests
     }
 
     [Theory]
-    [InlineData("frames 2\nfly away\n", 2, "line 2: unknown command 'fly'")]
-    [InlineData("wait\n", 2, "line 1:")]
+    [InlineData("frames 2\nfly away\n", 2, "test.script:2: unknown command 'fly'")]
+    [InlineData("wait\n", 2, "test.script:1:")]
     [InlineData("frames x\n", 2, "'x' is not a whole number")]
-    [InlineData("# fine\nscene Nowhere\n", 2, "line 2: unknown scene 'Nowhere'")]
-    [InlineData("start parking 0\nclick Launch\n", 1, "line 2: no visible, active button named 'Launch'")]
-    [InlineData("start parking 0\nexpect panel 1\n", 1, "line 2: panel 1 is not visible")]
-    [InlineData("start parking 0\nscreenshot shot.png\n", 2, "there is no window with --headless")]
+    [InlineData("# fine\nscene Nowhere\n", 2, "test.script:2: unknown scene 'Nowhere'")]
+    [InlineData("start parking 0\nclick Launch\n", 1, "test.script:2: no visible, active button named 'Launch'")]
+    [InlineData("start parking 0\nexpect panel 1\n", 1, "test.script:2: panel 1 is not visible")]
+    [InlineData("start parking 0\nscreenshot shot.png\n", 2, "test.script:2: 'screenshot' needs the window")]
     public void Bad_scripts_and_failed_expectations_report_the_line(string script, int exitCode, string message)
     {
         using var dir = new TempFolder();
         var result = GameProcess.RunScript(dir.Path, script);
         Assert.Equal(exitCode, result.ExitCode);
         Assert.Contains(message, result.Errors);
+    }
+
+    [Fact]
+    public void A_script_with_a_bad_last_line_runs_nothing()
+    {
+        using var dir = new TempFolder();
+        var result = GameProcess.RunScript(dir.Path, "set Probe 5\nframes 40\nstart parking 0\nstart parking 999\n");
+        Assert.Equal(2, result.ExitCode);
+        Assert.Contains("test.script:4: parking has levels", result.Errors);
+        var settings = Path.Combine(dir.Path, "settings.json");
+        Assert.False(File.Exists(settings) && File.ReadAllText(settings).Contains("Probe"), "a line before the bad one ran");
+    }
+
+    [Theory]
+    [InlineData(HostileFiles.DeviceLink, "is a character device, not a regular file")]
+    [InlineData(HostileFiles.Fifo, "is a FIFO, not a regular file")]
+    [InlineData(HostileFiles.Huge, "is 64 MiB, over the cap of 1 MiB")]
+    [InlineData(HostileFiles.Folder, "is a folder, not a file")]
+    public void A_hostile_script_file_is_refused_in_one_line(string kind, string reason)
+    {
+        using var dir = new TempFolder();
+        var script = Path.Combine(dir.Path, "hostile.script");
+        HostileFiles.Make(kind, script);
+        var result = GameProcess.Run(["--headless", "--data-dir", dir.Path, "--script", script], timeoutSeconds: 30);
+        Assert.Equal(2, result.ExitCode);
+        var line = Assert.Single(result.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Equal($"{script}: cannot read the script: it {reason}", line);
     }
 
     [Fact]
@@ -76,6 +104,22 @@ public class CommandLineTests
         Assert.Equal(2, result.ExitCode);
         var line = Assert.Single(result.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.StartsWith("Cannot write the data folder", line);
+    }
+
+    [Fact]
+    public void A_usage_error_exits_with_its_own_code_and_the_console_stays_quiet()
+    {
+        using var dir = new TempFolder();
+        var bad = GameProcess.Run(["--headless", "--data-dir", dir.Path, "--seed", "abc"]);
+        Assert.Equal(64, bad.ExitCode);
+        Assert.Equal("--seed takes a whole number, not 'abc'; see --help", bad.Errors.Trim());
+        Assert.Equal("", bad.Output);
+
+        // Info lines (scene loads, the music toggle's "Playing") go to the log file only.
+        var quiet = GameProcess.RunScript(dir.Path, "start parking 0\nwait 1\nexpect log Scene loaded: GamePlay\n");
+        Assert.True(quiet.ExitCode == 0, quiet.Errors);
+        Assert.Equal("", quiet.Output + quiet.Errors);
+        Assert.Contains("Scene loaded: GamePlay", File.ReadAllText(Path.Combine(dir.Path, "quorvane-drive.log")));
     }
 
     [Fact]

@@ -24,7 +24,7 @@ public class FrameworkScriptTests
 
         var moreAfterQuit = GameProcess.RunScript(dir.Path, "frames 3\nclick OnOkBtnClicked\nframes 1\n", "--memory", "critical");
         Assert.Equal(1, moreAfterQuit.ExitCode);
-        Assert.Contains("line 3: the game ended before the script did", moreAfterQuit.Errors);
+        Assert.Contains("test.script:3: the game ended before the script did", moreAfterQuit.Errors);
     }
 
     [Fact]
@@ -46,6 +46,6 @@ public class FrameworkScriptTests
         using var dir = new TempFolder();
         var result = GameProcess.RunScript(dir.Path, "expect remote NoSuchThing 1\n");
         Assert.Equal(2, result.ExitCode);
-        Assert.Contains("line 1: unknown remote parameter 'NoSuchThing'", result.Errors);
+        Assert.Contains("test.script:1: unknown remote parameter 'NoSuchThing'", result.Errors);
     }
 }

@@ -1,0 +1,83 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
+
+namespace Quorvane.Desktop.CommandLine;
+
+/// <summary>
+/// The game's command line. A new flag is one entry in <see cref="Flags"/> (and its property in
+/// <see cref="DesktopOptions"/>); a new command is one entry in <see cref="Commands"/>.
+/// </summary>
+public static class GameCommandLine
+{
+    private static IReadOnlyList<Flag> Flags =>
+    [
+        Flag.Text("--data-dir", "DIR", "a folder", "Folder for settings, caches, logs and analytics (default: the per-user folder).",
+            (o, v) => o with { DataDir = Path.GetFullPath(v) }),
+        Flag.Switch("--headless", "No window: a simulated clock at 30 frames a second, as fast as the machine runs.",
+            (o, v) => o with { Headless = v }),
+        Flag.Switch("--realtime", "With --headless, pace the simulated clock to the wall clock.", (o, v) => o with { Realtime = v }),
+        Flag.WholeNumber("--seed", "Fixed seed for the game's randomness.", (o, v) => o with { Seed = v }),
+        Flag.Text("--script", "FILE", "a script file",
+            "Play a script: exit 0 when every expect holds, 1 at the first that fails, 2 for a bad script.",
+            (o, v) => o with { ScriptPath = v }),
+        Flag.Text("--remote-config", "SOURCE", "an http(s) address or a file",
+            "Remote configuration source: an http(s) address or a local JSON file.", (o, v) => o with { RemoteConfig = v }),
+        Flag.OneOf("--memory", ["ok", "approaching", "critical"], "Force the memory advisor's state (for testing low-memory paths).",
+            (o, v) => o with { Memory = v }),
+        Flag.Switch("--bench", "Play a parking level with the autopilot in the window and print timing figures as JSON.",
+            (o, v) => o with { Bench = v }),
+        Flag.Switch("--no-audio", "Do not open the audio device.", (o, v) => o with { NoAudio = v }),
+    ];
+
+    /// <summary>Commands beside playing, each a <see cref="Command"/> with its own action returning the exit code.</summary>
+    private static IReadOnlyList<Command> Commands => [];
+
+    private const string About = """
+        Quorvane Drive: a 3D car-driving game. With no arguments it opens the window and starts the game.
+
+        Exit codes: 0 done, 1 a script's expect failed, 2 bad input (script, data folder, remote source),
+        3 no display for the window, 64 a usage error on the command line.
+        """;
+
+    /// <summary>Parses <paramref name="args"/> and runs <paramref name="launch"/>, a command, help or version; returns the exit code.</summary>
+    public static int Run(string[] args, Func<DesktopOptions, int> launch, TextWriter output, TextWriter error)
+    {
+        var flags = Flags;
+        var root = new RootCommand(About);
+        foreach (var flag in flags) root.Options.Add(flag.Option);
+        foreach (var command in Commands) root.Subcommands.Add(command);
+        root.SetAction(parse => launch(flags.Aggregate(new DesktopOptions(), (options, flag) => flag.Apply(parse, options))));
+
+        var parsed = root.Parse(args);
+        if (parsed.Errors.Count > 0)
+        {
+            error.WriteLine(UsageError(parsed, flags) + "; see --help");
+            return GameLauncher.UsageError;
+        }
+        return parsed.Invoke(new InvocationConfiguration { Output = output, Error = error });
+    }
+
+    /// <summary>The first problem as one line that names the flag and what it takes.</summary>
+    private static string UsageError(ParseResult parsed, IReadOnlyList<Flag> flags)
+    {
+        var first = parsed.Errors[0];
+        for (var result = first.SymbolResult; result is not null; result = result.Parent)
+        {
+            if (result is not OptionResult given) continue;
+            var flag = flags.FirstOrDefault(f => f.Option == given.Option);
+            if (flag?.Takes is null) break;
+            return given.Tokens.Count switch
+            {
+                0 => $"{given.Option.Name} takes {flag.Takes}",
+                1 => $"{given.Option.Name} takes {flag.Takes}, not '{given.Tokens[0].Value}'",
+                _ => $"{given.Option.Name} takes {flag.Takes}, given once",
+            };
+        }
+        if (parsed.UnmatchedTokens.Count > 0)
+        {
+            var token = parsed.UnmatchedTokens[0];
+            return token.StartsWith('-') ? $"unknown option '{token}'" : $"unexpected argument '{token}'";
+        }
+        return first.Message.TrimEnd('.');
+    }
+}

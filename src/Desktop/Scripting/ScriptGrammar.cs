@@ -1,0 +1,58 @@
+using Quorvane.RemoteData;
+
+namespace Quorvane.Desktop.Scripting;
+
+/// <summary>
+/// Every command of the script language with its parse. A parse checks all that can be known before the
+/// game runs (arity, numbers, ranges, modes, names), so a bad line stops the script before its first line
+/// runs. A new command is one entry here and one record in <see cref="ScriptCommand"/>.
+/// </summary>
+public static class ScriptGrammar
+{
+    public delegate ScriptCommand Parse(ScriptLine line, ScriptContext context);
+
+    public static readonly string[] Modes = ["parking", "stunt", "hard"];
+    public static readonly string[] HoldControls = ["gas", "brake", "left", "right", "nitro"];
+    public static readonly string[] MemoryStates = ["OK", "ApproachingLimit", "Critical"];
+
+    /// <summary>Commands by their first word; checks ("expect X") by both words.</summary>
+    public static IReadOnlyDictionary<string, Parse> Commands { get; } = new Dictionary<string, Parse>
+    {
+        ["set"] = (l, _) => { l.Arity(2); return new SetCommand(l.Line, l[1], l.Int(1)); },
+        ["start"] = ParseStart,
+        ["scene"] = (l, c) => { l.Arity(1); return new SceneCommand(l.Line, l.OneOf(0, c.SceneNames, "scene")); },
+        ["wait"] = (l, _) => { l.Arity(1); return new WaitCommand(l.Line, l.Seconds(0)); },
+        ["frames"] = (l, _) => { l.Arity(1); return new FramesCommand(l.Line, l.NonNegativeInt(0)); },
+        ["click"] = (l, _) => { l.AtLeast(1, "a button name"); return new ClickCommand(l.Line, l.Rest(0)); },
+        ["hold"] = (l, _) => { l.Arity(2); return new HoldCommand(l.Line, l.OneOf(0, HoldControls, "control"), l.Seconds(1)); },
+        ["drive"] = (l, _) => { l.Arity(0); return new DriveCommand(l.Line); },
+        ["screenshot"] = (l, _) => { l.AtLeast(1, "a file name"); return new ScreenshotCommand(l.Line, l.Rest(0)); },
+        ["dump"] = (l, _) => { l.Arity(0); return new DumpCommand(l.Line); },
+        ["expect panel"] = (l, _) => { l.Arity(1); return new ExpectPanelCommand(l.Line, l.NonNegativeInt(0)); },
+        ["expect stored"] = (l, _) => { l.Arity(2); return new ExpectStoredCommand(l.Line, l.Argument(0), l.Int(1)); },
+        ["expect scene"] = (l, c) => { l.Arity(1); return new ExpectSceneCommand(l.Line, l.OneOf(0, c.SceneNames, "scene")); },
+        ["expect timescale"] = (l, _) => { l.Arity(1); return new ExpectTimeScaleCommand(l.Line, l.Number(0)); },
+        ["expect log"] = (l, _) => { l.AtLeast(1, "the text to look for"); return new ExpectLogCommand(l.Line, l.Rest(0)); },
+        ["expect memory"] = (l, _) => { l.Arity(1); return new ExpectMemoryCommand(l.Line, l.OneOf(0, MemoryStates, "memory state")); },
+        ["expect remote"] = ParseExpectRemote,
+    };
+
+    private static ScriptCommand ParseStart(ScriptLine line, ScriptContext context)
+    {
+        line.Arity(2);
+        var mode = line.OneOf(0, Modes, "mode");
+        int index = line.NonNegativeInt(1);
+        if (!context.LevelCounts.TryGetValue(mode, out int count)) throw line.Error($"the {mode} mode is not in this build yet");
+        if (index >= count) throw line.Error($"{mode} has levels 0 to {count - 1}");
+        return new StartCommand(line.Line, mode, index);
+    }
+
+    private static ScriptCommand ParseExpectRemote(ScriptLine line, ScriptContext _)
+    {
+        line.AtLeast(2, "a parameter name and a value");
+        var name = line.Argument(0);
+        if (!Enum.GetNames<RemoteConfigParameterName>().Contains(name))
+            throw line.Error($"unknown remote parameter '{ScriptText.Excerpt(name)}'");
+        return new ExpectRemoteCommand(line.Line, name, line.Rest(1));
+    }
+}
