@@ -6,15 +6,13 @@ namespace Quorvane.Desktop.Scripting;
 public static class GameCommands
 {
     /// <summary>Mode and index were checked against this build when the script was parsed.</summary>
-    public static void Start(string mode, int index, int line)
+    public static void Start(string mode, int index)
     {
         switch (mode)
         {
-            case "parking":
-                LevelLauncher.StartParking(index);
-                break;
-            default:
-                throw new ScriptException(line, $"the {mode} mode is not in this build yet");
+            case "parking": LevelLauncher.StartParking(index); break;
+            case "stunt": LevelLauncher.StartStunt(index); break;
+            default: LevelLauncher.StartHard(index); break;
         }
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
+using Quorvane.Engine.Storage;
 
 /// <summary>
 /// Reads and checks one level file and lays the level out, on the loading thread. The format is described
@@ -9,26 +10,33 @@ public static class LevelFileReader
 {
     private const float MaxCoordinate = 5000f;
 
+    /// <summary>A level is a few KiB; anything far larger is not a level file.</summary>
+    public const long MaxFileBytes = 1L << 20;
+
     /// <summary>Throws <see cref="LevelFileException"/> for a missing, unreadable or malformed file.</summary>
-    public static LevelPlan Read(LevelMode mode, int index, string path, string shownName)
+    public static LevelPlan Read(LevelMode mode, int index, string path, string shownName, Action<float>? report = null)
     {
+        report?.Invoke(0.05f);
         string text;
         try
         {
-            text = File.ReadAllText(path);
+            text = CheckedFile.ReadText(path, MaxFileBytes);
         }
-        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        catch (UnreadableFileException e)
         {
-            throw new LevelFileException(shownName, "", "the file is missing");
+            throw new LevelFileException(shownName, "", File.Exists(path) || Directory.Exists(path) ? e.Reason : "the file is missing");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new LevelFileException(shownName, "", $"cannot be read ({e.Message})");
         }
-        return Parse(mode, index, text, shownName);
+        report?.Invoke(0.25f);
+        var plan = Parse(mode, index, text, shownName, report);
+        report?.Invoke(1f);
+        return plan;
     }
 
-    public static LevelPlan Parse(LevelMode mode, int index, string text, string shownName)
+    public static LevelPlan Parse(LevelMode mode, int index, string text, string shownName, Action<float>? report = null)
     {
         JsonDocument doc;
         try
@@ -45,6 +53,7 @@ public static class LevelFileReader
             root.OnlyKnown("name", "start", "route", "cruiseSpeed", "endSpeed", "parking", "pieces");
             root.Text("name", "");
             var path = ReadRoute(root);
+            report?.Invoke(0.4f);
             var level = new LevelPlanBuilder(path);
             switch (mode)
             {
@@ -55,7 +64,12 @@ public static class LevelFileReader
                     if (root.Has("parking")) throw root.Error("parking", $"belongs to parking levels only, not to a {mode.ToString().ToLowerInvariant()} level");
                     break;
             }
-            foreach (var piece in root.Objects("pieces", required: false)) LevelPieces.Lay(level, piece);
+            var pieces = root.Objects("pieces", required: false);
+            for (int i = 0; i < pieces.Count; i++)
+            {
+                LevelPieces.Lay(level, pieces[i]);
+                report?.Invoke(0.5f + 0.45f * (i + 1) / pieces.Count);
+            }
             if (mode == LevelMode.Stunt && level.Finish is null && level.Plane is null)
                 throw root.Error("pieces", "a stunt level needs a \"finish\" or a \"plane\" piece");
             if (mode == LevelMode.Hard && level.Finish is null)

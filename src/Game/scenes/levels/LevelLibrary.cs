@@ -38,11 +38,11 @@ public static class LevelLibrary
     /// Reads, checks and lays out one level from the levels folder <paramref name="root"/> (taken from
     /// <see cref="Root"/> on the main thread); safe off the main thread.
     /// </summary>
-    public static LevelPlan Load(LevelMode mode, int index, string root)
+    public static LevelPlan Load(LevelMode mode, int index, string root, Action<float>? report = null)
     {
         if (index < 0 || index >= Count(mode))
             throw new LevelFileException(ShownName(mode, index), "", $"there is no such level ({Folder(mode)} has levels 0 to {Count(mode) - 1})");
-        return LevelFileReader.Read(mode, index, PathIn(root, mode, index), ShownName(mode, index));
+        return LevelFileReader.Read(mode, index, PathIn(root, mode, index), ShownName(mode, index), report);
     }
 
     public static string PathIn(string root, LevelMode mode, int index) =>

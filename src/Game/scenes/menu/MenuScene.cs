@@ -19,7 +19,7 @@ public static class MenuScene
 
         var menu = new GameObject("Menu").AddComponent<ParkingLevelMenu>(m => m.Coins = coins);
         var grid = UiBuilder.At(canvas, "Level Grid", new Vector2(0.5f, 0.45f), new Vector2(1500, 600)).GameObject;
-        int count = ParkingLevelDesign.All.Count;
+        int count = LevelLibrary.ParkingCount;
         for (int i = 0; i < count; i++)
         {
             int index = i;

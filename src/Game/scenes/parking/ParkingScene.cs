@@ -1,18 +1,24 @@
 using System.Numerics;
 using Quorvane.Engine;
-using Quorvane.Engine.Audio;
 using Quorvane.Engine.SceneManagement;
-using Quorvane.Engine.UI;
 using Quorvane.Vehicles;
-using Quorvane.Vehicles.Controls;
 
-/// <summary>The parking scene: the lot, twenty level layouts with their start markers, the garage's vehicles and the level's panels.</summary>
+/// <summary>
+/// The parking scene: the lot, one layout object and one start marker per parking level (the chosen one
+/// built from its file, prepared on the loading thread), the garage's vehicles and the level's panels.
+/// </summary>
 public static class ParkingScene
 {
     public const string Name = "GamePlay";
 
+    public static SceneDefinition Definition { get; } = new(Name, Build)
+    {
+        Prepare = LevelPreparation.For(LevelMode.Parking, ProgressKeys.Level),
+    };
+
     public static void Build(Scene scene)
     {
+        var plan = LevelPreparation.PlanOf(scene);
         FrameworkBootstrap.Place();
         var controllerObject = new GameObject("GamePlay");
         var gamePlay = controllerObject.AddComponent<GamePlay>();
@@ -20,17 +26,23 @@ public static class ParkingScene
         LevelWorld.Ground();
         var levels = new GameObject("Levels");
         var markers = new GameObject("Start Markers");
-        foreach (var design in ParkingLevelDesign.All)
+        for (int i = 0; i < LevelLibrary.ParkingCount; i++)
         {
-            gamePlay.Level.Add(ParkingLevelLayout.Build(levels, design));
-            var marker = new GameObject($"Start {design.Index + 1}");
+            var level = new GameObject($"Level {i + 1}");
+            level.Transform.SetParent(levels.Transform, keepWorldPose: false);
+            var marker = new GameObject($"Start {i + 1}");
             marker.Transform.SetParent(markers.Transform, keepWorldPose: false);
-            var start = design.Path.Start;
-            marker.Transform.Position = start.Position + new Vector3(0, 0.6f, 0);
-            marker.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, start.Yaw);
+            if (i == plan.Index)
+            {
+                LevelBuilder.Build(level, plan);
+                marker.Transform.Position = plan.Start.Position + new Vector3(0, LevelPlan.StartLift, 0);
+                marker.Transform.Rotation = LevelPlanBuilder.Yaw(plan.Start.Yaw);
+            }
+            level.SetActive(false);
+            gamePlay.Level.Add(level);
             gamePlay.levelPosition.Add(marker);
-            gamePlay.SolutionPaths.Add(design.Path);
         }
+        gamePlay.SolutionPath = plan.Path;
 
         var vehicles = new GameObject("Vehicles");
         foreach (var blueprint in VehicleCatalog.All)
@@ -42,18 +54,7 @@ public static class ParkingScene
         }
         LevelWorld.PlayerCamera();
 
-        gamePlay.gameMusic = LevelWorld.Music();
-        var screen = LevelPanels.Build(new LevelPanelActions(
-            gamePlay.GamePaused, gamePlay.Resume, gamePlay.Restart, gamePlay.Next, gamePlay.Levels, gamePlay.Home,
-            gamePlay.Rate, gamePlay.NotNow, gamePlay.Settings, gamePlay.BackFromSettings,
-            gamePlay.MusicOn, gamePlay.MusicOff, gamePlay.Buttons, gamePlay.Steering),
-            hasFailure: true);
-        gamePlay.Panel = screen.Panels;
-        gamePlay._Music = screen.MusicPair;
-        gamePlay._Control = screen.ControlPair;
-        gamePlay.coins = screen.Coins;
+        var screen = LevelScreen.Attach(gamePlay, hasFailure: true);
         gamePlay._MobileButtons = screen.MobileControls;
-        controllerObject.AddComponent<EscapeKey>(k => k.ButtonNames.AddRange(["GamePaused", "Resume", "BackFromSettings"]));
-        _ = scene;
     }
 }
