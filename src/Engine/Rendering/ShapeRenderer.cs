@@ -13,6 +13,9 @@ public sealed class ShapeRenderer : Component
     /// <summary>Offset of the surface's main texture, in texture repeats (scrolling belts and screens).</summary>
     public Vector2 TextureOffset { get; set; }
 
+    /// <summary>Drawn at its own colour whatever the light (lamps that are on, screens, signs).</summary>
+    public bool Emissive { get; set; }
+
     /// <summary>Translucent shapes (finish zones) are drawn after the solid ones.</summary>
     public bool Translucent => Color.A < 0.999f;
 }

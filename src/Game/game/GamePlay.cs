@@ -49,6 +49,7 @@ public sealed class GamePlay : LevelController
         LevelEnded = true;
         DisableAllPanels();
         Panel[InterludePanel].SetActive(true);
+        feedback?.Show(FeedbackKind.Parked);
         MyEvents.Instance.LevelUp();
         Progress.PayLevelReward();
         Progress.RecordParkingCompletion(MenuSelection.levelNo);

@@ -34,6 +34,9 @@ public abstract class LevelController : Component, IDrivableLevel
     public AudioSource? gameMusic;
     public Text? coins;
 
+    /// <summary>Announces each outcome on screen and in sound the moment it happens.</summary>
+    public LevelFeedback? feedback;
+
     public IReadOnlyList<GameObject> Panels => Panel;
     public bool LevelEnded { get; protected set; }
 
@@ -74,6 +77,7 @@ public abstract class LevelController : Component, IDrivableLevel
         LevelEnded = true;
         DisableAllPanels();
         Panel[InterludePanel].SetActive(true);
+        feedback?.Show(FeedbackKind.Crash);
         StartCoroutine(DelayForFail());
         Time.TimeScale = 0f;
     }
@@ -85,6 +89,7 @@ public abstract class LevelController : Component, IDrivableLevel
             LevelLive = false;
             DisableAllPanels();
             Panel[InterludePanel].SetActive(true);
+            feedback?.Show(FeedbackKind.Paused);
         }
         StartCoroutine(DelayForPause());
         Time.TimeScale = 0f;
@@ -96,6 +101,7 @@ public abstract class LevelController : Component, IDrivableLevel
         LevelEnded = true;
         DisableAllPanels();
         Panel[InterludePanel].SetActive(true);
+        feedback?.Show(FeedbackKind.Finished);
         RecordCompletion();
         Progress.PayLevelReward();
         StartCoroutine(DelayForComplete());

@@ -14,6 +14,7 @@ public static class PlatformServices
     private static readonly ClassWide<IFirebaseAnalytics?> analyticsFallback = new((IFirebaseAnalytics?)null);
     private static readonly ClassWide<IFirebaseRemoteConfig?> remoteConfigFallback = new((IFirebaseRemoteConfig?)null);
     private static readonly ClassWide<IAndroidBridge?> bridgeFallback = new((IAndroidBridge?)null);
+    private static readonly ClassWide<IAdSdk?> adSdkFallback = new((IAdSdk?)null);
 
     public static IFirebaseApp FirebaseApp => Resolve(firebaseAppFallback, () => new UnwiredFirebaseApp(),
         "the Firebase dependency check completes at once");
@@ -26,6 +27,8 @@ public static class PlatformServices
 
     public static IAndroidBridge AndroidBridge => Resolve(bridgeFallback, () => new UnwiredAndroidBridge(),
         "platform memory queries fail");
+
+    public static IAdSdk AdSdk => Resolve(adSdkFallback, () => new UnwiredAdSdk(), "no advert ever fills");
 
     private static T Resolve<T>(ClassWide<T?> fallback, Func<T> create, string consequence) where T : class
     {

@@ -1,10 +1,10 @@
 using Quorvane.Engine;
 using Quorvane.Engine.UI;
 
-/// <summary>Gives a level controller its panels, toggles, coin label and music, and Esc its buttons.</summary>
+/// <summary>Gives a level controller its panels, toggles, coin label, music and feedback, and Esc its buttons.</summary>
 public static class LevelScreen
 {
-    public static LevelPanelSet Attach(LevelController controller, bool hasFailure)
+    public static LevelPanelSet Attach(LevelController controller, bool hasFailure, LevelDressing dressing)
     {
         controller.gameMusic = LevelWorld.Music();
         var screen = LevelPanels.Build(LevelPanelActions.Of(controller), hasFailure);
@@ -12,6 +12,7 @@ public static class LevelScreen
         controller._Music = screen.MusicPair;
         controller._Control = screen.ControlPair;
         controller.coins = screen.Coins;
+        controller.feedback = LevelFeel.Build(screen, dressing.Camera, dressing.Effects, dressing.ModeName, dressing.LevelKey);
         controller.GameObject.AddComponent<EscapeKey>(k => k.ButtonNames.AddRange(["GamePaused", "Resume", "BackFromSettings"]));
         return screen;
     }

@@ -35,17 +35,11 @@ public static class HardScene
         hard.SolutionPath = plan.Path;
 
         LevelWorld.Ground();
-        var vehicles = new GameObject("Vehicles");
-        foreach (var blueprint in VehicleCatalog.All)
-        {
-            var vehicle = VehicleBuilder.Build(vehicles, blueprint);
-            vehicle.AddComponent<PlayerHard>(p => p.myGame = hard);
-            vehicle.SetActive(false);
-            hard.MyPlayer.Add(vehicle);
-        }
-        LevelWorld.PlayerCamera();
+        var effects = EffectsPlayer.Create();
+        hard.MyPlayer = LevelDressing.Vehicles(effects, PlayerHard.ObstacleTag, (vehicle, _) => vehicle.AddComponent<PlayerHard>(p => p.myGame = hard));
+        var camera = LevelWorld.PlayerCamera();
 
-        var screen = LevelScreen.Attach(hard, hasFailure: true);
+        var screen = LevelScreen.Attach(hard, hasFailure: true, new LevelDressing(camera, effects, "HARD", ProgressKeys.LevelNoHard));
         hard._MobileButtons = screen.MobileControls;
     }
 }

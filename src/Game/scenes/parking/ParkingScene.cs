@@ -44,17 +44,11 @@ public static class ParkingScene
         }
         gamePlay.SolutionPath = plan.Path;
 
-        var vehicles = new GameObject("Vehicles");
-        foreach (var blueprint in VehicleCatalog.All)
-        {
-            var vehicle = VehicleBuilder.Build(vehicles, blueprint);
-            vehicle.AddComponent<Player>(p => p.myGame = gamePlay);
-            vehicle.SetActive(false);
-            gamePlay.MyPlayer.Add(vehicle);
-        }
-        LevelWorld.PlayerCamera();
+        var effects = EffectsPlayer.Create();
+        gamePlay.MyPlayer = LevelDressing.Vehicles(effects, Player.HurdleTag, (vehicle, _) => vehicle.AddComponent<Player>(p => p.myGame = gamePlay));
+        var camera = LevelWorld.PlayerCamera();
 
-        var screen = LevelScreen.Attach(gamePlay, hasFailure: true);
+        var screen = LevelScreen.Attach(gamePlay, hasFailure: true, new LevelDressing(camera, effects, "PARKING", ProgressKeys.Level));
         gamePlay._MobileButtons = screen.MobileControls;
     }
 }

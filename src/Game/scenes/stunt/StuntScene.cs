@@ -31,11 +31,10 @@ public static class StuntScene
         stunt.SolutionPath = plan.Path;
 
         LevelWorld.Ground();
-        var vehicles = new GameObject("Vehicles");
+        var effects = EffectsPlayer.Create();
         int chosen = StoredSettings.GetInt(ProgressKeys.VehicleNo);
-        for (int i = 0; i < VehicleCatalog.All.Count; i++)
+        stunt.MyPlayer = LevelDressing.Vehicles(effects, PlayerStunt.HurdleTag, (vehicle, i) =>
         {
-            var vehicle = VehicleBuilder.Build(vehicles, VehicleCatalog.All[i]);
             // The plane finish carries whatever enters it with this tag.
             vehicle.Tag = Stop.CarriedTag;
             var mount = new GameObject("Camera Mount");
@@ -51,21 +50,19 @@ public static class StuntScene
                 p.CameraParent = mount.Transform;
                 p._StuntMode = stunt;
             });
-            if (i == chosen)
-            {
-                vehicle.Transform.Position = plan.Start.Position + new Vector3(0, LevelPlan.StartLift, 0);
-                vehicle.Transform.Rotation = LevelPlanBuilder.Yaw(plan.Start.Yaw);
-            }
-            vehicle.SetActive(i == chosen);
-            stunt.MyPlayer.Add(vehicle);
-        }
-        LevelWorld.PlayerCamera();
+            if (i != chosen) return;
+            vehicle.Transform.Position = plan.Start.Position + new Vector3(0, LevelPlan.StartLift, 0);
+            vehicle.Transform.Rotation = LevelPlanBuilder.Yaw(plan.Start.Yaw);
+        });
+        // The controller leaves the stunt vehicle as the scene presents it.
+        if (chosen >= 0 && chosen < stunt.MyPlayer.Count) stunt.MyPlayer[chosen].SetActive(true);
+        var camera = LevelWorld.PlayerCamera();
 
         var reset = new GameObject("ResetPosition");
         reset.Transform.Rotation = LevelPlanBuilder.Yaw(plan.Start.Yaw);
         stunt.ResetPosition = reset;
 
-        var screen = LevelScreen.Attach(stunt, hasFailure: false);
+        var screen = LevelScreen.Attach(stunt, hasFailure: false, new LevelDressing(camera, effects, "STUNT", ProgressKeys.LevelNo));
         stunt.rotatePlayer = screen.MobileControls;
         stunt.resetFill = ResetIndicator(screen.Panels[LevelController.PlayPanel]);
     }

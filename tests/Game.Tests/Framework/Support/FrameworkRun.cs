@@ -11,7 +11,7 @@ namespace Quorvane.Game.Tests.Framework.Support;
 internal sealed class FrameworkRun : IDisposable
 {
     public FrameworkRun(Action? firstScene = null, Action? secondScene = null, Action<Dictionary<Type, object>>? services = null,
-        bool wirePorts = true)
+        bool wirePorts = true, string? dataPath = null)
     {
         var wired = new Dictionary<Type, object>();
         if (wirePorts)
@@ -20,6 +20,7 @@ internal sealed class FrameworkRun : IDisposable
             wired[typeof(IFirebaseAnalytics)] = Analytics;
             wired[typeof(IFirebaseRemoteConfig)] = RemoteConfig;
             wired[typeof(IAndroidBridge)] = Bridge;
+            wired[typeof(IAdSdk)] = AdSdk;
         }
         services?.Invoke(wired);
         Host = new HeadlessHost(new AppOptions
@@ -31,7 +32,7 @@ internal sealed class FrameworkRun : IDisposable
             ],
             Settings = Settings,
             Services = wired,
-            DataPath = Path.Combine(Path.GetTempPath(), "quorvane-fw-tests"),
+            DataPath = dataPath ?? Path.Combine(Path.GetTempPath(), "quorvane-fw-tests"),
         });
     }
 
@@ -39,6 +40,7 @@ internal sealed class FrameworkRun : IDisposable
     public FakeFirebaseAnalytics Analytics { get; } = new();
     public FakeFirebaseRemoteConfig RemoteConfig { get; } = new();
     public FakeAndroidBridge Bridge { get; } = new();
+    public FakeAdSdk AdSdk { get; } = new();
     public CountingSettingsStore Settings { get; } = new();
     public HeadlessHost Host { get; }
     public App App => Host.App;

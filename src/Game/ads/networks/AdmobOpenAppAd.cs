@@ -1,0 +1,50 @@
+using Quorvane.Engine;
+using Quorvane.Quality;
+
+namespace Quorvane.Ads.AdNetworks;
+
+/// <summary>
+/// When the app comes back from the background, asks for an app-open advert, or an extra interstitial when
+/// none is ready, at most once per 32 seconds, and never when the pause came from an advert.
+/// </summary>
+public class AdmobOpenAppAd : Component
+{
+    public const float Delay = 32.0f;
+
+    private static readonly ClassWide<AdmobOpenAppAd?> instanceValue = new((AdmobOpenAppAd?)null);
+
+    public float lastShowTime;
+
+    public static AdmobOpenAppAd? mOpenAppAd { get => instanceValue.Value; set => instanceValue.Value = value; }
+
+    protected override void Awake()
+    {
+        if (mOpenAppAd is { IsDestroyed: false } live && live != this)
+        {
+            GameObject.Destroy(GameObject);
+            return;
+        }
+        mOpenAppAd = this;
+        GameObject.DontDestroyOnLoad(GameObject);
+    }
+
+    protected override void OnApplicationPause(bool pause)
+    {
+        if (pause) return;
+        if (MemoryAdvisor.Instance.GetMemoryState(false) != MemoryAdvisor.MemoryState.OK) return;
+        float now = Time.UnscaledTime;
+        if (lastShowTime >= now) return;
+        var ads = AdsController.Instance;
+        if (ads.adWasDisplaying) return;
+        if (ads.IsAppOpenReady())
+        {
+            lastShowTime = now + Delay;
+            ads.ShowAppOpen();
+        }
+        else if (ads.IsInterstitialReady(false, AdsController.AdNetworkType.ShowAllAvailableNetworks))
+        {
+            lastShowTime = now + Delay;
+            ads.ShowExtraInterstitial(null);
+        }
+    }
+}
