@@ -56,26 +56,36 @@ public static class LevelPieces
         level.Solid("Ramp", "Untagged", mid - normal * (thickness / 2), size, q, f.Color("color", rampColor));
     }
 
-    /// <summary>A banked stretch of road over a bend: the outer edge raised by <c>angle</c> degrees.</summary>
+    /// <summary>
+    /// A banked stretch of road over a bend: the outer edge raised by <c>angle</c> degrees. The bank eases in
+    /// and out over its first and last metres, so a car drives onto it over small steps, never into a lip.
+    /// </summary>
     private static void Bank(LevelPlanBuilder level, JsonFields f)
     {
         f.OnlyKnown("type", "from", "to", "width", "angle", "color");
-        float from = f.Number("from", 0, MaxDistance), to = f.Number("to", from + 1, MaxDistance);
+        float from = f.Number("from", 0, MaxDistance), to = f.Number("to", from + 4, MaxDistance);
         float width = f.Number("width", 2, MaxSize, 9), angle = f.Number("angle", 1, 30) * MathF.PI / 180f;
         var color = f.Color("color", bankColor);
-        const float step = 2f, thickness = 0.5f;
+        const float step = 1f, thickness = 0.5f, lift = 0.02f;
+        float ease = MathF.Min(BankEase, (to - from) / 2);
         for (float d = from; d < to; d += step)
         {
-            float yaw = level.YawAt(d);
-            float turn = level.YawAt(Math.Min(d + step, to)) - level.YawAt(Math.Max(d - step, from));
+            float mid = d + step / 2;
+            float k = MathF.Min(1f, MathF.Min(mid - from, to - mid) / ease);
+            float bankAngle = angle * k * k * (3 - 2 * k);
+            float yaw = level.YawAt(mid);
+            float turn = level.YawAt(Math.Min(mid + 2, to)) - level.YawAt(Math.Max(mid - 2, from));
             // The outside of a left bend is the right: roll it up (a negative roll lifts the right edge).
-            float roll = turn >= 0 ? -angle : angle;
+            float roll = turn >= 0 ? -bankAngle : bankAngle;
             var q = Quaternion.CreateFromYawPitchRoll(yaw, 0, roll);
             var normal = Vector3.Transform(Vector3.UnitY, q);
-            var top = level.On(d + step / 2) + Vector3.UnitY * (width / 2 * MathF.Sin(angle));
-            level.Solid("Bank", "Untagged", top - normal * (thickness / 2), new Vector3(width, thickness, step + 0.6f), q, color);
+            var top = level.On(mid) + Vector3.UnitY * (width / 2 * MathF.Sin(bankAngle) + lift);
+            level.Solid("Bank", "Untagged", top - normal * (thickness / 2), new Vector3(width, thickness, step + 0.3f), q, color);
         }
     }
+
+    /// <summary>Metres over which a bank rises to its full angle.</summary>
+    private const float BankEase = 10f;
 
     private static void Block(LevelPlanBuilder level, JsonFields f)
     {

@@ -83,8 +83,17 @@ public sealed class DrivePath
         return best;
     }
 
-    /// <summary>The sample at a distance along the line (clamped to its ends).</summary>
-    public PathPoint At(float distance) => Points[Math.Clamp((int)MathF.Round(distance / SampleSpacing), 0, Points.Count - 1)];
+    /// <summary>The point at a distance along the line, between its samples (clamped to its ends).</summary>
+    public PathPoint At(float distance)
+    {
+        float u = Math.Clamp(distance / SampleSpacing, 0, Points.Count - 1);
+        int i = Math.Min((int)u, Points.Count - 2);
+        if (i < 0) return Points[0];
+        float t = u - i;
+        var a = Points[i];
+        var b = Points[i + 1];
+        return new PathPoint(Vector3.Lerp(a.Position, b.Position, t), a.Yaw + (b.Yaw - a.Yaw) * t);
+    }
 
     /// <summary>Length of the line, from the spacing of its samples.</summary>
     public float Length => (Points.Count - 1) * SampleSpacing;
