@@ -18,14 +18,20 @@ public static class LevelScreen
     }
 
     /// <summary>The level objects under the controller: the chosen one built from its plan, the others empty.</summary>
-    public static void AddLevels(GameObject controller, LevelPlan plan, int count, Action<GameObject, int>? beforeBuild = null)
+    /// <param name="boundary">How the chosen level is fenced, and what a car that still gets out meets.</param>
+    public static void AddLevels(GameObject controller, LevelPlan plan, int count, (BoundaryStyle Style, string FaultTag) boundary,
+        Action<GameObject, int>? beforeBuild = null)
     {
         for (int i = 0; i < count; i++)
         {
             var level = new GameObject($"Level {i + 1}");
             level.Transform.SetParent(controller.Transform, keepWorldPose: false);
             beforeBuild?.Invoke(level, i);
-            if (i == plan.Index) LevelBuilder.Build(level, plan);
+            if (i == plan.Index)
+            {
+                LevelBuilder.Build(level, plan);
+                PlayAreaBuilder.Enclose(level, boundary.FaultTag, boundary.Style, plan.Start.Position);
+            }
             level.SetActive(false);
         }
     }

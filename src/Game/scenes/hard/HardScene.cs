@@ -11,6 +11,8 @@ public static class HardScene
 {
     public const string Name = HardMode.SceneName;
 
+    private static readonly UiColor HardGround = UiColor.FromRgb(0x8C8579);
+
     public static SceneDefinition Definition { get; } = new(Name, Build)
     {
         Prepare = LevelPreparation.For(LevelMode.Hard, ProgressKeys.LevelNoHard),
@@ -22,7 +24,7 @@ public static class HardScene
         FrameworkBootstrap.Place();
         var controllerObject = new GameObject("HardMode");
         var hard = controllerObject.AddComponent<HardMode>();
-        LevelScreen.AddLevels(controllerObject, plan, LevelLibrary.HardCount, (level, index) =>
+        LevelScreen.AddLevels(controllerObject, plan, LevelLibrary.HardCount, (BoundaryStyle.SiteHoarding, PlayerHard.ObstacleTag), (level, index) =>
         {
             var marker = new GameObject("Start");
             marker.Transform.SetParent(level.Transform, keepWorldPose: false);
@@ -34,7 +36,7 @@ public static class HardScene
         });
         hard.SolutionPath = plan.Path;
 
-        LevelWorld.Ground();
+        LevelWorld.Ground(HardGround);
         var effects = EffectsPlayer.Create();
         hard.MyPlayer = LevelDressing.Vehicles(effects, PlayerHard.ObstacleTag, (vehicle, _) => vehicle.AddComponent<PlayerHard>(p => p.myGame = hard));
         var camera = LevelWorld.PlayerCamera();

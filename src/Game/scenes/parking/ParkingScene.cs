@@ -23,7 +23,7 @@ public static class ParkingScene
         var controllerObject = new GameObject("GamePlay");
         var gamePlay = controllerObject.AddComponent<GamePlay>();
 
-        LevelWorld.Ground();
+        LevelWorld.Ground(CarParkSetting.Grass);
         var levels = new GameObject("Levels");
         var markers = new GameObject("Start Markers");
         for (int i = 0; i < LevelLibrary.ParkingCount; i++)
@@ -37,6 +37,8 @@ public static class ParkingScene
                 LevelBuilder.Build(level, plan);
                 marker.Transform.Position = plan.Start.Position + new Vector3(0, LevelPlan.StartLift, 0);
                 marker.Transform.Rotation = LevelPlanBuilder.Yaw(plan.Start.Yaw);
+                var area = PlayAreaBuilder.Enclose(level, Player.HurdleTag, BoundaryStyle.CarParkFence, marker.Transform.Position);
+                CarParkSetting.Dress(level, area, plan.Path.Points, seed: 1000 + i);
             }
             level.SetActive(false);
             gamePlay.Level.Add(level);

@@ -16,6 +16,8 @@ public static class StuntScene
     /// <summary>Degrees the action camera turns each frame.</summary>
     public const float ActionCameraSpeed = 1.5f;
 
+    private static readonly UiColor StuntGround = UiColor.FromRgb(0xC9A46A);
+
     public static SceneDefinition Definition { get; } = new(Name, Build)
     {
         Prepare = LevelPreparation.For(LevelMode.Stunt, ProgressKeys.LevelNo),
@@ -27,10 +29,11 @@ public static class StuntScene
         FrameworkBootstrap.Place();
         var controllerObject = new GameObject("StuntMode");
         var stunt = controllerObject.AddComponent<StuntMode>();
-        LevelScreen.AddLevels(controllerObject, plan, LevelLibrary.StuntCount);
+        // The plane carries the car far beyond any fence, so getting out of a stunt arena costs nothing.
+        LevelScreen.AddLevels(controllerObject, plan, LevelLibrary.StuntCount, (BoundaryStyle.ArenaBarrier, "Untagged"));
         stunt.SolutionPath = plan.Path;
 
-        LevelWorld.Ground();
+        LevelWorld.Ground(StuntGround);
         var effects = EffectsPlayer.Create();
         int chosen = StoredSettings.GetInt(ProgressKeys.VehicleNo);
         stunt.MyPlayer = LevelDressing.Vehicles(effects, PlayerStunt.HurdleTag, (vehicle, i) =>
