@@ -22,6 +22,7 @@ public static class PlatformWiring
             [typeof(IAndroidBridge)] = new DesktopAndroidBridge(),
         };
         if (ForcedMemoryState.Parse(options.Memory) is { } forced) services[typeof(ForcedMemoryState)] = forced;
+        if (options.Levels is { } levels) services[typeof(LevelFolder)] = new LevelFolder(levels);
         return services;
     }
 }

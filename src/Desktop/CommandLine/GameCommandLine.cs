@@ -27,6 +27,8 @@ public static class GameCommandLine
         Flag.Switch("--bench", "Play a parking level with the autopilot in the window and print timing figures as JSON.",
             (o, v) => o with { Bench = v }),
         Flag.Switch("--no-audio", "Do not open the audio device.", (o, v) => o with { NoAudio = v }),
+        Flag.Text("--levels", "DIR", "a folder", "Play the level files of DIR (parking/, stunt/, hard/) instead of the shipped ones.",
+            (o, v) => o with { Levels = Path.GetFullPath(v) }),
     ];
 
     /// <summary>Commands beside playing, each a <see cref="Command"/> with its own action returning the exit code.</summary>

@@ -14,10 +14,10 @@ public static class LevelLibrary
 
     private static readonly ClassWide<string?> rootOverride = new((string?)null);
 
-    /// <summary>The levels folder; tests point it elsewhere for the run.</summary>
+    /// <summary>The levels folder: the run's chosen <see cref="LevelFolder"/>, else the one beside the executable; tests point it elsewhere.</summary>
     public static string Root
     {
-        get => rootOverride.Value ?? Path.Combine(AppContext.BaseDirectory, "levels");
+        get => rootOverride.Value ?? App.Current.Services.Get<LevelFolder>()?.Path ?? Path.Combine(AppContext.BaseDirectory, "levels");
         set => rootOverride.Value = value;
     }
 
