@@ -34,6 +34,8 @@ public static class GameCommandLine
         Flag.OneOf("--remote-source", ["firebase", "self", "empty"],
             "Source of the remote parameters: Firebase (default), the cross-promotion descriptor, or none.",
             (o, v) => o with { RemoteSource = v }),
+        Flag.Text("--levels", "DIR", "a folder", "Play the level files of DIR (parking/, stunt/, hard/) instead of the shipped ones.",
+            (o, v) => o with { Levels = Path.GetFullPath(v) }),
     ];
 
     private static bool WebAddress(string text, out string address) =>
