@@ -31,7 +31,7 @@ public static class MenuScene
         {
             m.mainBG = background;
             m.PlayerCar = showroom.Decoration;
-            m.gameMusic = LevelWorld.Music();
+            m.gameMusic = LevelWorld.Music(MusicTheme.Menu);
         });
 
         var home = MenuPanels.Home(canvas, menu, out var musicPair);
