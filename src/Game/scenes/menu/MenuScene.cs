@@ -11,6 +11,10 @@ public static class MenuScene
 {
     public const string Name = "Menu";
 
+    /// <summary>The buttons that step back, pressed by the pad's or keyboard's back button and by Esc, first visible first.</summary>
+    public static readonly string[] CancelButtons =
+        ["CloseBuyPanel", "CloseLowCashPanel", "No", "Back", "BackFromMode", "BackFromGarage", "BackFromSettings", "Exit"];
+
     public static void Build(Scene scene)
     {
         _ = scene;
@@ -28,7 +32,7 @@ public static class MenuScene
         {
             m.mainBG = background;
             m.PlayerCar = showroom.Decoration;
-            m.gameMusic = LevelWorld.Music();
+            m.gameMusic = LevelWorld.Music(MusicTheme.Menu);
         });
 
         var home = MenuPanels.Home(canvas, menu, out var musicPair);
@@ -58,8 +62,10 @@ public static class MenuScene
         menu.ButtonMode3 = hardEntries;
         menu._Music = musicPair;
         menu._Control = controlPair;
+        foreach (var button in canvas.GetComponentsInChildren<Button>(includeInactive: true))
+            button.IsCancel = CancelButtons.Contains(button.GameObject.Name);
         foreach (var panel in menu.Panel) panel.SetActive(panel == home);
 
-        menu.GameObject.AddComponent<EscapeKey>(k => k.ButtonNames.AddRange(["No", "Back", "BackFromMode", "BackFromGarage", "BackFromSettings", "Exit"]));
+        menu.GameObject.AddComponent<EscapeKey>(k => k.ButtonNames.AddRange(CancelButtons));
     }
 }
