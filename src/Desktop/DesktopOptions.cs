@@ -12,6 +12,7 @@ public sealed record DesktopOptions
     public string? Memory { get; init; }
     public bool Bench { get; init; }
     public bool NoAudio { get; init; }
+    public string? ScreenshotsDir { get; init; }
 
     /// <summary>What a script is checked against: this build's game, with or without the window.</summary>
     public Scripting.ScriptContext ScriptContext => Scripting.ScriptContext.ForGame(ScriptPath ?? "script", hasWindow: !Headless);

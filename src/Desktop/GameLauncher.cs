@@ -35,6 +35,25 @@ public static class GameLauncher
             }
         }
 
+        if (options.ScreenshotsDir is { } shots)
+        {
+            if (options.Headless || commands is not null)
+            {
+                Console.Error.WriteLine("--screenshots plays its own walk in the window: give it without --headless and --script");
+                return UsageError;
+            }
+            try
+            {
+                Directory.CreateDirectory(shots);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                Console.Error.WriteLine($"--screenshots: cannot make the folder {shots}: {e.Message}");
+                return BadInput;
+            }
+            commands = ScreenshotTour.Plan(shots, options.ScriptContext);
+        }
+
         return options.Headless ? RunHeadless(options, commands) : WindowLauncher.Run(options, commands);
     }
 

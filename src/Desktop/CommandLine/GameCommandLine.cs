@@ -26,6 +26,9 @@ public static class GameCommandLine
             (o, v) => o with { Memory = v }),
         Flag.Switch("--bench", "Play a parking level with the autopilot in the window and print timing figures as JSON.",
             (o, v) => o with { Bench = v }),
+        Flag.Text("--screenshots", "DIR", "a folder",
+            "Open the window, visit the splash, the menu and a level of each mode, and write a PNG of each into DIR.",
+            (o, v) => o with { ScreenshotsDir = Path.GetFullPath(v) }),
         Flag.Switch("--no-audio", "Do not open the audio device.", (o, v) => o with { NoAudio = v }),
     ];
 
