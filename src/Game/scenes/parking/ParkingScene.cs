@@ -17,7 +17,7 @@ public static class ParkingScene
         var controllerObject = new GameObject("GamePlay");
         var gamePlay = controllerObject.AddComponent<GamePlay>();
 
-        LevelWorld.Ground(CarParkSetting.Grass);
+        LevelWorld.Ground(SettingStyle.CarPark.Ground);
         var levels = new GameObject("Levels");
         var markers = new GameObject("Start Markers");
         foreach (var design in ParkingLevelDesign.All)
@@ -31,8 +31,7 @@ public static class ParkingScene
             marker.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, start.Yaw);
             gamePlay.levelPosition.Add(marker);
             gamePlay.SolutionPaths.Add(design.Path);
-            var area = PlayAreaBuilder.Enclose(level, Player.HurdleTag, BoundaryStyle.CarParkFence, marker.Transform.Position);
-            CarParkSetting.Dress(level, area, design.Path.Points, seed: 1000 + design.Index);
+            LevelSetting.Dress(level, SettingStyle.CarPark, Player.HurdleTag, marker.Transform.Position, design.Path.Points, seed: 1000 + design.Index);
         }
 
         var effects = EffectsPlayer.Create();
