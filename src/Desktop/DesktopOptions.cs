@@ -21,6 +21,7 @@ public sealed record DesktopOptions
 
     /// <summary>A folder of level files to play instead of the ones beside the executable.</summary>
     public string? Levels { get; init; }
+    public string? ScreenshotsDir { get; init; }
 
     /// <summary>The data folder is a scratch one, removed at exit (--bench without --data-dir).</summary>
     public bool DiscardDataDir { get; init; }
