@@ -13,10 +13,11 @@ cleanup() {
 trap cleanup EXIT
 
 # Without a display, one private Xvfb serves every project. -displayfd lets the server pick a free
-# display number itself, so runs side by side on one machine never share or steal a display.
+# display number itself, so runs side by side on one machine never share or steal a display;
+# -noreset keeps it from resetting when a window closes, which fails the next window's connection.
 runner=()
 if [ -z "${DISPLAY:-}" ] && command -v Xvfb >/dev/null 2>&1; then
-  Xvfb -displayfd 3 -nolisten tcp -screen 0 1280x720x24 3>"$results/display" 2>"$results/xvfb.log" &
+  Xvfb -displayfd 3 -nolisten tcp -noreset -screen 0 1280x720x24 3>"$results/display" 2>"$results/xvfb.log" &
   xvfb_pid=$!
   for _ in $(seq 1 100); do
     [ -s "$results/display" ] && break
@@ -28,7 +29,7 @@ if [ -z "${DISPLAY:-}" ] && command -v Xvfb >/dev/null 2>&1; then
     echo "warning: Xvfb did not start; window tests will be skipped"
   fi
 elif [ -z "${DISPLAY:-}" ] && command -v xvfb-run >/dev/null 2>&1; then
-  runner=(xvfb-run -a -s "-screen 0 1280x720x24")
+  runner=(xvfb-run -a -s "-noreset -screen 0 1280x720x24")
 fi
 
 dotnet build QuorvaneDrive.sln -c Release -nologo -v quiet || { echo "0 passed, 1 failed, 0 skipped"; exit 1; }
