@@ -14,7 +14,13 @@ public sealed record ParkingLevelDesign(
     /// <summary>Stop lining the lane with cones this far before the bay; the parked cars frame it there.</summary>
     public const float BayApproach = 7f;
 
-    public DrivePath Path => DrivePath.Build(new PathPoint(System.Numerics.Vector3.Zero, 0), Moves);
+    public DrivePath Path => DrivePath.Build(Start, Moves);
+
+    /// <summary>
+    /// Where the level's drive line begins. Each level has its own pose (spread over the lot, each turned a
+    /// little further), so a car placed at another level's marker is visibly off its course.
+    /// </summary>
+    public PathPoint Start => new(new System.Numerics.Vector3((Index % 5) * 6f, 0, (Index / 5) * -6f), Index * 0.3f);
 
     public static IReadOnlyList<ParkingLevelDesign> All { get; } = Create();
 
