@@ -61,7 +61,8 @@ public static class MenuPanels
     public static GameObject AdWait(GameObject canvas)
     {
         var panel = UiBuilder.Panel(canvas, "Ad Wait Panel", ScreenStyle.Dim);
-        UiBuilder.Label(panel, "Ad Wait Text", "LOADING...", new Vector2(0.5f, 0.5f), new Vector2(1200, 160), default, 96, ScreenStyle.Accent);
+        var label = UiBuilder.Label(panel, "Ad Wait Text", "LOADING", new Vector2(0.5f, 0.5f), new Vector2(1200, 160), default, 96, ScreenStyle.Accent);
+        label.GameObject.AddComponent<LoadingDots>(d => d.BaseText = "LOADING");
         return panel;
     }
 
