@@ -1,3 +1,4 @@
+using System.Numerics;
 using Quorvane.Engine;
 using Quorvane.Engine.SceneManagement;
 using Quorvane.Engine.UI;
@@ -58,6 +59,8 @@ public static class MenuScene
             MenuPanels.Loading(canvas, "Hard Loading Panel", "HARD", HardSceneName),
             MenuPanels.ExitConfirmation(canvas, menu),
         ];
+        CrossPromoPanel.Build(home, new Vector2(0f, 0f), new Vector2(CrossPromoPanel.Size.X / 2 + 40, CrossPromoPanel.Size.Y / 2 + 30));
+        MoreAppsPageBuilder.Build(home);
         menu.Button = parkingEntries;
         menu.ButtonMode2 = stuntEntries;
         menu.ButtonMode3 = hardEntries;
