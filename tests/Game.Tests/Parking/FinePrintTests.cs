@@ -44,18 +44,18 @@ public class FinePrintTests
     [Fact]
     public void Every_level_has_its_own_start_pose_and_the_car_takes_the_chosen_one()
     {
-        using var run = new ParkingRun();
-        var markers = run.Controller.levelPosition.Select(m => (m.Transform.Position, m.Transform.Rotation)).ToList();
-        Assert.Equal(markers.Count, markers.Distinct().Count());
-
-        foreach (int level in new[] { 7, 12 })
+        // Only the chosen level is built, so each level is opened in a run of its own.
+        var poses = new List<(Vector3, Quaternion)>();
+        foreach (int level in new[] { 0, 7, 12, 19 })
         {
-            run.Start(level);
+            using var run = new ParkingRun(level);
             var car = run.Controller.MyPlayer[0].Transform;
             var marker = run.Controller.levelPosition[level].Transform;
             Assert.True(Vector3.Distance(car.Position, marker.Position) < 0.5f, $"level {level}: the car stands at {car.Position}");
             Assert.True(MathF.Abs(Quaternion.Dot(car.Rotation, marker.Rotation)) > 0.99f, $"level {level}: the car faces the wrong way");
+            poses.Add((marker.Position, marker.Rotation));
         }
+        Assert.Equal(poses.Count, poses.Distinct().Count());
     }
 
     [Theory]
