@@ -17,7 +17,14 @@ public sealed class UiEventSystem
     /// <summary>Canvas units the pointer moves before a press on a scroll view becomes a drag (and clicks nothing).</summary>
     public const float DragThreshold = 12f;
 
-    internal UiEventSystem(App app) => this.app = app;
+    internal UiEventSystem(App app)
+    {
+        this.app = app;
+        Navigation = new UiNavigator(app);
+    }
+
+    /// <summary>Keyboard and gamepad focus over the buttons.</summary>
+    public UiNavigator Navigation { get; }
 
     internal void ProcessPointer()
     {

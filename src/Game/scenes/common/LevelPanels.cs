@@ -9,6 +9,9 @@ using Quorvane.Vehicles.Controls;
 /// </summary>
 public static class LevelPanels
 {
+    /// <summary>The buttons that back out of their panel: the gamepad's back button presses them.</summary>
+    public static readonly string[] CancelButtons = ["Resume", "BackFromSettings", "NotNow"];
+
     // Below the result card, clear of its buttons.
     private static readonly Vector2 ResultPromoAnchor = new(0.5f, 0f);
     private static readonly Vector2 ResultPromoOffset = new(0, 120);
@@ -54,6 +57,8 @@ public static class LevelPanels
             i.CornerRadius = 24;
         });
         var coins = UiBuilder.Label(coinBox, "Coins", "0", new Vector2(0.5f, 0.5f), new Vector2(300, 90), default, 54, ScreenStyle.Accent);
+        // While driving, the arrows, the d-pad and the face buttons drive; pausing is the pause action's.
+        play.AddComponent<PointerOnly>();
         panels.Add(play);
 
         var (settings, settingsCard) = ScreenStyle.TitledPanel(canvas, "Settings Panel", "SETTINGS", ScreenStyle.Accent, 700);
@@ -77,6 +82,8 @@ public static class LevelPanels
             ("Rate", "RATE", ScreenStyle.Go, on.Rate));
         panels.Add(rate);
 
+        foreach (var button in canvas.GetComponentsInChildren<Button>(includeInactive: true))
+            button.IsCancel = CancelButtons.Contains(button.GameObject.Name);
         foreach (var p in panels) p.SetActive(p == play);
         return new LevelPanelSet(panels, musicPair, controlPair, coins, mobile);
     }
