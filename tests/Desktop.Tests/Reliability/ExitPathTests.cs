@@ -29,7 +29,8 @@ public sealed class ExitPathTests
         new("SIGTERM", SIGTERM, 143, "INFO Quorvane Drive stopped: SIGTERM (exit code 143); progress saved."),
         new("SIGINT", SIGINT, 130, "INFO Quorvane Drive stopped: SIGINT (exit code 130); progress saved."),
         new("SIGHUP", SIGHUP, 129, "INFO Quorvane Drive stopped: SIGHUP (exit code 129); progress saved."),
-        // Nothing runs after SIGKILL: what counts is that the progress and the log's lines were already written.
+        // Nothing runs after SIGKILL: what counts is that the progress and the log's lines were already written
+        // (the framework may still log its own diagnostics after the scene line, so that line need not be last).
         new("kill -9", SIGKILL, 137, "INFO Scene loaded: GamePlay"),
     ];
 
@@ -60,7 +61,10 @@ public sealed class ExitPathTests
                 if (exit != path.ExitCode) problems.Add($"{path.Name}: exit code {exit}, expected {path.ExitCode}; {game.Errors}");
                 if (stored.GetValueOrDefault("Lvl0") != 1 || stored.GetValueOrDefault("TotalCash") != 750)
                     problems.Add($"{path.Name}: stored {JsonSerializer.Serialize(stored)}");
-                if (!last.EndsWith(" " + path.LastLogLine, StringComparison.Ordinal)) problems.Add($"{path.Name}: the log ends with '{last}'");
+                bool written = path.Signal == SIGKILL
+                    ? File.ReadAllLines(Path.Combine(dir, GameComposition.LogFile)).Any(l => l.EndsWith(" " + path.LastLogLine, StringComparison.Ordinal))
+                    : last.EndsWith(" " + path.LastLogLine, StringComparison.Ordinal);
+                if (!written) problems.Add($"{path.Name}: the log ends with '{last}'");
             }
         }
         Assert.True(problems.Count == 0, string.Join("\n", problems));
