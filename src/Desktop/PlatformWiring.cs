@@ -13,7 +13,7 @@ public static class PlatformWiring
     public static IReadOnlyDictionary<Type, object> Create(DesktopOptions options, LogBook log)
     {
         var remote = new DesktopRemoteConfig(RemoteConfigSource.Parse(options.RemoteConfig), options.DataDir,
-            new DesktopRemoteConfigOptions { Log = log.Info });
+            new DesktopRemoteConfigOptions { Log = log.Warning });
         var services = new Dictionary<Type, object>
         {
             [typeof(IFirebaseApp)] = new DesktopFirebaseApp(),

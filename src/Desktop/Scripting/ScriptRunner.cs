@@ -102,6 +102,8 @@ public sealed class ScriptRunner(IGameDriver driver, TextWriter output, TextWrit
             ExpectRemoteCommand c => GameCommands.ExpectRemote(c.Name, c.Value),
             ExpectPromoCommand c => FrameworkChecks.PromoProblem(c.Title),
             ExpectFileCommand c => FrameworkChecks.FileProblem(App, c.Name, c.Present),
+            ExpectLockCommand c => MenuChecks.LockProblem(c.Mode, c.Level, c.Locked),
+            ExpectVehicleCommand c => MenuChecks.VehicleProblem(c.Vehicle),
             _ => throw new ScriptException(command.Line, $"cannot run {command.GetType().Name}"),
         };
         if (problem is not null) throw new ScriptFailure(command.Line, problem);
