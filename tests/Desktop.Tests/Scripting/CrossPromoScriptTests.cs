@@ -43,6 +43,33 @@ public class CrossPromoScriptTests
         Assert.Equal(0, server.Requests("/own.png"));
     }
 
+    [Fact]
+    public void Hiding_the_promotions_in_the_settings_clears_the_strip_and_is_kept()
+    {
+        using var dir = new TempFolder();
+        using var server = new LoopbackHttpServer();
+        server.ServeText("/promo.json", Descriptor(server));
+        server.Serve("/rally.png", TestPng.Solid(16, 16, 250, 20, 200), "image/png");
+
+        var result = GameProcess.RunScript(dir.Path, """
+            wait 3
+            expect promo Rally Stars
+            click Settings
+            wait 3
+            click DisableAds
+            expect stored showCross 0
+            click BackFromSettings
+            frames 2
+            expect promo none
+            """, "--cross-promo", server.Url("/promo.json"));
+
+        Assert.True(result.ExitCode == 0, result.Errors);
+        // The switch is gone once used.
+        var again = GameProcess.RunScript(dir.Path, "wait 3\nclick Settings\nwait 3\nclick DisableAds\n", "--cross-promo", server.Url("/promo.json"));
+        Assert.Equal(1, again.ExitCode);
+        Assert.Contains("no visible, active button named 'DisableAds'", again.Errors);
+    }
+
     [Theory]
     [InlineData("expect promo Rally Stars", "promo shows none, expected Rally Stars")]
     [InlineData("expect file settings.json absent", "file settings.json is present, expected absent")]

@@ -55,7 +55,8 @@ public static class MenuScene
             MenuPanels.Loading(canvas, "Hard Loading Panel", "HARD", HardSceneName),
             MenuPanels.ExitConfirmation(canvas, menu),
         ];
-        CrossPromoPanel.Build(home, new Vector2(0f, 0f), new Vector2(CrossPromoPanel.Size.X / 2 + 40, CrossPromoPanel.Size.Y / 2 + 30));
+        // Lower right, over the showroom floor and clear of the home panel's column of buttons.
+        CrossPromoPanel.Build(home, new Vector2(1f, 0f), new Vector2(-CrossPromoPanel.Size.X / 2 - 40, CrossPromoPanel.Size.Y / 2 + 40));
         MoreAppsPageBuilder.Build(home);
         menu.Button = parkingEntries;
         menu.ButtonMode2 = stuntEntries;
@@ -64,6 +65,6 @@ public static class MenuScene
         menu._Control = controlPair;
         foreach (var panel in menu.Panel) panel.SetActive(panel == home);
 
-        menu.GameObject.AddComponent<EscapeKey>(k => k.ButtonNames.AddRange(["No", "Back", "BackFromMode", "BackFromGarage", "BackFromSettings", "Exit"]));
+        menu.GameObject.AddComponent<EscapeKey>(k => k.ButtonNames.AddRange([MoreAppsPageBuilder.BackButtonName, "No", "Back", "BackFromMode", "BackFromGarage", "BackFromSettings", "Exit"]));
     }
 }
