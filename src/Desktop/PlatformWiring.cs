@@ -29,6 +29,7 @@ public static class PlatformWiring
             services[typeof(Quorvane.RemoteData.Adapters.RemoteSourceChoice)] = new Quorvane.RemoteData.Adapters.RemoteSourceChoice(
                 Enum.Parse<Quorvane.RemoteData.Adapters.RemoteSourceKind>(source, ignoreCase: true));
         if (ForcedMemoryState.Parse(options.Memory) is { } forced) services[typeof(ForcedMemoryState)] = forced;
+        if (options.Levels is { } levels) services[typeof(LevelFolder)] = new LevelFolder(levels);
         return services;
     }
 }
