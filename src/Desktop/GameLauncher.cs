@@ -72,6 +72,11 @@ public static class GameLauncher
             Console.Error.WriteLine($"--remote-config: {e.Message}");
             return null;
         }
+        catch (BadOptionException e)
+        {
+            Console.Error.WriteLine($"{e.Flag}: {e.Message}");
+            return null;
+        }
     }
 
     private static int RunHeadless(DesktopOptions options, IReadOnlyList<ScriptCommand>? commands)

@@ -1,6 +1,8 @@
 using Quorvane.Engine.Logging;
 using Quorvane.Platform;
 using Quorvane.Quality;
+using Quorvane.Ads;
+using Quorvane.Sdk.Ads;
 using Quorvane.Sdk.Android;
 using Quorvane.Sdk.Firebase;
 
@@ -9,19 +11,42 @@ namespace Quorvane.Desktop;
 /// <summary>The desktop stand-ins for the phone's platform services, keyed by the port each implements.</summary>
 public static class PlatformWiring
 {
-    /// <summary>Throws <see cref="FormatException"/> for a remote configuration source that is not an address or a path.</summary>
+    /// <summary>
+    /// Throws <see cref="FormatException"/> for a remote configuration source that is not an address or a path,
+    /// and <see cref="BadOptionException"/> for an ad simulation file that cannot be read or is not valid.
+    /// </summary>
     public static IReadOnlyDictionary<Type, object> Create(DesktopOptions options, LogBook log)
     {
         var remote = new DesktopRemoteConfig(RemoteConfigSource.Parse(options.RemoteConfig), options.DataDir,
             new DesktopRemoteConfigOptions { Log = log.Info });
+        var adSettings = AdSettings(options);
+        var bridge = new DesktopAndroidBridge();
+        DesktopTelephony.Register(bridge, options.Country);
         var services = new Dictionary<Type, object>
         {
             [typeof(IFirebaseApp)] = new DesktopFirebaseApp(),
             [typeof(IFirebaseAnalytics)] = new JsonLinesFirebaseAnalytics(options.DataDir, log: log.Warning),
             [typeof(IFirebaseRemoteConfig)] = remote,
-            [typeof(IAndroidBridge)] = new DesktopAndroidBridge(),
+            [typeof(IAndroidBridge)] = bridge,
+            // With no player to close them (headless, or a script), shown adverts close on their own.
+            [typeof(IAdSdk)] = new SimulatedAdSdk(adSettings, options.Seed ?? Environment.TickCount,
+                closeOnItsOwn: options.Headless || options.ScriptPath is not null),
         };
+        if (options.AdsTestPanel) services[typeof(AdsTestPanelSwitch)] = new AdsTestPanelSwitch();
         if (ForcedMemoryState.Parse(options.Memory) is { } forced) services[typeof(ForcedMemoryState)] = forced;
         return services;
+    }
+
+    private static AdSimulationSettings AdSettings(DesktopOptions options)
+    {
+        if (options.AdsSim is null) return AdSimulationSettings.Default;
+        try
+        {
+            return AdSimulationSettings.Load(options.AdsSim);
+        }
+        catch (FormatException e)
+        {
+            throw new BadOptionException("--ads-sim", e.Message);
+        }
     }
 }

@@ -31,6 +31,7 @@ internal sealed class InputMapper
         (KeyboardKey.Escape, Key.Escape),
         (KeyboardKey.Enter, Key.Enter),
         (KeyboardKey.F11, Key.F11),
+        (KeyboardKey.F3, Key.F3),
         (KeyboardKey.R, Key.R),
         (KeyboardKey.P, Key.P),
         (KeyboardKey.M, Key.M),

@@ -27,6 +27,13 @@ public static class GameCommandLine
         Flag.Switch("--bench", "Play a parking level with the autopilot in the window and print timing figures as JSON.",
             (o, v) => o with { Bench = v }),
         Flag.Switch("--no-audio", "Do not open the audio device.", (o, v) => o with { NoAudio = v }),
+        Flag.Text("--ads-sim", "FILE", "a JSON file",
+            "How the simulated ad SDK fills: latency, fill and errors by format and ad unit (default: all fill after about 1 s).",
+            (o, v) => o with { AdsSim = v }),
+        Flag.Parsed("--country", "CODE", "a two-letter country code", "The SIM and network country the phone services report (default: the system's region).",
+            (string token, out string code) => Quorvane.Sdk.Android.DesktopTelephony.IsCountryCode(code = token), (o, v) => o with { Country = v }),
+        Flag.Switch("--ads-test-panel", "Show the on-screen ads test panel (interstitial, rewarded, banner buttons).",
+            (o, v) => o with { AdsTestPanel = v }),
     ];
 
     /// <summary>Commands beside playing, each a <see cref="Command"/> with its own action returning the exit code.</summary>

@@ -31,6 +31,7 @@ public static class GameStateDump
             ["panels"] = panels,
             ["buttons"] = buttons,
             ["stored"] = stored,
+            ["ads"] = AdChecks.Dump(app),
             ["log"] = log,
         };
         return root.ToJsonString(new JsonSerializerOptions { WriteIndented = false });

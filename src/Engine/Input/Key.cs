@@ -8,4 +8,5 @@ public enum Key
     W, A, S, D,
     Space, LeftShift, RightShift, Escape, Enter, F11,
     R, P, M, C, H, N,
+    F3,
 }

@@ -72,6 +72,7 @@ public static class LevelPanels
         panels.Add(rate);
 
         foreach (var p in panels) p.SetActive(p == play);
+        AdPlacements.LevelPanels(play, pause, [failure, complete]);
         return new LevelPanelSet(panels, musicPair, controlPair, coins, mobile);
     }
 

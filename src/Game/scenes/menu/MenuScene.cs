@@ -29,6 +29,8 @@ public static class MenuScene
                 () => LevelLauncher.StartParking(index), ScreenStyle.Neutral, 56);
             menu.LevelButtons.Add(button);
         }
+        AdPlacements.MenuScreen(canvas);
+        AdPlacements.WaitingScreen(canvas);
         _ = scene;
     }
 }

@@ -1,0 +1,80 @@
+using System.Numerics;
+using Quorvane.Ads;
+using Quorvane.Ads.AdNetworks;
+using Quorvane.Engine;
+using Quorvane.Engine.UI;
+
+/// <summary>
+/// Where the scenes carry the ads components: the app-open trigger in the first scene, banner requests and
+/// room for the banner on the menu, the frequent interstitial on screens that wait for the player, and the
+/// react banner and interstitial triggers on the level's result and pause panels.
+/// </summary>
+public static class AdPlacements
+{
+    /// <summary>The first scene: the resume-advert trigger (it survives scene changes), the F3 diagnostics and, when asked for, the test panel.</summary>
+    public static void FirstScene()
+    {
+        if (GameObject.FindObjectOfType<AdmobOpenAppAd>() is null) new GameObject(nameof(AdmobOpenAppAd)).AddComponent<AdmobOpenAppAd>();
+        if (GameObject.FindObjectOfType<AdsDiagnosticsOverlay>() is null)
+        {
+            var overlay = new GameObject(nameof(AdsDiagnosticsOverlay));
+            GameObject.DontDestroyOnLoad(overlay);
+            overlay.AddComponent<AdsDiagnosticsOverlay>();
+        }
+        if (App.Current.Services.Get<AdsTestPanelSwitch>() is not null && GameObject.FindObjectOfType<UseOfAds>() is null)
+        {
+            var panel = new GameObject(nameof(UseOfAds));
+            GameObject.DontDestroyOnLoad(panel);
+            panel.AddComponent<UseOfAds>();
+        }
+    }
+
+    /// <summary>
+    /// A menu screen built on <paramref name="canvas"/>: it asks for the banner while open, and everything on
+    /// it but its backgrounds (objects named "... Background") moves into a stretched element that makes room
+    /// for the banner, so the screen's own layout stays as it was built.
+    /// </summary>
+    public static void MenuScreen(GameObject canvas)
+    {
+        var room = UiBuilder.Fill(canvas, "Banner Room").GameObject;
+        foreach (var child in canvas.Transform.Children.ToArray())
+        {
+            if (child.GameObject == room || child.GameObject.Name.EndsWith(" Background", StringComparison.Ordinal)) continue;
+            child.SetParent(room.Transform, keepWorldPose: false);
+        }
+        canvas.AddComponent<ShowBanner>();
+        room.AddComponent<BannerSpaceObject>(b => b.panel = room.GetComponent<RectTransform>());
+    }
+
+    /// <summary>A screen that waits for the player: a counted-down interstitial on a timer, announced by a small panel.</summary>
+    public static void WaitingScreen(GameObject canvas)
+    {
+        var panel = UiBuilder.At(canvas, "Frequent Ad Panel", new Vector2(0.5f, 0f), new Vector2(760, 110), new Vector2(0, 90)).GameObject;
+        panel.AddComponent<Image>(i =>
+        {
+            i.Color = new UiColor(0, 0, 0, 0.7f);
+            i.CornerRadius = 24;
+        });
+        var label = UiBuilder.Label(panel, "Frequent Ad Text", "", new Vector2(0.5f, 0.5f), new Vector2(740, 100), default, 46);
+        new GameObject(nameof(FrequentInterstitial)).AddComponent<FrequentInterstitial>(f =>
+        {
+            f.panelToShow = panel;
+            f.text = label;
+        });
+    }
+
+    /// <summary>
+    /// A level's panels, placed once they have their starting visibility: room for the banner on the play
+    /// panel, the rectangle on the result and pause panels, an interstitial when a result panel opens.
+    /// </summary>
+    public static void LevelPanels(GameObject play, GameObject pause, IEnumerable<GameObject> results)
+    {
+        play.AddComponent<BannerSpaceObject>(b => b.panel = play.GetComponent<RectTransform>());
+        pause.AddComponent<ReactBanner>(r => r.bannerPosition = BannerAnchor.BottomRight);
+        foreach (var result in results)
+        {
+            result.AddComponent<ReactBanner>(r => r.bannerPosition = BannerAnchor.BottomRight);
+            result.AddComponent<ShowInterstitial>(s => s.useAtEnable = true);
+        }
+    }
+}
