@@ -7,8 +7,9 @@ namespace Quorvane.Engine.RaylibHost;
 /// Makes the sound output follow the engine's audio sources, once a frame. Each clip is loaded once
 /// (when a source first refers to it, so the first play does not stall) and is one stream on the device, so sources sharing a clip share it: it plays
 /// while any of them plays, at the loudest of their volumes, and stops when the last one stops. A
-/// source that stops, is disabled, destroyed or switches clip stops its stream. Looping is taken when
-/// a play starts. Clips no source has referred to for a while are unloaded (scenes make new ones).
+/// source that stops, is disabled, destroyed or switches clip stops its stream; a source played again
+/// restarts it. Looping is taken when a play starts; the volume is the source's times its mixer group's,
+/// the pitch that of the loudest source. Clips no source has referred to for a while are unloaded (scenes make new ones).
 /// </summary>
 internal sealed class AudioMirror
 {
@@ -60,10 +61,22 @@ internal sealed class AudioMirror
                     Acquire(state, wanted, clipState!, source.Loop);
                 }
             }
+            else if (wanted is not null && state.PlayCount != source.PlayCount)
+            {
+                output.Play(clipState!.Handle, source.Loop);
+                clipState.AppliedVolume = -1f;
+                clipState.AppliedPitch = -1f;
+            }
 
+            state.PlayCount = source.PlayCount;
             if (wanted is not null)
             {
-                clipState!.FrameVolume = Math.Max(clipState.FrameVolume, Volume(source.Volume));
+                var volume = Volume(source.Volume) * AudioMixer.VolumeOf(source.Group);
+                if (volume >= clipState!.FrameVolume)
+                {
+                    clipState.FrameVolume = volume;
+                    clipState.FramePitch = source.Pitch;
+                }
             }
         }
 
@@ -83,6 +96,13 @@ internal sealed class AudioMirror
             {
                 output.SetVolume(state.Handle, state.FrameVolume);
                 state.AppliedVolume = state.FrameVolume;
+            }
+
+            // Engine notes move their pitch every frame: small steps are inaudible and cost a call each.
+            if (state.Players > 0 && MathF.Abs(state.FramePitch - state.AppliedPitch) > 0.004f)
+            {
+                output.SetPitch(state.Handle, state.FramePitch);
+                state.AppliedPitch = state.FramePitch;
             }
 
             state.FrameVolume = 0f;
@@ -141,6 +161,7 @@ internal sealed class AudioMirror
         {
             output.Play(state.Handle, loop);
             state.AppliedVolume = -1f;
+            state.AppliedPitch = 1f;
         }
     }
 
@@ -160,6 +181,7 @@ internal sealed class AudioMirror
         public AudioClip? Playing;
         public ClipState? PlayingState;
         public long SeenFrame;
+        public int PlayCount;
     }
 
     private sealed class ClipState
@@ -169,5 +191,7 @@ internal sealed class AudioMirror
         public long ReferencedFrame;
         public float FrameVolume;
         public float AppliedVolume = -1f;
+        public float FramePitch = 1f;
+        public float AppliedPitch = 1f;
     }
 }

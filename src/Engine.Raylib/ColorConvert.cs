@@ -9,8 +9,12 @@ internal static class ColorConvert
 
     public static Color Opaque(UiColor c) => new(ToByte(c.R), ToByte(c.G), ToByte(c.B), (byte)255);
 
-    /// <summary>A held button reads as pushed in: a fifth darker.</summary>
-    public static Color Pressed(Color c) => new((byte)(c.R * 0.8f), (byte)(c.G * 0.8f), (byte)(c.B * 0.8f), c.A);
+    /// <summary>
+    /// A held button reads as pushed in: a quarter darker, and a see-through face (the driving pedals)
+    /// turns twice as solid, so a finger on it is plain to see.
+    /// </summary>
+    public static Color Pressed(Color c) =>
+        new((byte)(c.R * 0.75f), (byte)(c.G * 0.75f), (byte)(c.B * 0.75f), (byte)Math.Min(255, Math.Max((int)c.A, c.A * 2)));
 
     /// <summary>A button that takes no clicks: mostly desaturated and faded.</summary>
     public static Color Disabled(Color c)

@@ -11,5 +11,7 @@ internal sealed class DeviceAudioOutput(AudioDevice device) : IAudioOutput
 
     public void SetVolume(AudioClipHandle clip, float volume) => device.SetVolume(clip, volume);
 
+    public void SetPitch(AudioClipHandle clip, float pitch) => device.SetPitch(clip, pitch);
+
     public void Unload(AudioClipHandle clip) => device.Unload(clip);
 }

@@ -11,5 +11,7 @@ internal interface IAudioOutput
 
     void SetVolume(AudioClipHandle clip, float volume);
 
+    void SetPitch(AudioClipHandle clip, float pitch);
+
     void Unload(AudioClipHandle clip);
 }

@@ -107,23 +107,26 @@ public sealed unsafe class LitRenderer : IDisposable
         inScene = true;
     }
 
-    /// <summary>A box of <paramref name="size"/> (full extents) centred on <paramref name="center"/>.</summary>
-    public void DrawBox(Vector3 center, Quaternion rotation, Vector3 size, Color color) =>
-        Submit(cube, center, rotation, Vector3.Abs(size), color);
+    /// <summary>
+    /// A box of <paramref name="size"/> (full extents) centred on <paramref name="center"/>. An
+    /// <paramref name="emissive"/> primitive shows its own colour, unlit (it still fades into the fog).
+    /// </summary>
+    public void DrawBox(Vector3 center, Quaternion rotation, Vector3 size, Color color, bool emissive = false) =>
+        Submit(cube, center, rotation, Vector3.Abs(size), color, emissive);
 
     /// <summary>A capped cylinder centred on <paramref name="center"/>, its axis along the rotated local Y.</summary>
-    public void DrawCylinder(Vector3 center, Quaternion rotation, float radius, float height, Color color)
+    public void DrawCylinder(Vector3 center, Quaternion rotation, float radius, float height, Color color, bool emissive = false)
     {
         var diameter = MathF.Abs(radius) * 2f;
-        Submit(cylinder, center, rotation, new Vector3(diameter, MathF.Abs(height), diameter), color);
+        Submit(cylinder, center, rotation, new Vector3(diameter, MathF.Abs(height), diameter), color, emissive);
     }
 
-    public void DrawSphere(Vector3 center, float radius, Color color) =>
-        Submit(sphere, center, Quaternion.Identity, new Vector3(MathF.Abs(radius) * 2f), color);
+    public void DrawSphere(Vector3 center, float radius, Color color, bool emissive = false) =>
+        Submit(sphere, center, Quaternion.Identity, new Vector3(MathF.Abs(radius) * 2f), color, emissive);
 
     /// <summary>A one-sided rectangle (visible from its +Y side) of <paramref name="size"/> in its local XZ.</summary>
     public void DrawPlane(Vector3 center, Quaternion rotation, Vector2 size, Color color) =>
-        Submit(plane, center, rotation, new Vector3(MathF.Abs(size.X), 1f, MathF.Abs(size.Y)), color);
+        Submit(plane, center, rotation, new Vector3(MathF.Abs(size.X), 1f, MathF.Abs(size.Y)), color, false);
 
     /// <summary>
     /// A horizontal ground rectangle with a world-space checker of <paramref name="tileSize"/> metres in
@@ -155,7 +158,7 @@ public sealed unsafe class LitRenderer : IDisposable
         translucent.Sort(farthestFirst);
         foreach (var draw in translucent)
         {
-            Append(ref vertices, draw.Geometry, draw.Center, draw.Rotation, draw.Scale, draw.Color);
+            Append(ref vertices, draw.Geometry, draw.Center, draw.Rotation, draw.Scale, draw.Color, draw.Emissive);
         }
 
         LastVertexCount = vertices.Count;
@@ -181,7 +184,7 @@ public sealed unsafe class LitRenderer : IDisposable
         disposed = true;
     }
 
-    private static void Append(ref VertexList list, UnitGeometry geometry, Vector3 center, Quaternion rotation, Vector3 scale, Color color)
+    private static void Append(ref VertexList list, UnitGeometry geometry, Vector3 center, Quaternion rotation, Vector3 scale, Color color, bool emissive = false)
     {
         var destination = list.Reserve(geometry.VertexCount);
         var inverseScale = new Vector3(
@@ -195,22 +198,23 @@ public sealed unsafe class LitRenderer : IDisposable
             ref var vertex = ref destination[i];
             vertex.Position = Vector3.Transform(positions[i] * scale, rotation) + center;
 
-            // Normals go through the inverse transpose of scale-then-rotate: divide, then rotate.
-            vertex.Normal = Vector3.Transform(normals[i] * inverseScale, rotation);
+            // Normals go through the inverse transpose of scale-then-rotate: divide, then rotate. A zero
+            // normal tells the shader the primitive is emissive.
+            vertex.Normal = emissive ? Vector3.Zero : Vector3.Transform(normals[i] * inverseScale, rotation);
             vertex.Color = color;
         }
     }
 
-    private void Submit(UnitGeometry geometry, Vector3 center, Quaternion rotation, Vector3 scale, Color color)
+    private void Submit(UnitGeometry geometry, Vector3 center, Quaternion rotation, Vector3 scale, Color color, bool emissive)
     {
         EnsureScene();
         if (color.A < 255)
         {
-            translucent.Add(new TranslucentDraw(geometry, center, rotation, scale, color, Vector3.DistanceSquared(center, viewPosition)));
+            translucent.Add(new TranslucentDraw(geometry, center, rotation, scale, color, Vector3.DistanceSquared(center, viewPosition), emissive));
             return;
         }
 
-        Append(ref vertices, geometry, center, rotation, scale, color);
+        Append(ref vertices, geometry, center, rotation, scale, color, emissive);
     }
 
     private void Flush(int opaqueCount, int groundEnd)
@@ -313,7 +317,7 @@ public sealed unsafe class LitRenderer : IDisposable
         }
     }
 
-    private readonly record struct TranslucentDraw(UnitGeometry Geometry, Vector3 Center, Quaternion Rotation, Vector3 Scale, Color Color, float DistanceSquared);
+    private readonly record struct TranslucentDraw(UnitGeometry Geometry, Vector3 Center, Quaternion Rotation, Vector3 Scale, Color Color, float DistanceSquared, bool Emissive);
 
     private readonly record struct GroundDraw(Vector3 Center, Vector3 Scale, Color Color, Color CheckerColor, float TileSize);
 

@@ -23,6 +23,7 @@ internal static class LitShaderSource
         }
         """;
 
+    // Emissive primitives arrive with a zero normal and keep their own colour.
     // One directional light (Lambert + a faint Blinn-Phong highlight), a sky/ground hemisphere
     // ambient, squared-exponential distance fog, and an optional box-filtered world-space checker
     // (filtered so it fades to grey in the distance instead of shimmering).
@@ -51,7 +52,8 @@ internal static class LitShaderSource
 
         void main()
         {
-            vec3 n = normalize(fragNormal);
+            bool emissive = dot(fragNormal, fragNormal) < 1e-8;
+            vec3 n = emissive ? vec3(0.0, 1.0, 0.0) : normalize(fragNormal);
             vec4 base = fragColor;
             if (checkerSize > 0.0)
             {
@@ -65,6 +67,7 @@ internal static class LitShaderSource
             vec3 halfway = normalize(toLight + toView);
             float specular = diffuse > 0.0 ? pow(max(dot(n, halfway), 0.0), 32.0) * 0.12 : 0.0;
             vec3 lit = base.rgb * (ambient + lightColor * diffuse) + lightColor * specular;
+            if (emissive) lit = base.rgb;
 
             float distance = length(viewPosition - fragPosition) * fogDensity;
             float fog = clamp(1.0 - exp(-distance * distance), 0.0, 1.0);

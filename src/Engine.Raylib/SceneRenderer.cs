@@ -90,14 +90,14 @@ internal sealed class SceneRenderer
         {
             case ShapeKind.Cylinder:
                 // Size.X is the diameter, Size.Y the height along the local Y axis.
-                renderer.DrawCylinder(center, rotation, MathF.Abs(size.X) * 0.5f, size.Y, color);
+                renderer.DrawCylinder(center, rotation, MathF.Abs(size.X) * 0.5f, size.Y, color, shape.Emissive);
                 break;
             case ShapeKind.Sphere:
                 var diameter = MathF.Max(MathF.Abs(size.X), MathF.Max(MathF.Abs(size.Y), MathF.Abs(size.Z)));
-                renderer.DrawSphere(center, diameter * 0.5f, color);
+                renderer.DrawSphere(center, diameter * 0.5f, color, shape.Emissive);
                 break;
             default:
-                renderer.DrawBox(center, rotation, size, color);
+                renderer.DrawBox(center, rotation, size, color, shape.Emissive);
                 break;
         }
 

@@ -194,6 +194,10 @@ internal sealed class UiRenderer : IDisposable
             else if (button.IsPressed)
             {
                 color = ColorConvert.Pressed(color);
+
+                // Pushed in: a little smaller about its centre.
+                var inset = MathF.Min(screen.Width, screen.Height) * 0.04f;
+                screen = new Rectangle(screen.X + inset, screen.Y + inset, screen.Width - (2 * inset), screen.Height - (2 * inset));
             }
         }
 
@@ -241,7 +245,14 @@ internal sealed class UiRenderer : IDisposable
             }
         }
 
-        if (texture.Id != 0)
+        if (texture.Id != 0 && image.Rotation != 0f && fill >= 1f)
+        {
+            // raylib turns about the origin given in the destination's frame: put it at the centre.
+            var origin = new Vector2(dest.Width / 2f, dest.Height / 2f);
+            var centred = new Rectangle(dest.X + origin.X, dest.Y + origin.Y, dest.Width, dest.Height);
+            Raylib.DrawTexturePro(texture, source, centred, origin, image.Rotation, color);
+        }
+        else if (texture.Id != 0)
         {
             Raylib.DrawTexturePro(texture, source, dest, Vector2.Zero, 0f, color);
         }

@@ -71,6 +71,40 @@ public sealed class AudioMirrorTests
         Assert.Single(app.Log.History, e => e.Message.Contains("'broken'", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void A_one_shot_played_again_restarts_and_pitch_and_group_volume_reach_the_output()
+    {
+        using var app = TestApp.Create();
+        var output = new RecordingOutput();
+        var mirror = new AudioMirror(output);
+        var hit = new GameObject("hit").AddComponent<AudioSource>(s => { s.Clip = tone; s.Loop = false; s.Volume = 0.5f; });
+        AudioMixer.EffectsVolume = 0.5f;
+        hit.Play();
+        mirror.Sync([hit], app.Log);
+        hit.Play(); // before the first play ended
+        hit.Pitch = 1.5f;
+        mirror.Sync([hit], app.Log);
+        hit.Pitch = 1.501f; // too small a step to be worth a call
+        mirror.Sync([hit], app.Log);
+
+        Assert.Equal(["load tone", "play 1 loop=False", "volume 1 0.25", "play 1 loop=False", "volume 1 0.25", "pitch 1 1.5"], output.Calls);
+    }
+
+    [Fact]
+    public void Music_follows_the_music_group_and_effects_the_effects_group()
+    {
+        using var app = TestApp.Create();
+        var output = new RecordingOutput();
+        var mirror = new AudioMirror(output);
+        var music = new GameObject("music").AddComponent<AudioSource>(s => { s.Clip = tone; s.Group = AudioGroup.Music; });
+        AudioMixer.MusicVolume = 0.8f;
+        AudioMixer.EffectsVolume = 0f;
+        music.Play();
+        mirror.Sync([music], app.Log);
+
+        Assert.Equal(["load tone", "play 1 loop=True", "volume 1 0.8"], output.Calls);
+    }
+
     private sealed class RecordingOutput : IAudioOutput
     {
         private int nextId = 1;
@@ -91,6 +125,9 @@ public sealed class AudioMirrorTests
 
         public void SetVolume(AudioClipHandle clip, float volume) =>
             Calls.Add(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"volume {clip.Id} {volume}"));
+
+        public void SetPitch(AudioClipHandle clip, float pitch) =>
+            Calls.Add(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"pitch {clip.Id} {pitch}"));
 
         public void Unload(AudioClipHandle clip) => Calls.Add($"unload {clip.Id}");
     }

@@ -156,6 +156,7 @@ public sealed class App : IDisposable
     public void Dispose()
     {
         Shutdown();
+        Services.Close();
         Physics.Dispose();
         Log.Dispose();
         if (current.Value == this) current.Value = null;

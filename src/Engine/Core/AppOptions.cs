@@ -1,4 +1,5 @@
 using Quorvane.Engine.Logging;
+using Quorvane.Engine.Networking;
 using Quorvane.Engine.Platform;
 using Quorvane.Engine.SceneManagement;
 using Quorvane.Engine.Storage;
@@ -29,6 +30,9 @@ public sealed class AppOptions
     public int Seed { get; init; } = Environment.TickCount;
 
     public bool InternetReachable { get; init; } = true;
+
+    /// <summary>Time-out, size caps and redirect limit of web downloads.</summary>
+    public WebDownloadOptions WebDownloads { get; init; } = new();
 
     /// <summary>Extra services the composition root hands to the run, keyed by the type callers ask for.</summary>
     public IReadOnlyDictionary<Type, object> Services { get; init; } = new Dictionary<Type, object>();

@@ -12,6 +12,8 @@ public sealed class InputState
     private readonly HashSet<Key> pressedThisFrame = [];
     private readonly HashSet<Key> pending = [];
     private readonly HashSet<Key> pendingPressed = [];
+    private readonly HashSet<string> actions = new(StringComparer.Ordinal);
+    private readonly HashSet<string> pendingActions = new(StringComparer.Ordinal);
     private bool pendingPointerDown;
     private bool pendingPointerPress;
     private bool pendingPointerRelease;
@@ -62,6 +64,13 @@ public sealed class InputState
         pendingAny = true;
     }
 
+    /// <summary>A device other than the keyboard (a pad button) triggered the named action.</summary>
+    public void TriggerAction(string name)
+    {
+        pendingActions.Add(name);
+        pendingAny = true;
+    }
+
     /// <summary>Any input the host saw that has no key of its own (a touch, another key).</summary>
     public void NoteActivity() => pendingAny = true;
 
@@ -72,6 +81,9 @@ public sealed class InputState
         pressedThisFrame.Clear();
         pressedThisFrame.UnionWith(pendingPressed);
         pendingPressed.Clear();
+        actions.Clear();
+        actions.UnionWith(pendingActions);
+        pendingActions.Clear();
         PointerPosition = pendingPointer;
         PointerDown = pendingPointerDown || pendingPointerPress;
         PointerPressedThisFrame = pendingPointerPress;
@@ -88,4 +100,14 @@ public sealed class InputState
     public bool IsDown(Key key) => down.Contains(key);
 
     public bool WasPressed(Key key) => pressedThisFrame.Contains(key);
+
+    /// <summary>One of the action's keys went down this frame, or a device triggered it by name.</summary>
+    public bool WasTriggered(InputAction action)
+    {
+        if (actions.Contains(action.Name)) return true;
+        var keys = action.Keys;
+        for (int i = 0; i < keys.Count; i++)
+            if (pressedThisFrame.Contains(keys[i])) return true;
+        return false;
+    }
 }

@@ -7,12 +7,14 @@ public sealed class AppServices
 {
     private readonly AppOptions options;
     private readonly Lazy<string> deviceId;
+    private readonly Lazy<Networking.WebDownloader> web;
 
     internal AppServices(AppOptions options)
     {
         this.options = options;
         Random = new Random(options.Seed);
         deviceId = new Lazy<string>(LoadOrCreateDeviceId);
+        web = new Lazy<Networking.WebDownloader>(() => new Networking.WebDownloader(options.WebDownloads));
     }
 
     public string DataPath => options.DataPath;
@@ -26,6 +28,17 @@ public sealed class AppServices
 
     /// <summary>A random id made once per install and kept in the data folder; never a hardware id.</summary>
     public string DeviceUniqueIdentifier => deviceId.Value;
+
+    /// <summary>The run's web downloads, made on first use and closed with the run.</summary>
+    public Networking.WebDownloader Web => web.Value;
+
+    /// <summary>Downloads still running (0 when none was ever made).</summary>
+    public int DownloadsInFlight => web.IsValueCreated ? web.Value.InFlight : 0;
+
+    internal void Close()
+    {
+        if (web.IsValueCreated) web.Value.Dispose();
+    }
 
     public T? Get<T>() where T : class => options.Services.TryGetValue(typeof(T), out var s) ? s as T : null;
 

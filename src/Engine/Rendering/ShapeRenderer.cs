@@ -10,6 +10,9 @@ public sealed class ShapeRenderer : Component
     public Vector3 Offset { get; set; }
     public UiColor Color { get; set; } = UiColor.White;
 
+    /// <summary>Drawn at its own colour whatever the light (lamps that are on, screens, signs).</summary>
+    public bool Emissive { get; set; }
+
     /// <summary>Translucent shapes (finish zones) are drawn after the solid ones.</summary>
     public bool Translucent => Color.A < 0.999f;
 }

@@ -20,4 +20,7 @@ public sealed class Image : Graphic
 
     /// <summary>Corner rounding in canvas units (drawn by the host; 0 for square corners).</summary>
     public float CornerRadius { get; set; }
+
+    /// <summary>Clockwise turn of a sprite about its centre, in degrees (a steering wheel, a pointer).</summary>
+    public float Rotation { get; set; }
 }

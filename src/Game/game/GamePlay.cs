@@ -35,6 +35,9 @@ public sealed class GamePlay : Component, IDrivableLevel
     public Text? coins;
     public MobileControls? _MobileButtons;
 
+    /// <summary>Announces each outcome on screen and in sound the moment it happens.</summary>
+    public LevelFeedback? feedback;
+
     /// <summary>One solution path per level layout, for the autopilot.</summary>
     public List<DrivePath> SolutionPaths = [];
 
@@ -81,6 +84,7 @@ public sealed class GamePlay : Component, IDrivableLevel
         LevelEnded = true;
         DisableAllPanels();
         Panel[InterludePanel].SetActive(true);
+        feedback?.Show(FeedbackKind.Crash);
         StartCoroutine(DelayForFail());
         Time.TimeScale = 0f;
     }
@@ -92,6 +96,7 @@ public sealed class GamePlay : Component, IDrivableLevel
             Player.checkCF = false;
             DisableAllPanels();
             Panel[InterludePanel].SetActive(true);
+            feedback?.Show(FeedbackKind.Paused);
         }
         StartCoroutine(DelayForPause());
         Time.TimeScale = 0f;
@@ -102,6 +107,7 @@ public sealed class GamePlay : Component, IDrivableLevel
         LevelEnded = true;
         DisableAllPanels();
         Panel[InterludePanel].SetActive(true);
+        feedback?.Show(FeedbackKind.Parked);
         MyEvents.Instance.LevelUp();
         Progress.PayLevelReward();
         Progress.RecordParkingCompletion(MenuSelection.levelNo);

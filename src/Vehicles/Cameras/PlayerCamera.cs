@@ -1,15 +1,24 @@
 using System.Numerics;
 using Quorvane.Engine;
+using Quorvane.Engine.Input;
 
 namespace Quorvane.Vehicles.Cameras;
 
 /// <summary>
-/// The active player camera: follows its target (by default the active player vehicle) from behind and
-/// above, smoothing position and heading, so the car reads well at parking speed and at full speed. The
-/// rendering camera is a child object.
+/// The active player camera: follows its target (by default the active player vehicle) in one of the
+/// <see cref="CameraMode"/>s, smoothing position and heading, so the car reads well at parking speed and
+/// at full speed. The rendering camera is a child object. It works in unscaled time, so it keeps
+/// framing (and shaking) while the game's time stands still after a crash.
 /// </summary>
 public sealed class PlayerCamera : Component
 {
+    /// <summary>Cycles the camera mode: the C key here, a pad button wherever a host binds one to this name.</summary>
+    public static readonly InputAction CycleAction = new("CycleCamera", Key.C);
+
+    public const float TopDownHeight = 19f;
+    public const float OrbitDegreesPerSecond = 24f;
+    private const float ShakeSeconds = 0.45f;
+
     /// <summary>What to follow; when unset, the active player vehicle.</summary>
     public Transform? Target { get; set; }
     public float Distance { get; set; } = 8.5f;
@@ -19,31 +28,90 @@ public sealed class PlayerCamera : Component
     /// <summary>How fast the camera catches up, per second.</summary>
     public float Stiffness { get; set; } = 5f;
 
+    public CameraMode Mode
+    {
+        get => mode;
+        set
+        {
+            if (value == mode) return;
+            mode = Enum.IsDefined(value) ? value : CameraMode.Chase;
+            orbitAngle = target is null ? 0f : MathF.Atan2(-target.Forward.X, -target.Forward.Z);
+            placed = false;
+        }
+    }
+
+    /// <summary>How far the shake currently throws the camera, metres (0 when still).</summary>
+    public float ShakeAmplitude => shakeLeft > 0f ? shakeStrength * (shakeLeft / ShakeSeconds) : 0f;
+
+    private CameraMode mode;
     private bool placed;
-    private Transform? followed;
+    private Transform? target;
+    private float orbitAngle;
+    private float shakeStrength;
+    private float shakeLeft;
+    private float shakeTime;
 
     protected override void LateUpdate()
     {
-        var target = Target ?? VehicleController.ActivePlayer?.Transform;
-        if (target is null) return;
-        if (target != followed)
+        var followed = Target ?? VehicleController.ActivePlayer?.Transform;
+        if (followed is null) return;
+        if (followed != target)
         {
-            followed = target;
+            target = followed;
             placed = false;
         }
-        var forward = target.Forward;
+        float dt = Math.Max(Time.UnscaledDeltaTime, 0f);
+        var forward = followed.Forward;
         forward.Y = 0;
         if (forward.LengthSquared() < 1e-4f) forward = Vector3.UnitZ;
         forward = Vector3.Normalize(forward);
-        var desired = target.Position - forward * Distance + Vector3.UnitY * Height;
-        float k = placed ? 1f - MathF.Exp(-Stiffness * Math.Max(Time.UnscaledDeltaTime, 0f)) : 1f;
+
+        Vector3 desired;
+        Vector3 lookAt = followed.Position + Vector3.UnitY * LookHeight;
+        switch (mode)
+        {
+            case CameraMode.TopDown:
+                // A hair behind the car, so the view direction still carries its heading.
+                desired = followed.Position - forward * 0.05f + Vector3.UnitY * TopDownHeight;
+                lookAt = followed.Position;
+                break;
+            case CameraMode.Orbit:
+                orbitAngle += OrbitDegreesPerSecond * MathF.PI / 180f * dt;
+                var around = new Vector3(MathF.Sin(orbitAngle), 0, MathF.Cos(orbitAngle));
+                desired = followed.Position + around * (Distance + 1.5f) + Vector3.UnitY * (Height + 0.6f);
+                break;
+            default:
+                desired = followed.Position - forward * Distance + Vector3.UnitY * Height;
+                break;
+        }
+
+        float k = placed ? 1f - MathF.Exp(-Stiffness * dt) : 1f;
         placed = true;
-        Transform.Position = Vector3.Lerp(Transform.Position, desired, k);
-        var look = target.Position + Vector3.UnitY * LookHeight - Transform.Position;
+        var position = Vector3.Lerp(Transform.Position - shakeOffset, desired, k);
+        shakeOffset = NextShake(dt);
+        Transform.Position = position + shakeOffset;
+        var look = lookAt - position;
         if (look.LengthSquared() > 1e-6f) Transform.Rotation = LookRotation(Vector3.Normalize(look));
     }
 
-    /// <summary>Snaps behind the target at once (level start, resets).</summary>
+    private Vector3 shakeOffset;
+
+    /// <summary>Shakes the camera for a moment (an impact): <paramref name="strength"/> metres at first, dying away.</summary>
+    public void Shake(float strength)
+    {
+        if (!float.IsFinite(strength) || strength <= 0f) return;
+        shakeStrength = Math.Max(ShakeAmplitude, strength);
+        shakeLeft = ShakeSeconds;
+    }
+
+    /// <summary>The next mode in order: chase, top-down, orbit, chase...</summary>
+    public CameraMode CycleMode()
+    {
+        Mode = (CameraMode)(((int)mode + 1) % 3);
+        return mode;
+    }
+
+    /// <summary>Snaps to the mode's place at once (level start, resets).</summary>
     public void Snap() => placed = false;
 
     /// <summary>A rotation whose forward (+Z) points along <paramref name="direction"/> with +Y up.</summary>
@@ -52,5 +120,18 @@ public sealed class PlayerCamera : Component
         float yaw = MathF.Atan2(direction.X, direction.Z);
         float pitch = -MathF.Asin(Math.Clamp(direction.Y, -1f, 1f));
         return Quaternion.CreateFromYawPitchRoll(yaw, pitch, 0);
+    }
+
+    // Sums of sines at unrelated rates: irregular enough to read as a jolt, and the same every run.
+    private Vector3 NextShake(float dt)
+    {
+        if (shakeLeft <= 0f) return Vector3.Zero;
+        shakeTime += dt;
+        float a = ShakeAmplitude;
+        shakeLeft = Math.Max(0f, shakeLeft - dt);
+        return new Vector3(
+            MathF.Sin(shakeTime * 53f) * 0.7f + MathF.Sin(shakeTime * 31f) * 0.3f,
+            MathF.Sin(shakeTime * 47f) * 0.6f,
+            MathF.Sin(shakeTime * 37f + 1f) * 0.5f) * a;
     }
 }

@@ -23,4 +23,27 @@ public sealed class ControlButton : Component
     public bool PointerHeld => GetComponent<Button>()?.IsPressed == true;
 
     public float Value => GameObject.ActiveInHierarchy && PointerHeld ? 1f : input;
+
+    /// <summary>Whether the face shows the control as held (by a finger, code or the keyboard).</summary>
+    public bool ShownHeld { get; private set; }
+
+    private Image? face;
+    private UiColor idleColor;
+
+    /// <summary>Lights the face while the control is worked, whoever works it, so the player sees what the car is told.</summary>
+    public void ShowHeld(bool held)
+    {
+        if (held == ShownHeld) return;
+        if (face is null)
+        {
+            face = GetComponent<Image>();
+            if (face is null) return;
+            idleColor = face.Color;
+        }
+        ShownHeld = held;
+        face.Color = held
+            ? new UiColor(MathF.Min(1f, idleColor.R * 1.25f + 0.1f), MathF.Min(1f, idleColor.G * 1.25f + 0.1f), MathF.Min(1f, idleColor.B * 1.25f + 0.1f),
+                MathF.Max(0.75f, idleColor.A))
+            : idleColor;
+    }
 }

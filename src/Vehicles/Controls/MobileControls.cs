@@ -1,4 +1,5 @@
 using Quorvane.Engine;
+using Quorvane.Vehicles.Physics;
 
 namespace Quorvane.Vehicles.Controls;
 
@@ -36,7 +37,24 @@ public sealed class MobileControls : Component
         var type = VehicleSettings.MobileControlType;
         TouchButtonSet?.SetActive(type != MobileControlType.SteeringWheel);
         SteeringWheelSet?.SetActive(type == MobileControlType.SteeringWheel);
+
+        var inputs = vehicle is { IsDestroyed: false } v ? v.LastInputs : default;
+        var buttons = Buttons;
+        for (int i = 0; i < buttons.Count; i++)
+            buttons[i].ShowHeld(buttons[i].Value > 0f || InputOf(inputs, buttons[i].Control) > HeldThreshold);
     }
+
+    private const float HeldThreshold = 0.05f;
+
+    private static float InputOf(CarInputs inputs, VehicleControl control) => control switch
+    {
+        VehicleControl.Gas => inputs.Throttle,
+        VehicleControl.Brake => inputs.Brake,
+        VehicleControl.Left => -inputs.Steer,
+        VehicleControl.Right => inputs.Steer,
+        VehicleControl.Handbrake => inputs.Handbrake,
+        _ => inputs.Nitro,
+    };
 
     /// <summary>Every button of this set that works a control (in both sub-sets).</summary>
     public IReadOnlyList<ControlButton> Buttons => buttons ??= [.. GameObject.GetComponentsInChildren<ControlButton>(includeInactive: true)];

@@ -24,14 +24,9 @@ public static class MobileControlsBuilder
 
         var wheelSet = UiBuilder.Fill(root, "SteeringWheel").GameObject;
         var wheelRect = UiBuilder.At(wheelSet, "Wheel", new Vector2(0f, 0f), new Vector2(380, 380), new Vector2(270, 250));
-        wheelRect.GameObject.AddComponent<Image>(i =>
-        {
-            i.Color = new UiColor(1f, 1f, 1f, 0.25f);
-            i.CornerRadius = 190;
-        });
+        wheelRect.GameObject.AddComponent<Image>(i => i.Sprite = SteeringWheelTexture.Sprite);
         wheelRect.GameObject.AddComponent<Button>();
         var wheel = wheelRect.GameObject.AddComponent<SteeringWheelControl>();
-        UiBuilder.Label(wheelRect.GameObject, "Wheel Label", "STEER", new Vector2(0.5f, 0.5f), new Vector2(300, 80), default, 40);
         PedalSet(wheelSet);
 
         controls.TouchButtonSet = touch;

@@ -6,7 +6,7 @@ namespace Quorvane.Vehicles.Controls;
 
 /// <summary>
 /// An on-screen steering wheel: held with the pointer and turned by dragging sideways; it springs back
-/// to centre when released. Its <see cref="Steer"/> is -1 (left) .. 1 (right).
+/// to centre when released, its face turning as it is dragged. Its <see cref="Steer"/> is -1 (left) .. 1 (right).
 /// </summary>
 public sealed class SteeringWheelControl : Component
 {
@@ -40,5 +40,7 @@ public sealed class SteeringWheelControl : Component
             grabbed = false;
             Steer = MathUtil.MoveTowards(Steer, 0f, ReturnRate * Time.UnscaledDeltaTime);
         }
+        // The wheel's face turns with the drag.
+        if (GetComponent<Image>() is { } face) face.Rotation = AngleDegrees;
     }
 }

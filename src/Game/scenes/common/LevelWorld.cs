@@ -43,6 +43,7 @@ public static class LevelWorld
             a.Clip = MusicTrack.Clip;
             a.Loop = true;
             a.Volume = 0.6f;
+            a.Group = AudioGroup.Music;
         });
     }
 }

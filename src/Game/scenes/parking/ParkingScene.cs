@@ -32,15 +32,17 @@ public static class ParkingScene
             gamePlay.SolutionPaths.Add(design.Path);
         }
 
+        var effects = EffectsPlayer.Create();
         var vehicles = new GameObject("Vehicles");
-        foreach (var blueprint in VehicleCatalog.All)
+        for (int i = 0; i < VehicleCatalog.All.Count; i++)
         {
-            var vehicle = VehicleBuilder.Build(vehicles, blueprint);
+            var vehicle = VehicleBuilder.Build(vehicles, VehicleCatalog.All[i], VehicleLooks.For(i));
             vehicle.AddComponent<Player>(p => p.myGame = gamePlay);
+            LevelFeel.DressVehicle(vehicle, effects, Player.HurdleTag);
             vehicle.SetActive(false);
             gamePlay.MyPlayer.Add(vehicle);
         }
-        LevelWorld.PlayerCamera();
+        var camera = LevelWorld.PlayerCamera();
 
         gamePlay.gameMusic = LevelWorld.Music();
         var screen = LevelPanels.Build(new LevelPanelActions(
@@ -53,6 +55,7 @@ public static class ParkingScene
         gamePlay._Control = screen.ControlPair;
         gamePlay.coins = screen.Coins;
         gamePlay._MobileButtons = screen.MobileControls;
+        gamePlay.feedback = LevelFeel.Build(screen, camera, effects, "PARKING", ProgressKeys.Level);
         controllerObject.AddComponent<EscapeKey>(k => k.ButtonNames.AddRange(["GamePaused", "Resume", "BackFromSettings"]));
         _ = scene;
     }

@@ -11,7 +11,7 @@ namespace Quorvane.Game.Tests.Framework.Support;
 internal sealed class FrameworkRun : IDisposable
 {
     public FrameworkRun(Action? firstScene = null, Action? secondScene = null, Action<Dictionary<Type, object>>? services = null,
-        bool wirePorts = true)
+        bool wirePorts = true, string? dataPath = null)
     {
         var wired = new Dictionary<Type, object>();
         if (wirePorts)
@@ -32,7 +32,7 @@ internal sealed class FrameworkRun : IDisposable
             ],
             Settings = Settings,
             Services = wired,
-            DataPath = Path.Combine(Path.GetTempPath(), "quorvane-fw-tests"),
+            DataPath = dataPath ?? Path.Combine(Path.GetTempPath(), "quorvane-fw-tests"),
         });
     }
 

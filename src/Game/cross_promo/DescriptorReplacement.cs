@@ -1,0 +1,26 @@
+namespace Zandrel.SelfCrossPromo;
+
+/// <summary>What a good download does to the cache, the same for both promotion sources.</summary>
+public enum DescriptorReplacement
+{
+    /// <summary>The cached descriptor is as new or newer: nothing is written.</summary>
+    NotNewer = 0,
+
+    /// <summary>A newer descriptor: stale icons go, every icon is fetched again.</summary>
+    Newer = 1,
+
+    /// <summary>No cache yet: icons are fetched where missing.</summary>
+    First = 2,
+}
+
+public static class DescriptorReplacements
+{
+    /// <summary>
+    /// A cache file whose text did not parse (no current version) counts as older than any download, so a
+    /// good download always replaces it.
+    /// </summary>
+    public static DescriptorReplacement Decide(bool cacheExists, int? currentVersion, int downloadedVersion) =>
+        !cacheExists ? DescriptorReplacement.First
+        : currentVersion is int current && current >= downloadedVersion ? DescriptorReplacement.NotNewer
+        : DescriptorReplacement.Newer;
+}

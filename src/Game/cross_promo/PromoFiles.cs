@@ -1,0 +1,147 @@
+using System.Collections;
+using System.Globalization;
+using Quorvane.Engine;
+using Quorvane.Engine.Networking;
+using Quorvane.Engine.Storage;
+using Quorvane.Engine.UI;
+
+namespace Zandrel.SelfCrossPromo;
+
+/// <summary>
+/// The cache of one promotion source in the data folder: its descriptor file and its numbered icon files.
+/// Every write replaces the file atomically, so a crash leaves the old file or the new one, never half of one.
+/// </summary>
+public sealed class PromoFiles(string descriptorFileName, string iconPrefix, string logPrefix)
+{
+    /// <summary>Icon files larger than this are not decoded (the download cap keeps them smaller).</summary>
+    public const long MaxIconFileBytes = 4 << 20;
+
+    public string DescriptorFileName { get; } = descriptorFileName;
+
+    public string IconPrefix { get; } = iconPrefix;
+
+    public string DescriptorPath => Path.Combine(Application.PersistentDataPath, DescriptorFileName);
+
+    public bool DescriptorExists => File.Exists(DescriptorPath);
+
+    public string IconFileName(int index) => IconPrefix + index.ToString(CultureInfo.InvariantCulture) + ".png";
+
+    public string IconPath(int index) => Path.Combine(Application.PersistentDataPath, IconFileName(index));
+
+    /// <summary>The cached descriptor text; null (and one log line) when it cannot be read.</summary>
+    public string? ReadDescriptor()
+    {
+        try
+        {
+            return File.ReadAllText(DescriptorPath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error(logPrefix + "cannot read " + DescriptorPath + ": " + e.Message);
+            return null;
+        }
+    }
+
+    public bool WriteDescriptor(byte[] content) => Write(DescriptorPath, content);
+
+    public bool WriteIcon(int index, byte[] content) => Write(IconPath(index), content);
+
+    /// <summary>
+    /// Deletes the icon files of indices from <paramref name="from"/> up to, not including, <paramref name="to"/>;
+    /// with no known end (the old descriptor was unreadable) every numbered icon file from <paramref name="from"/> on.
+    /// </summary>
+    public void DeleteIcons(int from, int? to)
+    {
+        var indices = to is int end ? Enumerable.Range(from, Math.Max(0, end - from)) : ExistingIconIndices().Where(i => i >= from);
+        foreach (int index in indices.ToArray())
+        {
+            var path = IconPath(index);
+            try
+            {
+                if (File.Exists(path)) File.Delete(path);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Error(logPrefix + "cannot delete " + path + ": " + e.Message);
+            }
+        }
+    }
+
+    /// <summary>A texture from an icon file; null when there is none, and null with one log line when it is not an image.</summary>
+    public Texture2D? LoadPNG(string filePath)
+    {
+        try
+        {
+            var info = new FileInfo(filePath);
+            if (!info.Exists) return null;
+            if (info.Length > MaxIconFileBytes)
+            {
+                Log.Error(logPrefix + "icon file too large: " + filePath);
+                return null;
+            }
+            var texture = Texture2D.Decode(File.ReadAllBytes(filePath));
+            if (texture is null) Log.Error(logPrefix + "not an image: " + filePath);
+            return texture;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error(logPrefix + "cannot read " + filePath + ": " + e.Message);
+            return null;
+        }
+    }
+
+    /// <summary>A sprite over a copy of the whole texture; null for no texture.</summary>
+    public static Sprite? SpriteFromTex2d(Texture2D? texture) =>
+        texture is null ? null : new Sprite(Texture2D.FromPixels(texture.Width, texture.Height, texture.Rgba.ToArray()));
+
+    public Sprite? GetSprite(int index) => SpriteFromTex2d(LoadPNG(IconPath(index)));
+
+    /// <summary>
+    /// Downloads an icon into its file. Yields the download while it runs, then true when the file is in
+    /// place or false (logged) when the download or the write failed.
+    /// </summary>
+    public IEnumerator DownloadIcon(string iconUrl, int index)
+    {
+        var download = Web.Get(iconUrl, DownloadKind.Image);
+        yield return download;
+        if (download.Error is { } error)
+        {
+            Log.Error(logPrefix + "WWW error: " + error);
+            yield return false;
+            yield break;
+        }
+        yield return WriteIcon(index, download.Bytes);
+    }
+
+    private bool Write(string path, byte[] content)
+    {
+        try
+        {
+            AtomicFile.Write(path, content);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error(logPrefix + "cannot write " + path + ": " + e.Message);
+            return false;
+        }
+    }
+
+    private IEnumerable<int> ExistingIconIndices()
+    {
+        string[] names;
+        try
+        {
+            names = Directory.GetFiles(Application.PersistentDataPath, IconPrefix + "*.png");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return [];
+        }
+        return names.Select(Path.GetFileName)
+            .Select(n => n![IconPrefix.Length..^4])
+            .Where(digits => digits.Length > 0 && digits.All(char.IsAsciiDigit))
+            .Select(digits => int.TryParse(digits, NumberStyles.None, CultureInfo.InvariantCulture, out var i) ? i : -1)
+            .Where(i => i >= 0);
+    }
+}
