@@ -55,6 +55,7 @@ public static class AdChecks
             ["bannerWanted"] = d.BannerWanted,
             ["bannerToggled"] = d.BannerToggled,
             ["loaded"] = loaded,
+            ["countryGroup"] = d.CountryGroup,
             ["remote"] = new JsonObject
             {
                 ["loaded"] = d.RemoteLoaded,

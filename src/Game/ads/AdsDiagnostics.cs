@@ -25,6 +25,7 @@ public sealed record AdsDiagnostics(
     bool BannerWanted,
     bool BannerToggled,
     IReadOnlyList<string> Loaded,
+    int CountryGroup,
     bool RemoteLoaded,
     string RemoteSource,
     string LastFetchStatus)
@@ -48,6 +49,7 @@ public sealed record AdsDiagnostics(
             ads?.doesShowBanner ?? false,
             ads?.bannerToggled ?? false,
             LoadedFormats(ads?.objAdmob),
+            ads?.objAdmob is AdmobAdsNetwork network ? network.countryGroupId : -1,
             remote?.IsLoaded ?? false,
             remote is null ? "none" : DescribeSource(remote),
             PlatformServices.FirebaseRemoteConfig.Info.LastFetchStatus.ToString());
@@ -83,7 +85,8 @@ public sealed record AdsDiagnostics(
         yield return "ad was displaying " + AdWasDisplaying + " · impressions " + Impressions;
         yield return "banner request " + (BannerRequestTime < 0 ? "none" : f(Now - BannerRequestTime) + " s old")
             + " · wanted " + BannerWanted + " · toggled " + BannerToggled;
-        yield return "loaded: " + (Loaded.Count == 0 ? "nothing" : string.Join(", ", Loaded));
+        yield return "loaded: " + (Loaded.Count == 0 ? "nothing" : string.Join(", ", Loaded))
+            + " · country group " + (CountryGroup < 0 ? "not known yet" : CountryGroup.ToString(CultureInfo.InvariantCulture));
         yield return "remote config " + (RemoteLoaded ? "loaded" : "not loaded") + " · " + RemoteSource + " · last fetch " + LastFetchStatus;
     }
 }
