@@ -34,7 +34,10 @@ public sealed class SimulatedAdStage : Component
     {
         canvas = UiBuilder.Canvas("Simulated Ad Canvas", CanvasOrder);
         canvas.Transform.SetParent(Transform, keepWorldPose: false);
-        screen = UiBuilder.Panel(canvas.GameObject, "Test Ad Screen", screenFace);
+        // Full-screen adverts on a canvas of their own, above every banner.
+        var screenCanvas = UiBuilder.Canvas("Simulated Ad Screen Canvas", CanvasOrder + 1);
+        screenCanvas.Transform.SetParent(Transform, keepWorldPose: false);
+        screen = UiBuilder.Panel(screenCanvas.GameObject, "Test Ad Screen", screenFace);
         UiBuilder.Label(screen, "Test Ad Mark", "TEST AD", new Vector2(0.5f, 0.72f), new Vector2(900, 140), default, 110,
             UiColor.FromRgb(0xFFD54A));
         screenCaption = UiBuilder.Label(screen, "Test Ad Caption", "", new Vector2(0.5f, 0.5f), new Vector2(1500, 100), default, 54);
