@@ -19,6 +19,7 @@ internal sealed class UiRenderer : IDisposable
     private int clipDepth;
     private float scale = 1f;
     private float screenHeight;
+    private Button? focused;
 
     public UiRenderer(CanvasPainter painter)
     {
@@ -35,6 +36,7 @@ internal sealed class UiRenderer : IDisposable
         pendingClips.Clear();
         clipDepth = 0;
         screenHeight = app.Screen.Height;
+        focused = app.Ui.Navigation.FocusVisible ? app.Ui.Navigation.Focused : null;
         var visitor = new DrawVisitor(this);
         try
         {
@@ -133,6 +135,11 @@ internal sealed class UiRenderer : IDisposable
             if (text is { Enabled: true })
             {
                 DrawText(text, screen);
+            }
+
+            if (button is not null && button == focused)
+            {
+                DrawFocus(screen, image?.CornerRadius ?? 0f);
             }
         }
 
@@ -315,6 +322,16 @@ internal sealed class UiRenderer : IDisposable
 
         Rlgl.Vertex2f(point.X, point.Y);
     }
+
+    /// <summary>A bright ring just outside the focused button, thick enough to read from the sofa.</summary>
+    private void DrawFocus(Rectangle screen, float cornerRadius)
+    {
+        var thickness = MathF.Max(3f, 8f * scale);
+        var ring = new Rectangle(screen.X - thickness, screen.Y - thickness, screen.Width + (2 * thickness), screen.Height + (2 * thickness));
+        painter.RoundedRectOutline(ring, (cornerRadius * scale) + thickness, thickness, FocusColor);
+    }
+
+    private static readonly Color FocusColor = new(255, 236, 120, 255);
 
     private void DrawText(Text text, Rectangle screen)
     {

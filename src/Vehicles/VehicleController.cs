@@ -1,7 +1,6 @@
 using System.Numerics;
 using Jitter2.LinearMath;
 using Quorvane.Engine;
-using Quorvane.Engine.Input;
 using Quorvane.Engine.Physics;
 using Quorvane.Vehicles.Controls;
 using Quorvane.Vehicles.Physics;
@@ -10,7 +9,7 @@ namespace Quorvane.Vehicles;
 
 /// <summary>
 /// The driving controller of a vehicle: binds a raycast car to the object's rigid body and feeds it the
-/// merged inputs of the keyboard and the on-screen controls pointing at it, each physics step.
+/// merged inputs of the keyboard, the gamepad and the on-screen controls pointing at it, each physics step.
 /// </summary>
 public sealed class VehicleController : Component
 {
@@ -31,7 +30,7 @@ public sealed class VehicleController : Component
     /// <summary>Whether reverse is allowed as the vehicle was set up; outside the stunt scene it stays so.</summary>
     public bool CanReverseSetUp { get; set; } = true;
 
-    /// <summary>Reads the keyboard while it is the active player vehicle.</summary>
+    /// <summary>Reads the keyboard and the gamepad while it is the active player vehicle.</summary>
     public bool AcceptsKeyboard { get; set; } = true;
 
     /// <summary>The most recently enabled player vehicle: the camera follows it and the keys drive it.</summary>
@@ -83,20 +82,21 @@ public sealed class VehicleController : Component
         car.Inputs = LastInputs;
     }
 
-    /// <summary>Keys (smoothed, as a finger would ramp) plus the on-screen controls; the larger press wins.</summary>
+    /// <summary>
+    /// Keys and gamepad (smoothed, as a finger would ramp) plus the on-screen controls; the larger press wins.
+    /// </summary>
     private CarInputs MergedInputs()
     {
         var keys = CarInputs.None;
         if (AcceptsKeyboard && ActivePlayer == this)
         {
             var input = App.Input;
-            keys = CarInputs.FromKeys(
-                input.IsDown(Key.Up) || input.IsDown(Key.W),
-                input.IsDown(Key.Down) || input.IsDown(Key.S) || input.IsDown(Key.Space),
-                input.IsDown(Key.Left) || input.IsDown(Key.A),
-                input.IsDown(Key.Right) || input.IsDown(Key.D),
-                input.IsDown(Key.H),
-                input.IsDown(Key.LeftShift) || input.IsDown(Key.RightShift));
+            keys = new CarInputs(
+                input.Value(DrivingActions.Throttle),
+                input.Value(DrivingActions.Brake),
+                input.Value(DrivingActions.SteerRight) - input.Value(DrivingActions.SteerLeft),
+                input.Value(DrivingActions.Handbrake),
+                input.Value(DrivingActions.Nitro));
         }
         keys = keySmoother.Update(keys, (float)App.Time.FixedDeltaTime);
 

@@ -62,6 +62,7 @@ public sealed class ScriptRunner(IGameDriver driver, TextWriter output, TextWrit
                 for (int i = 0; i < c.Count; i++) Step(c.Line);
                 break;
             case ClickCommand c:
+                PlayerActs();
                 if (!App.Ui.ClickByName(c.Name)) throw new ScriptFailure(c.Line, $"no visible, active button named '{ScriptText.Excerpt(c.Name)}'");
                 // A button may quit the game (the low-memory dialog); only a later command needs it running.
                 driver.Frame();
@@ -127,7 +128,7 @@ public sealed class ScriptRunner(IGameDriver driver, TextWriter output, TextWrit
 
     private void Step(int line)
     {
-        if (!driver.Frame()) throw new ScriptFailure(line, "the game ended before the script did");
+        if (!driver.Frame()) throw new ScriptFailure(line, $"the game ended before the script did ({App.QuitReason ?? "quit"})");
     }
 
     /// <summary>A scene switch lands at the end of a frame and its components start in the next.</summary>
@@ -137,11 +138,18 @@ public sealed class ScriptRunner(IGameDriver driver, TextWriter output, TextWrit
         Step(line);
     }
 
-    private void RunUnscaled(double seconds, int line)
+    private void RunUnscaled(double seconds, int line, bool playerActs = false)
     {
         double end = App.Time.UnscaledTime + seconds - 1e-9;
-        while (App.Time.UnscaledTime < end) Step(line);
+        while (App.Time.UnscaledTime < end)
+        {
+            if (playerActs) PlayerActs();
+            Step(line);
+        }
     }
+
+    /// <summary>A scripted player is a player: what it does keeps the game awake as real input would.</summary>
+    private void PlayerActs() => App.Input.NoteActivity();
 
     private void Hold(HoldCommand c)
     {
@@ -156,7 +164,7 @@ public sealed class ScriptRunner(IGameDriver driver, TextWriter output, TextWrit
             _ => VehicleControl.Nitro,
         };
         controls.SetInput(control, 1f);
-        try { RunUnscaled(c.Seconds, c.Line); }
+        try { RunUnscaled(c.Seconds, c.Line, playerActs: true); }
         finally { controls.SetInput(control, 0f); }
     }
 
@@ -169,6 +177,7 @@ public sealed class ScriptRunner(IGameDriver driver, TextWriter output, TextWrit
             while (!autopilot.LevelEnded)
             {
                 if (App.Time.UnscaledTime >= end) throw new ScriptFailure(line, $"the level did not end within {DriveLimitSeconds} s of driving");
+                PlayerActs();
                 Step(line);
             }
         }

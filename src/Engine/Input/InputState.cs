@@ -4,7 +4,7 @@ namespace Quorvane.Engine.Input;
 
 /// <summary>
 /// The input of one frame, fed by the host before the frame runs: held keys, the pointer in window
-/// pixels, the wheel. Also counts any input, which idle timers read.
+/// pixels, the wheel, the gamepad. Also says whether a player is there at all, which idle timers read.
 /// </summary>
 public sealed class InputState
 {
@@ -25,8 +25,15 @@ public sealed class InputState
     public bool PointerReleasedThisFrame { get; private set; }
     public float WheelDelta { get; private set; }
 
-    /// <summary>Some key, button, pointer movement or wheel turn reached the app this frame.</summary>
+    /// <summary>Some key, button, pointer movement, wheel turn or gamepad change reached the app this frame.</summary>
     public bool AnyInputThisFrame { get; private set; }
+
+    /// <summary>Input arrived this frame, or a key, the pointer or a gamepad control is being held.</summary>
+    public bool PlayerActive => AnyInputThisFrame || down.Count > 0 || PointerDown || Pad.AnyActive;
+
+    public Gamepad Pad { get; } = new();
+
+    public InputBindings Bindings { get; } = new();
 
     private Vector2 pendingPointer;
     private float pendingWheel;
@@ -91,7 +98,8 @@ public sealed class InputState
         pendingPointerPress = pendingPointerRelease = false;
         WheelDelta = pendingWheel;
         pendingWheel = 0;
-        AnyInputThisFrame = pendingAny;
+        var padChanged = Pad.BeginFrame();
+        AnyInputThisFrame = pendingAny || padChanged;
         pendingAny = false;
     }
 
@@ -101,13 +109,31 @@ public sealed class InputState
 
     public bool WasPressed(Key key) => pressedThisFrame.Contains(key);
 
-    /// <summary>One of the action's keys went down this frame, or a device triggered it by name.</summary>
-    public bool WasTriggered(InputAction action)
+    /// <summary>An action's value, 0..1: 1 while one of its keys is down, else its strongest gamepad control.</summary>
+    public float Value(InputAction action)
     {
-        if (actions.Contains(action.Name)) return true;
-        var keys = action.Keys;
-        for (int i = 0; i < keys.Count; i++)
-            if (pressedThisFrame.Contains(keys[i])) return true;
+        foreach (var key in Bindings.KeysOf(action))
+            if (down.Contains(key)) return 1f;
+        var value = 0f;
+        foreach (var control in action.Pad) value = Math.Max(value, Pad.Value(control));
+        return value;
+    }
+
+    public bool IsDown(InputAction action) => Value(action) >= Gamepad.PressThreshold;
+
+    /// <summary>One of the action's keys was pressed, or one of its gamepad controls crossed the press threshold, this frame.</summary>
+    public bool WasPressed(InputAction action)
+    {
+        foreach (var key in Bindings.KeysOf(action))
+            if (pressedThisFrame.Contains(key)) return true;
+        foreach (var control in action.Pad)
+            if (Pad.WasPressed(control)) return true;
         return false;
     }
+
+    /// <summary>The first key pressed this frame, if any (for choosing a binding).</summary>
+    public Key FirstPressedKey() => pressedThisFrame.Count == 0 ? Key.None : pressedThisFrame.Min();
+
+    /// <summary>The action was pressed this frame (<see cref="WasPressed(InputAction)"/>), or a device triggered it by name.</summary>
+    public bool WasTriggered(InputAction action) => actions.Contains(action.Name) || WasPressed(action);
 }

@@ -12,6 +12,12 @@ public sealed class Button : Component
 
     public bool IsPressed { get; internal set; }
 
+    /// <summary>Whether the keyboard and gamepad focus can land on it (false for driving pedals, which the pad works directly).</summary>
+    public bool Navigable { get; set; } = true;
+
+    /// <summary>The button that backs out of its screen (resume, back, no): the gamepad's back button presses it.</summary>
+    public bool IsCancel { get; set; }
+
     public IReadOnlyList<Action> Listeners => listeners;
 
     public void AddListener(Action listener) => listeners.Add(listener);

@@ -11,7 +11,14 @@ public sealed class UiEventSystem
     private readonly App app;
     private Button? pressed;
 
-    internal UiEventSystem(App app) => this.app = app;
+    internal UiEventSystem(App app)
+    {
+        this.app = app;
+        Navigation = new UiNavigator(app);
+    }
+
+    /// <summary>Keyboard and gamepad focus over the buttons.</summary>
+    public UiNavigator Navigation { get; }
 
     internal void ProcessPointer()
     {

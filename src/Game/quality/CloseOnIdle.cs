@@ -25,8 +25,8 @@ public class CloseOnIdle : Component
     {
         // Frames may go on while the window is minimised; only foreground time counts towards the deadline.
         if (closing || App.InBackground) return;
-        // A held pointer is a finger resting on the screen: it keeps the app awake like fresh input.
-        if (App.Input.AnyInputThisFrame || App.Input.PointerDown) userInteracted();
+        // Anything held (a finger resting on the screen, a key, a trigger) keeps the app awake like fresh input.
+        if (App.Input.PlayerActive) userInteracted();
         if (lastInteractionTime < Time.UnscaledTime)
         {
             closing = true;

@@ -13,7 +13,7 @@ namespace Quorvane.Vehicles.Cameras;
 public sealed class PlayerCamera : Component
 {
     /// <summary>Cycles the camera mode: the C key here, a pad button wherever a host binds one to this name.</summary>
-    public static readonly InputAction CycleAction = new("CycleCamera", Key.C);
+    public static readonly InputAction CycleAction = new("CycleCamera", [Key.C], [PadInput.Of(PadButton.North)]);
 
     public const float TopDownHeight = 19f;
     public const float OrbitDegreesPerSecond = 24f;

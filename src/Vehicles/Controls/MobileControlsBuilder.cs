@@ -25,7 +25,7 @@ public static class MobileControlsBuilder
         var wheelSet = UiBuilder.Fill(root, "SteeringWheel").GameObject;
         var wheelRect = UiBuilder.At(wheelSet, "Wheel", new Vector2(0f, 0f), new Vector2(380, 380), new Vector2(270, 250));
         wheelRect.GameObject.AddComponent<Image>(i => i.Sprite = SteeringWheelTexture.Sprite);
-        wheelRect.GameObject.AddComponent<Button>();
+        wheelRect.GameObject.AddComponent<Button>(b => b.Navigable = false); // the pad drives the car directly
         var wheel = wheelRect.GameObject.AddComponent<SteeringWheelControl>();
         PedalSet(wheelSet);
 
@@ -46,6 +46,7 @@ public static class MobileControlsBuilder
     private static void Pedal(GameObject parent, VehicleControl control, string label, Vector2 anchor, Vector2 size, Vector2 offset, UiColor face)
     {
         var button = UiBuilder.Button(parent, control.ToString(), label, anchor, size, offset, null, face, 40);
+        button.Navigable = false;
         button.GameObject.AddComponent<ControlButton>(b => b.Control = control);
     }
 }

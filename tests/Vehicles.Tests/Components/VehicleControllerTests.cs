@@ -62,4 +62,52 @@ public class VehicleControllerTests
         host.Step(2);
         Assert.Equal(default, built.LastInputs);
     }
+
+    [Fact]
+    public void A_gamepad_drives_triggers_for_pedals_stick_to_steer_buttons_for_nitro_and_handbrake()
+    {
+        using var host = Host("Lot");
+        var pad = host.App.Input.Pad;
+        pad.SetConnected(true, "Test Pad");
+        host.RunFor(1);
+        pad.SetAxis(Quorvane.Engine.Input.PadAxis.RightTrigger, 1f);
+        pad.SetAxis(Quorvane.Engine.Input.PadAxis.LeftX, -1f);
+        host.RunFor(2);
+        Assert.Equal(1f, built!.LastInputs.Throttle);
+        Assert.Equal(-1f, built.LastInputs.Steer);
+        Assert.Equal(0f, built.LastInputs.Brake);
+        Assert.True(built.Speed > 3, $"speed {built.Speed}");
+
+        // Half a trigger is half the pedal; a stick resting just off centre steers nothing.
+        pad.SetAxis(Quorvane.Engine.Input.PadAxis.RightTrigger, 0f);
+        pad.SetAxis(Quorvane.Engine.Input.PadAxis.LeftTrigger, 0.55f);
+        pad.SetAxis(Quorvane.Engine.Input.PadAxis.LeftX, 0.15f);
+        pad.SetButton(Quorvane.Engine.Input.PadButton.South, true);
+        pad.SetButton(Quorvane.Engine.Input.PadButton.West, true);
+        host.RunFor(1);
+        Assert.Equal(0.5f, built.LastInputs.Brake, 2);
+        Assert.Equal(0f, built.LastInputs.Steer);
+        Assert.Equal(1f, built.LastInputs.Nitro);
+        Assert.Equal(1f, built.LastInputs.Handbrake);
+
+        // Pulled out mid-drive: everything it held lets go.
+        pad.SetConnected(false);
+        host.RunFor(1);
+        Assert.Equal(default, built.LastInputs);
+    }
+
+    [Fact]
+    public void Rebound_keys_drive_and_the_old_ones_no_longer_do()
+    {
+        using var host = Host("Lot");
+        host.RunFor(1);
+        var input = host.App.Input;
+        input.Bindings.SetKeys(DrivingActions.Throttle, [Quorvane.Engine.Input.Key.T]);
+        input.SetKey(Quorvane.Engine.Input.Key.W, true);
+        host.RunFor(0.5);
+        Assert.Equal(0f, built!.LastInputs.Throttle);
+        input.SetKey(Quorvane.Engine.Input.Key.T, true);
+        host.RunFor(0.5);
+        Assert.Equal(1f, built.LastInputs.Throttle);
+    }
 }

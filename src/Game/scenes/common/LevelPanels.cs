@@ -9,6 +9,9 @@ using Quorvane.Vehicles.Controls;
 /// </summary>
 public static class LevelPanels
 {
+    /// <summary>The buttons that back out of their panel: the gamepad's back button presses them.</summary>
+    public static readonly string[] CancelButtons = ["Resume", "BackFromSettings", "NotNow"];
+
     public static LevelPanelSet Build(LevelPanelActions on, bool hasFailure)
     {
         var canvas = UiBuilder.Canvas("Level Canvas").GameObject;
@@ -48,6 +51,8 @@ public static class LevelPanels
             i.CornerRadius = 24;
         });
         var coins = UiBuilder.Label(coinBox, "Coins", "0", new Vector2(0.5f, 0.5f), new Vector2(300, 90), default, 54, ScreenStyle.Accent);
+        // While driving, the arrows, the d-pad and the face buttons drive; pausing is the pause action's.
+        play.AddComponent<PointerOnly>();
         panels.Add(play);
 
         var (settings, settingsCard) = ScreenStyle.TitledPanel(canvas, "Settings Panel", "SETTINGS", ScreenStyle.Accent, 700);
@@ -71,6 +76,8 @@ public static class LevelPanels
             ("Rate", "RATE", ScreenStyle.Go, on.Rate));
         panels.Add(rate);
 
+        foreach (var button in canvas.GetComponentsInChildren<Button>(includeInactive: true))
+            button.IsCancel = CancelButtons.Contains(button.GameObject.Name);
         foreach (var p in panels) p.SetActive(p == play);
         AdPlacements.LevelPanels(play, pause, [failure, complete]);
         return new LevelPanelSet(panels, musicPair, controlPair, coins, mobile);
