@@ -11,7 +11,9 @@ namespace Quorvane.Desktop.Tests.Reliability;
 public sealed class ExitPathTests
 {
     /// <summary>Finishes parking level 0, shows its outcome panel, says so, and plays on for as long as it is let.</summary>
+    /// Adverts are off (read when the ads controller is made, with the menu), so no advert's log line follows the outcome.
     private const string FinishThenLinger = """
+        set RemoveAds 1
         start parking 0
         drive
         wait 2.5

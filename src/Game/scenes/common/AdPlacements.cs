@@ -70,11 +70,19 @@ public static class AdPlacements
     public static void LevelPanels(GameObject play, GameObject pause, IEnumerable<GameObject> results)
     {
         play.AddComponent<BannerSpaceObject>(b => b.panel = play.GetComponent<RectTransform>());
-        pause.AddComponent<ReactBanner>(r => r.bannerPosition = BannerAnchor.BottomRight);
+        ReactBannerOn(pause);
         foreach (var result in results)
         {
-            result.AddComponent<ReactBanner>(r => r.bannerPosition = BannerAnchor.BottomRight);
+            ReactBannerOn(result);
             result.AddComponent<ShowInterstitial>(s => s.useAtEnable = true);
         }
+    }
+
+    // On a child of its own: with adverts off the react banner deactivates its object, which must not be the panel.
+    private static void ReactBannerOn(GameObject panel)
+    {
+        var holder = new GameObject("React Banner");
+        holder.Transform.SetParent(panel.Transform, keepWorldPose: false);
+        holder.AddComponent<ReactBanner>(r => r.bannerPosition = BannerAnchor.BottomRight);
     }
 }
