@@ -94,7 +94,7 @@ public sealed class ExitPathTests
 
         // The script did not get to its end: a script failure, with the reason.
         Assert.True(exit == 1, game.Errors);
-        Assert.Contains("exit.script:6: the game ended before the script did (window closed)", game.Errors);
+        Assert.Contains("exit.script:7: the game ended before the script did (window closed)", game.Errors);
         Assert.Equal((1, 750), (Stored(dir.Path)["Lvl0"], Stored(dir.Path)["TotalCash"]));
         Assert.EndsWith(" INFO Quorvane Drive stopped: window closed (exit code 1); progress saved.", LastLogLine(dir.Path));
     }
