@@ -2,7 +2,10 @@ using System.Text.Json;
 
 namespace Quorvane.Desktop.Tests.Cli;
 
-/// <summary>Adverts as a headless script meets them: the simulated SDK fills, shows, closes, and is configured by file.</summary>
+/// <summary>
+/// Adverts as a headless script meets them: the simulated SDK fills, shows, closes, and is configured by file.
+/// Paced to the wall clock, since the remote configuration that starts the ad network arrives from other threads.
+/// </summary>
 public class AdScriptTests
 {
     // The first app-open advert shows as soon as it loads; the menu's banner comes once requested for a second.
@@ -27,7 +30,7 @@ public class AdScriptTests
             expect ad none
             expect stored totalAdImp 1
             dump
-            """);
+            """, "--realtime");
         Assert.True(result.ExitCode == 0, result.Errors);
         var ads = JsonDocument.Parse(result.Output.Trim().Split('\n')[^1]).RootElement.GetProperty("ads");
         Assert.Equal(1, ads.GetProperty("impressions").GetInt32());
@@ -42,7 +45,7 @@ public class AdScriptTests
         using var dir = new TempFolder();
         var sim = Path.Combine(dir.Path, "ads.json");
         File.WriteAllText(sim, """{"displaySeconds": 2}""");
-        var result = GameProcess.RunScript(dir.Path, "wait 3\nexpect ad appopen\nwait 2\nexpect ad none\n", "--ads-sim", sim);
+        var result = GameProcess.RunScript(dir.Path, "wait 3\nexpect ad appopen\nwait 2\nexpect ad none\n", "--ads-sim", sim, "--realtime");
         Assert.True(result.ExitCode == 0, result.Errors);
     }
 
@@ -61,7 +64,7 @@ public class AdScriptTests
             expect banner hidden
             expect log aaaFailed to load the ad. AppOpen No fill here.
             expect log aaaMobBanner failed to load_3_No fill.
-            """, "--ads-sim", sim);
+            """, "--ads-sim", sim, "--realtime");
         Assert.True(result.ExitCode == 0, result.Errors);
     }
 
@@ -88,10 +91,10 @@ public class AdScriptTests
         using var dir = new TempFolder();
         var sim = Path.Combine(dir.Path, "ads.json");
         File.WriteAllText(sim, """{"defaults": {"fill": 0}}""");
-        var close = GameProcess.RunScript(dir.Path, "wait 3\nad close\n", "--ads-sim", sim);
+        var close = GameProcess.RunScript(dir.Path, "wait 3\nad close\n", "--ads-sim", sim, "--realtime");
         Assert.Equal(1, close.ExitCode);
         Assert.Contains("test.script:2: no full-screen advert is on screen", close.Errors);
-        var click = GameProcess.RunScript(dir.Path, "wait 3\nad click\n", "--ads-sim", sim);
+        var click = GameProcess.RunScript(dir.Path, "wait 3\nad click\n", "--ads-sim", sim, "--realtime");
         Assert.Contains("test.script:2: no banner is on screen to click", click.Errors);
     }
 
@@ -102,7 +105,7 @@ public class AdScriptTests
     public void The_country_flag_is_what_the_telephony_service_answers(string country, int tier)
     {
         using var dir = new TempFolder();
-        var result = GameProcess.RunScript(dir.Path, "wait 3\ndump\n", "--country", country);
+        var result = GameProcess.RunScript(dir.Path, "wait 3\ndump\n", "--country", country, "--realtime");
         Assert.True(result.ExitCode == 0, result.Errors);
         var ads = JsonDocument.Parse(result.Output.Trim().Split('\n')[^1]).RootElement.GetProperty("ads");
         Assert.Equal(tier, ads.GetProperty("countryGroup").GetInt32());
