@@ -8,15 +8,17 @@ namespace Quorvane.Desktop.Tests.Cli;
 /// </summary>
 public class AdScriptTests
 {
-    // The first app-open advert shows as soon as it loads; the menu's banner comes once requested for a second.
-    private const string PastTheAppOpen = "wait 3\nexpect ad appopen\nad close\nexpect ad none\n";
+    // The first app-open advert shows as soon as it loads (and stays until closed, with the file below).
+    private const string PastTheAppOpen = "wait 4\nexpect ad appopen\nad close\nexpect ad none\n";
 
     [Fact]
     public void A_script_meets_an_interstitial_closes_it_and_the_impression_is_stored()
     {
         using var dir = new TempFolder();
         var result = GameProcess.RunScript(dir.Path, PastTheAppOpen + """
-            wait 1
+            click Hide Banners
+            click Show Banner
+            wait 1.5
             expect banner shown
             expect rect hidden
             start parking 0
@@ -30,7 +32,7 @@ public class AdScriptTests
             expect ad none
             expect stored totalAdImp 1
             dump
-            """, "--realtime");
+            """, "--realtime", "--ads-test-panel", "--ads-sim", StayUp(dir.Path));
         Assert.True(result.ExitCode == 0, result.Errors);
         var ads = JsonDocument.Parse(result.Output.Trim().Split('\n')[^1]).RootElement.GetProperty("ads");
         Assert.Equal(1, ads.GetProperty("impressions").GetInt32());
@@ -39,13 +41,20 @@ public class AdScriptTests
         Assert.Equal("none", ads.GetProperty("onScreen").GetString());
     }
 
+    private static string StayUp(string dir)
+    {
+        var path = Path.Combine(dir, "stay.json");
+        File.WriteAllText(path, """{"displaySeconds": 60}""");
+        return path;
+    }
+
     [Fact]
     public void A_shown_advert_closes_itself_when_nobody_closes_it()
     {
         using var dir = new TempFolder();
         var sim = Path.Combine(dir.Path, "ads.json");
-        File.WriteAllText(sim, """{"displaySeconds": 2}""");
-        var result = GameProcess.RunScript(dir.Path, "wait 3\nexpect ad appopen\nwait 2\nexpect ad none\n", "--ads-sim", sim, "--realtime");
+        File.WriteAllText(sim, """{"displaySeconds": 3}""");
+        var result = GameProcess.RunScript(dir.Path, "wait 4\nexpect ad appopen\nwait 4\nexpect ad none\n", "--ads-sim", sim, "--realtime");
         Assert.True(result.ExitCode == 0, result.Errors);
     }
 

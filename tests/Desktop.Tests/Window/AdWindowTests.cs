@@ -11,10 +11,13 @@ public class AdWindowTests
         using var dir = new TempFolder();
         var banner = Path.Combine(dir.Path, "banner.png");
         var interstitial = Path.Combine(dir.Path, "interstitial.png");
+        // The test panel's buttons place a fresh banner request once the network is surely up.
         var result = WindowRunner.RunScript(dir.Path, $"""
-            wait 3
+            wait 4
             expect ad appopen
             ad close
+            click Hide Banners
+            click Show Banner
             wait 1.5
             expect banner shown
             screenshot {banner}
@@ -25,7 +28,7 @@ public class AdWindowTests
             screenshot {interstitial}
             ad close
             expect ad none
-            """, adverts: true);
+            """, adverts: true, extra: ["--ads-test-panel", "--ads-sim", Sim(dir.Path)]);
         Assert.True(result.ExitCode == 0, result.Errors);
 
         // The banner: a pale yellow strip across the top of the window (50 dp high on a 720-pixel window).
@@ -47,6 +50,14 @@ public class AdWindowTests
                 mark = p.R > 200 && p.G > 170 && p.B < 120;
             }
         Assert.True(mark, "no TEST AD mark on the interstitial");
+    }
+
+    // Full-screen adverts stay until closed, so the script finds the app-open advert however slow the start.
+    private static string Sim(string dir)
+    {
+        var path = Path.Combine(dir, "ads.json");
+        File.WriteAllText(path, """{"displaySeconds": 60}""");
+        return path;
     }
 
     private static bool IsBannerFace(ImageResult image, int x, int y)

@@ -17,7 +17,7 @@ public static class WindowRunner
     /// False (the default): no advert ever fills, so the app-open advert at start and the banner do not
     /// cover what a test looks at; true for tests of the adverts themselves.
     /// </param>
-    public static GameProcess.Result RunScript(string dataDir, string script, bool adverts = false)
+    public static GameProcess.Result RunScript(string dataDir, string script, bool adverts = false, string[]? extra = null)
     {
         var path = Path.Combine(dataDir, "window.script");
         File.WriteAllText(path, script);
@@ -28,6 +28,7 @@ public static class WindowRunner
             File.WriteAllText(noFill, """{"defaults": {"fill": 0}}""");
             args = [.. args, "--ads-sim", noFill];
         }
+        if (extra is not null) args = [.. args, .. extra];
         return string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && xvfbRun is not null
             ? GameProcess.Run(args, wrapper: xvfbRun, wrapperArgs: ["-a", "-s", "-screen 0 1280x720x24"])
             : GameProcess.Run(args);
