@@ -167,14 +167,16 @@ public sealed class SimulatedAdSdk : IAdSdk
             action();
             return;
         }
-        try
+        // A thread of its own (a waited task may run inline on the waiting thread); it carries the app run's context.
+        Exception? failure = null;
+        var thread = new Thread(() =>
         {
-            Task.Run(action).GetAwaiter().GetResult();
-        }
-        catch (Exception e)
-        {
-            Log.Exception(e);
-        }
+            try { action(); }
+            catch (Exception e) { failure = e; }
+        }) { Name = "Ad SDK", IsBackground = true };
+        thread.Start();
+        thread.Join();
+        if (failure is not null) Log.Exception(failure);
     }
 
     private void LoadFullScreen(SimulatedAdFormat format, string adUnitId, Action<IFullScreenAd?, AdError?> completion) =>
