@@ -39,7 +39,8 @@ public static class PlatformWiring
 
     private static AdSimulationSettings AdSettings(DesktopOptions options)
     {
-        if (options.AdsSim is null) return AdSimulationSettings.Default;
+        // The benchmark measures the level under its banner; no full-screen advert may cover what it measures.
+        if (options.AdsSim is null) return options.Bench ? AdSimulationSettings.BannersOnly : AdSimulationSettings.Default;
         try
         {
             return AdSimulationSettings.Load(options.AdsSim);

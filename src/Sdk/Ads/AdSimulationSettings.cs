@@ -46,6 +46,17 @@ public sealed class AdSimulationSettings
 
     public static AdSimulationSettings Default { get; } = new();
 
+    /// <summary>Banners fill as by default; interstitial, rewarded and app-open adverts never do.</summary>
+    public static AdSimulationSettings BannersOnly { get; } = new()
+    {
+        Formats = new Dictionary<SimulatedAdFormat, AdFillRule>
+        {
+            [SimulatedAdFormat.Interstitial] = AdFillRule.Default with { Fill = 0 },
+            [SimulatedAdFormat.Rewarded] = AdFillRule.Default with { Fill = 0 },
+            [SimulatedAdFormat.AppOpen] = AdFillRule.Default with { Fill = 0 },
+        },
+    };
+
     private static readonly Dictionary<string, SimulatedAdFormat> formatNames = new(StringComparer.Ordinal)
     {
         ["interstitial"] = SimulatedAdFormat.Interstitial,

@@ -50,6 +50,19 @@ public sealed class SimulatedAdSdk : IAdSdk
 
     public bool IsBannerVisible(SimulatedAdFormat format) => Banners.Any(b => b.Format == format && b.IsVisible);
 
+    /// <summary>Every banner view made so far, destroyed ones included, into a list the caller keeps (no allocation a frame).</summary>
+    internal void CopyBanners(List<SimulatedBannerView> into)
+    {
+        into.Clear();
+        lock (gate) into.AddRange(banners);
+    }
+
+    /// <summary>Drops destroyed views once the stage has taken their drawing down.</summary>
+    internal void Forget(SimulatedBannerView view)
+    {
+        lock (gate) banners.Remove(view);
+    }
+
     public void Initialize(Action<AdInitializationStatus>? completion)
     {
         var status = new AdInitializationStatus(new Dictionary<string, int>(Settings.Adapters));

@@ -22,7 +22,8 @@ public sealed class SimulatedAdStage : Component
     private static readonly UiColor screenFace = UiColor.FromRgb(0x1B1F2A);
     private static readonly UiColor markText = UiColor.FromRgb(0x3A3000);
 
-    private readonly Dictionary<SimulatedBannerView, (RectTransform Rect, Text Label)> drawn = [];
+    private readonly Dictionary<SimulatedBannerView, Drawn> drawn = [];
+    private readonly List<SimulatedBannerView> views = [];
     private readonly List<SimulatedBannerView> gone = [];
     private Canvas? canvas;
     private GameObject? screen;
@@ -74,8 +75,16 @@ public sealed class SimulatedAdStage : Component
         if (screen.ActiveSelf != (showing is not null)) screen.SetActive(showing is not null);
         if (showing is not null && screenCaption is not null) screenCaption.Value = showing.Caption(now);
 
-        foreach (var view in sdk.Banners)
+        // Placed again only when something it depends on changed: a banner frame costs next to nothing.
+        var placement = (Screen.Width, Screen.Height, toUnits);
+        sdk.CopyBanners(views);
+        foreach (var view in views)
         {
+            if (view.IsDestroyed)
+            {
+                gone.Add(view);
+                continue;
+            }
             if (!drawn.TryGetValue(view, out var element))
             {
                 element = Create(view);
@@ -83,19 +92,29 @@ public sealed class SimulatedAdStage : Component
             }
             bool visible = view.IsVisible;
             if (element.Rect.GameObject.ActiveSelf != visible) element.Rect.GameObject.SetActive(visible);
-            if (visible) Place(view, element.Rect, toUnits, density);
+            var where = (view.Anchor, view.Position, placement);
+            if (visible && element.PlacedFor != where)
+            {
+                Place(view, element.Rect, element.Label, toUnits, density);
+                element.PlacedFor = where;
+            }
         }
-        foreach (var view in drawn.Keys)
-            if (view.IsDestroyed) gone.Add(view);
         foreach (var view in gone)
         {
-            GameObject.Destroy(drawn[view].Rect.GameObject);
-            drawn.Remove(view);
+            if (drawn.Remove(view, out var element)) GameObject.Destroy(element.Rect.GameObject);
+            sdk.Forget(view);
         }
         gone.Clear();
     }
 
-    private (RectTransform, Text) Create(SimulatedBannerView view)
+    private sealed class Drawn(RectTransform rect, Text label)
+    {
+        public RectTransform Rect { get; } = rect;
+        public Text Label { get; } = label;
+        public (BannerAnchor, (int X, int Y)?, (int, int, float))? PlacedFor { get; set; }
+    }
+
+    private Drawn Create(SimulatedBannerView view)
     {
         bool rectangle = view.Format == SimulatedAdFormat.Rectangle;
         var button = UiBuilder.Button(canvas!.GameObject, rectangle ? RectangleButtonName : BannerButtonName, "",
@@ -108,13 +127,13 @@ public sealed class SimulatedAdStage : Component
             t.Bold = true;
         });
         button.GameObject.SetActive(false);
-        return (button.GetComponent<RectTransform>()!, label);
+        return new Drawn(button.GetComponent<RectTransform>()!, label);
     }
 
     /// <summary>The smart banner's height in density-independent units for a screen this many units high.</summary>
     public static float SmartBannerHeight(float screenHeightDp) => screenHeightDp <= 400 ? 32 : screenHeightDp <= 720 ? 50 : 90;
 
-    private static void Place(SimulatedBannerView view, RectTransform rect, float toUnits, float density)
+    private static void Place(SimulatedBannerView view, RectTransform rect, Text label, float toUnits, float density)
     {
         if (view.Size == BannerSize.Smart)
         {
@@ -140,7 +159,7 @@ public sealed class SimulatedAdStage : Component
             }
             rect.SizeDelta = size;
         }
-        if (rect.GetComponentInChildren<Text>() is { } label) label.FontSize = Math.Max(10f, 16f * toUnits);
+        label.FontSize = Math.Max(10f, 16f * toUnits);
     }
 
     private static void Anchor(RectTransform rect, BannerAnchor anchor)
