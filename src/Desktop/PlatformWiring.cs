@@ -18,10 +18,11 @@ public static class PlatformWiring
     public static IReadOnlyDictionary<Type, object> Create(DesktopOptions options, LogBook log)
     {
         var remote = new DesktopRemoteConfig(RemoteConfigSource.Parse(options.RemoteConfig), options.DataDir,
-            new DesktopRemoteConfigOptions { Log = log.Info });
-        var adSettings = AdSettings(options);
+            new DesktopRemoteConfigOptions { Log = log.Warning });
         var bridge = new DesktopAndroidBridge();
+        DesktopUtilities.Register(bridge);
         DesktopTelephony.Register(bridge, options.Country);
+        var adSettings = AdSettings(options);
         var services = new Dictionary<Type, object>
         {
             [typeof(IFirebaseApp)] = new DesktopFirebaseApp(),
@@ -33,7 +34,13 @@ public static class PlatformWiring
                 closeOnItsOwn: options.Headless || options.ScriptPath is not null),
         };
         if (options.AdsTestPanel) services[typeof(AdsTestPanelSwitch)] = new AdsTestPanelSwitch();
+        if (options.CrossPromoUrl is not null || options.MoreAppsUrl is not null)
+            services[typeof(Zandrel.SelfCrossPromo.CrossPromoAddresses)] = new Zandrel.SelfCrossPromo.CrossPromoAddresses(options.CrossPromoUrl, options.MoreAppsUrl);
+        if (options.RemoteSource is { } source)
+            services[typeof(Quorvane.RemoteData.Adapters.RemoteSourceChoice)] = new Quorvane.RemoteData.Adapters.RemoteSourceChoice(
+                Enum.Parse<Quorvane.RemoteData.Adapters.RemoteSourceKind>(source, ignoreCase: true));
         if (ForcedMemoryState.Parse(options.Memory) is { } forced) services[typeof(ForcedMemoryState)] = forced;
+        if (options.Levels is { } levels) services[typeof(LevelFolder)] = new LevelFolder(levels);
         return services;
     }
 

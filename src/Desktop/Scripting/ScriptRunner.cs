@@ -48,8 +48,9 @@ public sealed class ScriptRunner(IGameDriver driver, TextWriter output, TextWrit
                 App.Settings.SetInt(c.Key, c.Value);
                 break;
             case StartCommand c:
-                GameCommands.Start(c.Mode, c.Index, c.Line);
+                GameCommands.Start(c.Mode, c.Index);
                 SettleSceneChange(c.Line);
+                if (App.Scenes.LastLoadError is { } loadError) throw new ScriptFailure(c.Line, $"the level did not load: {loadError.Message}");
                 break;
             case SceneCommand c:
                 App.Scenes.LoadScene(c.Name);
@@ -108,6 +109,8 @@ public sealed class ScriptRunner(IGameDriver driver, TextWriter output, TextWrit
             ExpectLogCommand c => App.Log.Contains(c.Text) ? null : $"no log line contains '{ScriptText.Excerpt(c.Text)}'",
             ExpectMemoryCommand c => GameCommands.ExpectMemory(c.State),
             ExpectRemoteCommand c => GameCommands.ExpectRemote(c.Name, c.Value),
+            ExpectLockCommand c => MenuChecks.LockProblem(c.Mode, c.Level, c.Locked),
+            ExpectVehicleCommand c => MenuChecks.VehicleProblem(c.Vehicle),
             ExpectAdCommand c => AdChecks.AdProblem(App, c.Kind),
             ExpectBannerCommand c => AdChecks.BannerProblem(App, c.Which, c.Shown),
             _ => throw new ScriptException(command.Line, $"cannot run {command.GetType().Name}"),

@@ -29,6 +29,12 @@ public static class WindowRunner
             args = [.. args, "--ads-sim", noFill];
         }
         if (extra is not null) args = [.. args, .. extra];
+        return Run(args);
+    }
+
+    /// <summary>The executable with <paramref name="args"/>, in a window.</summary>
+    public static GameProcess.Result Run(string[] args)
+    {
         return string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && xvfbRun is not null
             ? GameProcess.Run(args, wrapper: xvfbRun, wrapperArgs: ["-a", "-s", "-screen 0 1280x720x24"])
             : GameProcess.Run(args);

@@ -30,33 +30,34 @@ public static class AdPlacements
     }
 
     /// <summary>
-    /// A menu screen built on <paramref name="canvas"/>: it asks for the banner while open, and everything on
-    /// it but its backgrounds (objects named "... Background") moves into a stretched element that makes room
-    /// for the banner, so the screen's own layout stays as it was built.
+    /// The menu: the banner is asked for while the menu is open, each of its stretched panels makes room for
+    /// it while shown, and the home panel, where the player is left waiting, carries the frequent interstitial.
     /// </summary>
-    public static void MenuScreen(GameObject canvas)
+    public static void Menu(GameObject canvas, IEnumerable<GameObject> panels, GameObject home)
     {
-        var room = UiBuilder.Fill(canvas, "Banner Room").GameObject;
-        foreach (var child in canvas.Transform.Children.ToArray())
-        {
-            if (child.GameObject == room || child.GameObject.Name.EndsWith(" Background", StringComparison.Ordinal)) continue;
-            child.SetParent(room.Transform, keepWorldPose: false);
-        }
         canvas.AddComponent<ShowBanner>();
-        room.AddComponent<BannerSpaceObject>(b => b.panel = room.GetComponent<RectTransform>());
+        foreach (var panel in panels)
+        {
+            var rect = panel.GetComponent<RectTransform>();
+            if (rect is null || rect.AnchorMin != Vector2.Zero || rect.AnchorMax != Vector2.One) continue;
+            panel.AddComponent<BannerSpaceObject>(b => b.panel = rect);
+        }
+        WaitingScreen(home);
     }
 
     /// <summary>A screen that waits for the player: a counted-down interstitial on a timer, announced by a small panel.</summary>
-    public static void WaitingScreen(GameObject canvas)
+    public static void WaitingScreen(GameObject screen)
     {
-        var panel = UiBuilder.At(canvas, "Frequent Ad Panel", new Vector2(0.5f, 0f), new Vector2(760, 110), new Vector2(0, 90)).GameObject;
+        var panel = UiBuilder.At(screen, "Frequent Ad Panel", new Vector2(0.5f, 0f), new Vector2(760, 110), new Vector2(0, 90)).GameObject;
         panel.AddComponent<Image>(i =>
         {
             i.Color = new UiColor(0, 0, 0, 0.7f);
             i.CornerRadius = 24;
         });
         var label = UiBuilder.Label(panel, "Frequent Ad Text", "", new Vector2(0.5f, 0.5f), new Vector2(740, 100), default, 46);
-        new GameObject(nameof(FrequentInterstitial)).AddComponent<FrequentInterstitial>(f =>
+        var holder = new GameObject(nameof(FrequentInterstitial));
+        holder.Transform.SetParent(screen.Transform, keepWorldPose: false);
+        holder.AddComponent<FrequentInterstitial>(f =>
         {
             f.panelToShow = panel;
             f.text = label;
