@@ -46,8 +46,10 @@ public static class PlatformWiring
 
     private static AdSimulationSettings AdSettings(DesktopOptions options)
     {
-        // The benchmark measures the level under its banner; no full-screen advert may cover what it measures.
-        if (options.AdsSim is null) return options.Bench ? AdSimulationSettings.BannersOnly : AdSimulationSettings.Default;
+        // The benchmark measures the level under its banner and the screenshot tour pictures the screens:
+        // no full-screen advert may cover what they look at.
+        if (options.AdsSim is null)
+            return options.Bench || options.ScreenshotsDir is not null ? AdSimulationSettings.BannersOnly : AdSimulationSettings.Default;
         try
         {
             return AdSimulationSettings.Load(options.AdsSim);
