@@ -114,12 +114,7 @@ public static class FrameBenchmark
     private static GamePlay Engage(App app)
     {
         var level = GameObject.FindObjectOfType<GamePlay>() ?? throw new InvalidOperationException("the parking level did not load");
-        new GameObject("Autopilot").AddComponent<Autopilot>(a =>
-        {
-            a.Path = level.SolutionPath;
-            a.Vehicle = level.Vehicle;
-            a.Controls = level.Controls;
-        });
+        Autopilot.Engage(level);
         _ = app;
         return level;
     }

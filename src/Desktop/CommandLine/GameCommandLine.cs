@@ -26,6 +26,9 @@ public static class GameCommandLine
             (o, v) => o with { Memory = v }),
         Flag.Switch("--bench", "Play a parking level with the autopilot in the window and print timing figures as JSON.",
             (o, v) => o with { Bench = v }),
+        Flag.Text("--screenshots", "DIR", "a folder",
+            "Open the window, visit the splash, the menu and a level of each mode, and write a PNG of each into DIR.",
+            (o, v) => o with { ScreenshotsDir = Path.GetFullPath(v) }),
         Flag.Switch("--no-audio", "Do not open the audio device.", (o, v) => o with { NoAudio = v }),
         Flag.Parsed<string>("--cross-promo", "URL", "an http or https address", "Download the cross-promotion descriptor from URL.",
             WebAddress, (o, v) => o with { CrossPromoUrl = v }),
@@ -34,6 +37,8 @@ public static class GameCommandLine
         Flag.OneOf("--remote-source", ["firebase", "self", "empty"],
             "Source of the remote parameters: Firebase (default), the cross-promotion descriptor, or none.",
             (o, v) => o with { RemoteSource = v }),
+        Flag.Text("--levels", "DIR", "a folder", "Play the level files of DIR (parking/, stunt/, hard/) instead of the shipped ones.",
+            (o, v) => o with { Levels = Path.GetFullPath(v) }),
     ];
 
     private static bool WebAddress(string text, out string address) =>

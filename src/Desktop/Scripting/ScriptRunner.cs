@@ -48,8 +48,9 @@ public sealed class ScriptRunner(IGameDriver driver, TextWriter output, TextWrit
                 App.Settings.SetInt(c.Key, c.Value);
                 break;
             case StartCommand c:
-                GameCommands.Start(c.Mode, c.Index, c.Line);
+                GameCommands.Start(c.Mode, c.Index);
                 SettleSceneChange(c.Line);
+                if (App.Scenes.LastLoadError is { } loadError) throw new ScriptFailure(c.Line, $"the level did not load: {loadError.Message}");
                 break;
             case SceneCommand c:
                 App.Scenes.LoadScene(c.Name);

@@ -17,7 +17,12 @@ public static class WindowRunner
     {
         var path = Path.Combine(dataDir, "window.script");
         File.WriteAllText(path, script);
-        string[] args = ["--data-dir", dataDir, "--no-audio", "--script", path];
+        return Run(["--data-dir", dataDir, "--no-audio", "--script", path]);
+    }
+
+    /// <summary>The executable with <paramref name="args"/>, in a window.</summary>
+    public static GameProcess.Result Run(string[] args)
+    {
         return string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && xvfbRun is not null
             ? GameProcess.Run(args, wrapper: xvfbRun, wrapperArgs: ["-a", "-s", "-screen 0 1280x720x24"])
             : GameProcess.Run(args);

@@ -61,13 +61,14 @@ public static class LevelPanels
         play.AddComponent<PointerOnly>();
         panels.Add(play);
 
-        var (settings, settingsCard) = ScreenStyle.TitledPanel(canvas, "Settings Panel", "SETTINGS", ScreenStyle.Accent, 700);
-        var musicPair = Toggle(settingsCard, 90,
+        var (settings, settingsCard) = ScreenStyle.TitledPanel(canvas, "Settings Panel", "SETTINGS", ScreenStyle.Accent, 860);
+        var musicPair = Toggle(settingsCard, 170,
             ("MusicOn", "MUSIC: OFF", ScreenStyle.Neutral, on.MusicOn),
             ("MusicOff", "MUSIC: ON", ScreenStyle.Go, on.MusicOff));
-        var controlPair = Toggle(settingsCard, -60,
+        var controlPair = Toggle(settingsCard, 30,
             ("Steering", "CONTROLS: BUTTONS", ScreenStyle.Go, on.Steering),
             ("Buttons", "CONTROLS: WHEEL", ScreenStyle.Go, on.Buttons));
+        EffectsVolumeControl.Build(settingsCard, -110);
         ScreenStyle.ButtonRow(settingsCard, 90, ("BackFromSettings", "BACK", ScreenStyle.Go, on.BackFromSettings));
         panels.Add(settings);
 
