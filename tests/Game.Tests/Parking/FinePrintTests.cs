@@ -45,15 +45,18 @@ public class FinePrintTests
     public void Every_level_has_its_own_start_pose_and_the_car_takes_the_chosen_one()
     {
         using var run = new ParkingRun();
-        var markers = run.Controller.levelPosition.Select(m => (m.Transform.Position, m.Transform.Rotation)).ToList();
-        Assert.Equal(markers.Count, markers.Distinct().Count());
+        var starts = Enumerable.Range(0, LevelLibrary.ParkingCount)
+            .Select(i => LevelLibrary.Load(LevelMode.Parking, i, LevelLibrary.Root).Start).ToList();
+        Assert.Equal(starts.Count, starts.Distinct().Count());
 
         foreach (int level in new[] { 7, 12 })
         {
             run.Start(level);
             var car = run.Controller.MyPlayer[0].Transform;
+            var expected = starts[level].Position;
+            Assert.True(Vector2.Distance(new(car.Position.X, car.Position.Z), new(expected.X, expected.Z)) < 0.5f,
+                $"level {level}: the car stands at {car.Position}, its start is {expected}");
             var marker = run.Controller.levelPosition[level].Transform;
-            Assert.True(Vector3.Distance(car.Position, marker.Position) < 0.5f, $"level {level}: the car stands at {car.Position}");
             Assert.True(MathF.Abs(Quaternion.Dot(car.Rotation, marker.Rotation)) > 0.99f, $"level {level}: the car faces the wrong way");
         }
     }
