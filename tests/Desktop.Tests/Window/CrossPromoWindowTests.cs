@@ -29,7 +29,7 @@ public class CrossPromoWindowTests
             expect scene Menu
             expect promo Rally Stars
             screenshot {shot}
-            """, "--cross-promo", server.Url("/promo.json"));
+            """, extra: ["--cross-promo", server.Url("/promo.json")]);
         Assert.True(result.ExitCode == 0, result.Errors);
 
         var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlue);

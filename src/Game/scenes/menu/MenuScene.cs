@@ -65,6 +65,7 @@ public static class MenuScene
         foreach (var button in canvas.GetComponentsInChildren<Button>(includeInactive: true))
             button.IsCancel = CancelButtons.Contains(button.GameObject.Name);
         foreach (var panel in menu.Panel) panel.SetActive(panel == home);
+        AdPlacements.Menu(canvas, menu.Panel, home);
 
         menu.GameObject.AddComponent<EscapeKey>(k => k.ButtonNames.AddRange(CancelButtons));
     }
