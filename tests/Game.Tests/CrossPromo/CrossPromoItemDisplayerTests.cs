@@ -127,4 +127,27 @@ public class CrossPromoItemDisplayerTests
         Assert.NotNull(display!.ShownTitle);
         Assert.Equal(requestAfter, ads.showBannerRequestTime);
     }
+
+    [Fact]
+    public void F3_shows_the_descriptor_version_the_shown_app_and_the_cache()
+    {
+        using var promo = new PromoRun();
+        promo.Server.ServeText(PromoRun.DescriptorPath, promo.Descriptor(version: 7, apps: 2, ownAt: "1"));
+        promo.ServeIcons(2);
+        promo.Start(() =>
+        {
+            display = CrossPromoPanel.Build(UiBuilder.Canvas().GameObject, new(0.5f, 0.5f), default);
+            new GameObject("Diagnostics").AddComponent<AdsDiagnosticsOverlay>();
+        });
+        promo.Settle();
+
+        promo.App.Input.SetKey(Quorvane.Engine.Input.Key.F3, true);
+        promo.Run.Step();
+        promo.App.Input.SetKey(Quorvane.Engine.Input.Key.F3, false);
+        promo.Run.Step();
+
+        var text = GameObject.Find("Ads Diagnostics Text")!.GetComponent<Text>()!.Value;
+        Assert.Contains("promo: on, descriptor v7 (2 apps), icons ready, shown: App 0", text);
+        Assert.Contains("promo cache: descriptor present, icons [0]; more-apps descriptor absent, icons []", text);
+    }
 }
