@@ -111,4 +111,20 @@ public class CrossPromoItemDisplayerTests
         promo.Run.RunUntilTime(promo.Run.Now + 1.5);
         Assert.Null(display.ShownTitle);
     }
+
+    [Theory]
+    [InlineData(false, -1f)]
+    [InlineData(true, 5f)]
+    public void Showing_the_strip_withdraws_the_banner_request_unless_extra_banners_may_show(bool extraBanners, float requestAfter)
+    {
+        using var promo = Showing(apps: 1);
+        var ads = AdsController.Instance;
+        ads.showExtraBanner = extraBanners;
+        ads.showBannerRequestTime = 5f;
+
+        promo.Settle();
+
+        Assert.NotNull(display!.ShownTitle);
+        Assert.Equal(requestAfter, ads.showBannerRequestTime);
+    }
 }
