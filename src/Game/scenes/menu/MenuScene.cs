@@ -13,7 +13,7 @@ public static class MenuScene
 
     /// <summary>The buttons that step back, pressed by the pad's or keyboard's back button and by Esc, first visible first.</summary>
     public static readonly string[] CancelButtons =
-        ["CloseBuyPanel", "CloseLowCashPanel", "No", "Back", "BackFromMode", "BackFromGarage", "BackFromSettings", "Exit"];
+        [MoreAppsPageBuilder.BackButtonName, "CloseBuyPanel", "CloseLowCashPanel", "No", "Back", "BackFromMode", "BackFromGarage", "BackFromSettings", "Exit"];
 
     public static void Build(Scene scene)
     {
@@ -65,6 +65,7 @@ public static class MenuScene
         foreach (var button in canvas.GetComponentsInChildren<Button>(includeInactive: true))
             button.IsCancel = CancelButtons.Contains(button.GameObject.Name);
         foreach (var panel in menu.Panel) panel.SetActive(panel == home);
+        AdPlacements.Menu(canvas, menu.Panel, home);
 
         menu.GameObject.AddComponent<EscapeKey>(k => k.ButtonNames.AddRange(CancelButtons));
     }
