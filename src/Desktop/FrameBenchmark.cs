@@ -52,6 +52,7 @@ public static class FrameBenchmark
         app.Enter();
         LevelLauncher.StartParking(Level);
         for (int i = 0; i < 30; i++) host.Frame();
+        bool banner = ShowBanner(host, app);
         var pilot = Engage(app);
 
         var capture = new YardstickCapture(host);
@@ -85,6 +86,7 @@ public static class FrameBenchmark
         return new JsonObject
         {
             ["frames"] = game.Count,
+            ["bannerShown"] = banner,
             ["completed"] = pilot.LevelEnded,
             ["updateMedianMs"] = Round(Percentile(game.Update, 0.5)),
             ["updateP99Ms"] = Round(Percentile(game.Update, 0.99)),
@@ -109,6 +111,21 @@ public static class FrameBenchmark
             ["gen0Collections"] = gen0,
             ["allocatedBytesPerFrame"] = Round(game.Count > 0 ? (double)allocated / game.Count : 0),
         };
+    }
+
+    // The level is measured as players see it, under the top banner: asked for, then given the few seconds
+    // the network needs to start and the request needs to stand.
+    private static bool ShowBanner(RaylibHost host, App app)
+    {
+        Quorvane.Ads.AdsController.Instance.ShowBanner(true);
+        var sdk = app.Services.Get<Quorvane.Platform.IAdSdk>() as Quorvane.Sdk.Ads.SimulatedAdSdk;
+        var wait = Stopwatch.StartNew();
+        while (wait.Elapsed.TotalSeconds < 10)
+        {
+            if (sdk?.IsBannerVisible(Quorvane.Sdk.Ads.SimulatedAdFormat.Banner) == true) return true;
+            if (!host.Frame()) return false;
+        }
+        return false;
     }
 
     private static GamePlay Engage(App app)

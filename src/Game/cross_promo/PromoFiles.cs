@@ -131,6 +131,9 @@ public sealed class PromoFiles(string descriptorFileName, string iconPrefix, str
         }
     }
 
+    /// <summary>Indices of the icon files in the cache, in order.</summary>
+    public IReadOnlyList<int> CachedIconIndices() => ExistingIconIndices().Order().ToArray();
+
     private IEnumerable<int> ExistingIconIndices()
     {
         string[] names;
