@@ -1,6 +1,6 @@
 /// <summary>
 /// The service framework's developer diagnostics: lines written at warning or error level by design (the
-/// "aaa" lines, the ad network's load reports) that belong in the log file, not on a player's console.
+/// "aaa" lines, the ad network's load reports, the promotion's download reports) that belong in the log file, not on a player's console.
 /// </summary>
 public static class FrameworkDiagnostics
 {
@@ -10,6 +10,8 @@ public static class FrameworkDiagnostics
         "is admob int not loaded ",
         "interstitial ad failed to load an ad with error : ",
         "Rewarded ad failed to load an ad with error : ",
+        "SelfCrossPromo: ",
+        "MoreAppsPage: ",
     ];
 
     public static bool IsDiagnostic(string message)
