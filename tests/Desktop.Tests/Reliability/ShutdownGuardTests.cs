@@ -72,4 +72,21 @@ public sealed class ShutdownGuardTests
         Assert.Equal(750, FileSettingsStore.Open(Path.Combine(dir.Path, "settings.json")).GetInt("TotalCash"));
         Assert.EndsWith(" INFO Quorvane Drive stopped: SIGINT (exit code 130); progress saved.", File.ReadAllLines(Path.Combine(dir.Path, "probe.log"))[^1]);
     }
+
+    [Fact]
+    public void An_error_nothing_catches_on_another_thread_saves_and_ends_with_the_code_the_log_names()
+    {
+        using var dir = new TempFolder();
+        using var probe = LiveGame.Start([dir.Path, "crash"], dll: ProbePath);
+        probe.WaitForLine(line => line == "ready");
+
+        int exit = probe.WaitForExit(timeoutSeconds: 30);
+
+        Assert.Equal(ShutdownGuard.InternalError, exit);
+        Assert.Equal(750, FileSettingsStore.Open(Path.Combine(dir.Path, "settings.json")).GetInt("TotalCash"));
+        var lines = File.ReadAllLines(Path.Combine(dir.Path, "probe.log"));
+        Assert.Contains(lines, l => l.Contains(" EXCEPTION System.InvalidOperationException: loader thread failed", StringComparison.Ordinal));
+        Assert.EndsWith(" INFO Quorvane Drive stopped: unexpected error (exit code 70); progress saved.", lines[^1]);
+        Assert.Contains("Quorvane Drive stopped on an unexpected error: InvalidOperationException: loader thread failed", probe.Errors);
+    }
 }
