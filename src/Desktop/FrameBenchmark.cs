@@ -25,6 +25,7 @@ public static class FrameBenchmark
         host.Frame();
         double startupMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
         Quorvane.Engine.Physics.PhysicsWorld.WarmUp();
+        var loads = LoadBenchmark.Run(host, app);
 
         var shipped = Measure(host, app);
         host.Dispose();
@@ -41,6 +42,7 @@ public static class FrameBenchmark
             ["headlessSpeed"] = Round(HeadlessSpeed(options)),
             ["msaa"] = shipped,
             ["noMsaa"] = noMsaa,
+            ["loads"] = loads,
         };
         Console.WriteLine(result.ToJsonString());
         return 0;
