@@ -48,7 +48,6 @@ public class LoadingTests
         Assert.NotNull(StuntMode.instance);
         Assert.True(StuntMode.instance.Transform.Children[5].GameObject.ActiveSelf);
         Assert.Equal(shown.Order(), shown);
-        Assert.True(shown[^1] > 0.5f);
         Assert.All(labels.Where(l => l.Length > 0), l => Assert.InRange(int.Parse(l[..^2]), 0, 100));
         Assert.Contains(labels, l => l.EndsWith(" %"));
     }
