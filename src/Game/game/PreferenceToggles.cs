@@ -24,8 +24,8 @@ public static class PreferenceToggles
     }
 
     /// <summary>
-    /// At scene start the control pair shows the stored choice and the package's control type follows it
-    /// (the key itself is not written), so toggle and controls agree after a relaunch.
+    /// The pair shows the stored choice, and the package's control type is set to match it (without
+    /// writing the key), so after a relaunch the toggle and the controls on screen agree.
     /// </summary>
     public static void ShowControl(IReadOnlyList<GameObject> pair)
     {

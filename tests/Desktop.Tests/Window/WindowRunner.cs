@@ -13,11 +13,16 @@ public static class WindowRunner
         : !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || xvfbRun is not null ? null
         : "no display: DISPLAY is not set and xvfb-run is not installed";
 
-    public static GameProcess.Result RunScript(string dataDir, string script)
+    public static GameProcess.Result RunScript(string dataDir, string script, params string[] extra)
     {
         var path = Path.Combine(dataDir, "window.script");
         File.WriteAllText(path, script);
-        string[] args = ["--data-dir", dataDir, "--no-audio", "--script", path];
+        return Run(["--data-dir", dataDir, "--no-audio", "--script", path, .. extra]);
+    }
+
+    /// <summary>The executable with <paramref name="args"/>, in a window.</summary>
+    public static GameProcess.Result Run(string[] args)
+    {
         return string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && xvfbRun is not null
             ? GameProcess.Run(args, wrapper: xvfbRun, wrapperArgs: ["-a", "-s", "-screen 0 1280x720x24"])
             : GameProcess.Run(args);

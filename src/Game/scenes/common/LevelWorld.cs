@@ -39,12 +39,13 @@ public static class LevelWorld
         return follow;
     }
 
-    public static AudioSource Music()
+    /// <summary>The scene's music source, with the parking theme unless another is given; the music preference starts and stops it.</summary>
+    public static AudioSource Music(MusicTheme? theme = null)
     {
         var go = new GameObject("Music");
         return go.AddComponent<AudioSource>(a =>
         {
-            a.Clip = MusicTrack.Clip;
+            a.Clip = MusicTrack.For(theme ?? MusicTheme.Parking);
             a.Loop = true;
             a.Volume = 0.6f;
             a.Group = AudioGroup.Music;

@@ -23,7 +23,7 @@ public static class ParkingScene
         var controllerObject = new GameObject("GamePlay");
         var gamePlay = controllerObject.AddComponent<GamePlay>();
 
-        LevelWorld.Ground(CarParkSetting.Grass);
+        LevelWorld.Ground(SettingStyle.CarPark.Ground);
         var levels = new GameObject("Levels");
         var markers = new GameObject("Start Markers");
         for (int i = 0; i < LevelLibrary.ParkingCount; i++)
@@ -37,8 +37,7 @@ public static class ParkingScene
                 LevelBuilder.Build(level, plan);
                 marker.Transform.Position = plan.Start.Position + new Vector3(0, LevelPlan.StartLift, 0);
                 marker.Transform.Rotation = LevelPlanBuilder.Yaw(plan.Start.Yaw);
-                var area = PlayAreaBuilder.Enclose(level, Player.HurdleTag, BoundaryStyle.CarParkFence, marker.Transform.Position);
-                CarParkSetting.Dress(level, area, plan.Path.Points, seed: 1000 + i);
+                LevelSetting.Dress(level, SettingStyle.CarPark, Player.HurdleTag, marker.Transform.Position, plan.Path.Points, seed: 1000 + i);
             }
             level.SetActive(false);
             gamePlay.Level.Add(level);

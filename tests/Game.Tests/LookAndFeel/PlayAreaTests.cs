@@ -4,7 +4,7 @@ using Quorvane.Engine.Physics;
 using Quorvane.Game.Tests.Parking;
 using Quorvane.Vehicles.Controls;
 
-namespace Quorvane.Game.Tests.Setting;
+namespace Quorvane.Game.Tests.LookAndFeel;
 
 /// <summary>No level can be driven off: its boundary holds the car, and a car that still gets out meets the mode's fault.</summary>
 public class PlayAreaTests
