@@ -65,6 +65,14 @@ public sealed class SceneManager
         return op;
     }
 
+    /// <summary>
+    /// When set (headless runs, whose frames take no real time), the frame that polls a background load
+    /// waits for its preparation, so a load finishes after as many frames in every run.
+    /// </summary>
+    public bool WaitForPreparations { get; set; }
+
+    private static readonly TimeSpan PreparationWaitLimit = TimeSpan.FromSeconds(30);
+
     /// <summary>Priority of the loading threads started from now on.</summary>
     public LoadingPriority BackgroundLoadingPriority { get; set; } = LoadingPriority.BelowNormal;
 
@@ -134,6 +142,9 @@ public sealed class SceneManager
                 op.IsReady = op.Progress >= SceneLoadOperation.ReadyProgress;
                 continue;
             }
+            // A headless frame takes no real time: it waits for the loading thread, as a window's frames would.
+            if (WaitForPreparations && !preparation.IsCompleted)
+                ((IAsyncResult)preparation).AsyncWaitHandle.WaitOne(PreparationWaitLimit);
             if (preparation.IsCompletedSuccessfully)
             {
                 op.Progress = SceneLoadOperation.ReadyProgress;
