@@ -1,3 +1,5 @@
+using Quorvane.Game.Tests.Levels;
+
 namespace Quorvane.Game.Tests.Menu;
 
 public class MusicTests
@@ -31,5 +33,18 @@ public class MusicTests
         var music = run.Menu.gameMusic!;
         Assert.Same(MusicTrack.For(MusicTheme.Menu), music.Clip);
         Assert.Equal(playing, music.IsPlaying);
+    }
+
+    [Theory]
+    [InlineData(LevelMode.Parking, "Parking Lot")]
+    [InlineData(LevelMode.Stunt, "Ramp Rush")]
+    [InlineData(LevelMode.Hard, "Tight Squeeze")]
+    public void Each_mode_plays_its_own_theme_when_music_is_on(LevelMode mode, string theme)
+    {
+        using var run = new LevelRun(mode, before: app => app.Settings.SetInt(ProgressKeys.Music, 1));
+        run.App.Enter();
+        var music = run.Level.gameMusic!;
+        Assert.Equal(theme, music.Clip!.Name);
+        Assert.True(music.IsPlaying);
     }
 }

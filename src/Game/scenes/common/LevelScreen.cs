@@ -6,7 +6,7 @@ public static class LevelScreen
 {
     public static LevelPanelSet Attach(LevelController controller, bool hasFailure, LevelDressing dressing)
     {
-        controller.gameMusic = LevelWorld.Music();
+        controller.gameMusic = LevelWorld.Music(MusicTheme.Of(controller));
         var screen = LevelPanels.Build(LevelPanelActions.Of(controller), hasFailure);
         controller.Panel = screen.Panels;
         controller._Music = screen.MusicPair;

@@ -28,4 +28,12 @@ public sealed record MusicTheme(
     /// <summary>Hard: tense D minor, a pulsing bass and a beat.</summary>
     public static readonly MusicTheme Hard = new("Tight Squeeze", 124f, [50, 46, 53, 45], [true, false, false, true],
         [74, 77, 81, 77, 76, 74, 72, 70, 69, 72, 76, 72, 73, 76, 79, 76], LeadFromBar: 4, DrivingBass: true, Drums: true);
+
+    /// <summary>The theme of a level scene, by its mode.</summary>
+    public static MusicTheme Of(LevelController controller) => controller switch
+    {
+        StuntMode => Stunt,
+        HardMode => Hard,
+        _ => Parking,
+    };
 }
