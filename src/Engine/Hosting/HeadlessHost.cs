@@ -14,6 +14,7 @@ public sealed class HeadlessHost : IDisposable
     {
         FrameSeconds = frameSeconds;
         App = new App(options);
+        App.Scenes.WaitForPreparations = true;
         if (options.Scenes.Count > firstScene) App.Scenes.LoadSceneNow(firstScene);
     }
 

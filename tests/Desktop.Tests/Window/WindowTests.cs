@@ -63,7 +63,7 @@ public class WindowTests
             screenshot {Shot("list")}
             click LevelSelect 0
             wait 2.1
-            frames 20
+            wait 1.5
             expect scene GamePlay
             screenshot {Shot("level")}
             click GamePaused

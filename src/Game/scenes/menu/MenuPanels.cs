@@ -87,9 +87,20 @@ public static class MenuPanels
             i.CornerRadius = 22;
         });
         var label = UiBuilder.Label(panel, name + " Percentage", "0 %", new Vector2(0.5f, 0.32f), new Vector2(400, 80), default, 56);
-        _ = bar;
-        _ = label;
-        panel.AddComponent<ModeSceneStart>(s => s.SceneName = sceneName);
+        // A level that does not load says why (its file and field) and offers the way back to the menu.
+        var error = UiBuilder.Label(panel, name + " Error", "", new Vector2(0.5f, 0.22f), new Vector2(1800, 80), default, 40, ScreenStyle.Danger);
+        error.GameObject.SetActive(false);
+        var back = UiBuilder.Button(panel, "BackFromLoading", "BACK", new Vector2(0.5f, 0.1f), new Vector2(320, 110), default,
+            () => Scenes.LoadScene(GameScenes.MenuIndex), ScreenStyle.Neutral);
+        back.GameObject.SetActive(false);
+        var loading = panel.AddComponent<Loading>(l =>
+        {
+            l.SceneName = sceneName;
+            l.loadingImg = bar;
+            l.precentage_lbl = label;
+            l.errorLabel = error;
+        });
+        loading.Failed += _ => back.GameObject.SetActive(true);
         return panel;
     }
 
