@@ -69,7 +69,7 @@ public sealed class AppServices
         {
             if (File.Exists(path))
             {
-                var text = File.ReadAllText(path).Trim();
+                var text = Storage.CheckedFile.ReadText(path, 1024).Trim();
                 if (text.Length == 32) return text;
             }
             var id = Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(16));

@@ -151,7 +151,8 @@ public class CrossPromoController : Component
         yield return download;
         if (download.Error is { } error)
         {
-            Log.Warning(LogPrefix + "descriptor download failed: " + error);
+            // Not an error to the player: the cache or the fallback text stands in.
+            Log.Info(LogPrefix + "descriptor download failed: " + error);
             if (SelfCrossPromoUtils.ConfigFileExists())
             {
                 loadConfig(true);

@@ -16,6 +16,9 @@ public sealed class PromoFiles(string descriptorFileName, string iconPrefix, str
     /// <summary>Icon files larger than this are not decoded (the download cap keeps them smaller).</summary>
     public const long MaxIconFileBytes = 4 << 20;
 
+    /// <summary>A cached descriptor larger than this, or one that is not a regular file, is not read.</summary>
+    public const long MaxDescriptorFileBytes = 1 << 20;
+
     public string DescriptorFileName { get; } = descriptorFileName;
 
     public string IconPrefix { get; } = iconPrefix;
@@ -33,7 +36,7 @@ public sealed class PromoFiles(string descriptorFileName, string iconPrefix, str
     {
         try
         {
-            return File.ReadAllText(DescriptorPath);
+            return CheckedFile.ReadText(DescriptorPath, MaxDescriptorFileBytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -73,13 +76,14 @@ public sealed class PromoFiles(string descriptorFileName, string iconPrefix, str
         try
         {
             var info = new FileInfo(filePath);
-            if (!info.Exists) return null;
+            if (!info.Exists && info.LinkTarget is null) return null;
             if (info.Length > MaxIconFileBytes)
             {
                 Log.Error(logPrefix + "icon file too large: " + filePath);
                 return null;
             }
-            var texture = Texture2D.Decode(File.ReadAllBytes(filePath));
+            // Checked again on the open file: a link to a device or a FIFO is refused, never read or waited on.
+            var texture = Texture2D.Decode(CheckedFile.ReadBytes(filePath, MaxIconFileBytes));
             if (texture is null) Log.Error(logPrefix + "not an image: " + filePath);
             return texture;
         }
@@ -126,6 +130,9 @@ public sealed class PromoFiles(string descriptorFileName, string iconPrefix, str
             return false;
         }
     }
+
+    /// <summary>Indices of the icon files in the cache, in order.</summary>
+    public IReadOnlyList<int> CachedIconIndices() => ExistingIconIndices().Order().ToArray();
 
     private IEnumerable<int> ExistingIconIndices()
     {

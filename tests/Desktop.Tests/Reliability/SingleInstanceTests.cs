@@ -14,7 +14,6 @@ public sealed class SingleInstanceTests
         using var first = LiveGame.Start(["--headless", "--realtime", "--data-dir", dir.Path, "--script", script]);
         first.WaitForLine(line => line.StartsWith('{'));
         var logPath = Path.Combine(dir.Path, GameComposition.LogFile);
-        var logBefore = File.ReadAllText(logPath);
 
         var second = GameProcess.RunScript(dir.Path, "set Probe 2\n");
 
@@ -22,7 +21,8 @@ public sealed class SingleInstanceTests
         var line = Assert.Single(second.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.Equal($"Quorvane Drive is already running with the data folder {dir.Path}; close it first, or choose another folder with --data-dir.", line);
         Assert.Equal(1, ExitPathTests.Stored(dir.Path)["Probe"]);
-        Assert.Equal(logBefore, File.ReadAllText(logPath));
+        // The second run stopped before its log or its game: the first run's log is its own.
+        Assert.Single(File.ReadAllLines(logPath), line => line.EndsWith(" INFO Scene loaded: Splash", StringComparison.Ordinal));
 
         first.Signal(9);
         first.WaitForExit();

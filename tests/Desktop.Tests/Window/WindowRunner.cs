@@ -13,11 +13,11 @@ public static class WindowRunner
         : !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || xvfbRun is not null ? null
         : "no display: DISPLAY is not set and xvfb-run is not installed";
 
-    public static GameProcess.Result RunScript(string dataDir, string script)
+    public static GameProcess.Result RunScript(string dataDir, string script, params string[] extra)
     {
         var path = Path.Combine(dataDir, "window.script");
         File.WriteAllText(path, script);
-        return Run(["--data-dir", dataDir, "--no-audio", "--script", path]);
+        return Run(["--data-dir", dataDir, "--no-audio", "--script", path, .. extra]);
     }
 
     /// <summary>The executable with <paramref name="args"/>, in a window.</summary>

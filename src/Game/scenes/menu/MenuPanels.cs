@@ -35,6 +35,7 @@ public static class MenuPanels
         controlPair = Pair(panel, new Vector2(0f, 1f), new Vector2(520, -700), new Vector2(600, 110),
             ("Steering", "CONTROLS: BUTTONS", ScreenStyle.Neutral, menu.Steering),
             ("Buttons", "CONTROLS: WHEEL", ScreenStyle.Neutral, menu.Buttons));
+        CrossPromoSwitch.Build(panel, new Vector2(0f, 1f), new Vector2(520, -790));
         UiBuilder.Button(panel, "BackFromSettings", "BACK", new Vector2(0f, 0f), new Vector2(260, 110), new Vector2(190, 90), menu.BackFromSettings, ScreenStyle.Neutral);
         return panel;
     }

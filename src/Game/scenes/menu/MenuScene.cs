@@ -13,7 +13,7 @@ public static class MenuScene
 
     /// <summary>The buttons that step back, pressed by the pad's or keyboard's back button and by Esc, first visible first.</summary>
     public static readonly string[] CancelButtons =
-        ["CloseBuyPanel", "CloseLowCashPanel", "No", "Back", "BackFromMode", "BackFromGarage", "BackFromSettings", "Exit"];
+        [MoreAppsPageBuilder.BackButtonName, "CloseBuyPanel", "CloseLowCashPanel", "No", "Back", "BackFromMode", "BackFromGarage", "BackFromSettings", "Exit"];
 
     public static void Build(Scene scene)
     {
@@ -55,7 +55,8 @@ public static class MenuScene
             MenuPanels.Loading(canvas, "Hard Loading Panel", "HARD", HardScene.Name),
             MenuPanels.ExitConfirmation(canvas, menu),
         ];
-        CrossPromoPanel.Build(home, new Vector2(0f, 0f), new Vector2(CrossPromoPanel.Size.X / 2 + 40, CrossPromoPanel.Size.Y / 2 + 30));
+        // Lower right, over the showroom floor and clear of the home panel's column of buttons.
+        CrossPromoPanel.Build(home, new Vector2(1f, 0f), new Vector2(-CrossPromoPanel.Size.X / 2 - 40, CrossPromoPanel.Size.Y / 2 + 40));
         MoreAppsPageBuilder.Build(home);
         menu.Button = parkingEntries;
         menu.ButtonMode2 = stuntEntries;
