@@ -47,6 +47,7 @@ public static class GameStateDump
             ["panels"] = panels,
             ["buttons"] = buttons,
             ["stored"] = stored,
+            ["ads"] = AdChecks.Dump(app),
             ["log"] = log,
             ["promo"] = Promo(CrossPromoDiagnostics.Capture()),
         };

@@ -31,3 +31,7 @@ public sealed record ExpectPromoCommand(int Line, string? Title) : ScriptCommand
 public sealed record ExpectFileCommand(int Line, string Name, bool Present) : ScriptCommand(Line);
 public sealed record ExpectLockCommand(int Line, string Mode, int Level, bool Locked) : ScriptCommand(Line);
 public sealed record ExpectVehicleCommand(int Line, int Vehicle) : ScriptCommand(Line);
+public sealed record AdCommand(int Line, string Action) : ScriptCommand(Line);
+public sealed record BackgroundCommand(int Line, bool InBackground) : ScriptCommand(Line);
+public sealed record ExpectAdCommand(int Line, string Kind) : ScriptCommand(Line);
+public sealed record ExpectBannerCommand(int Line, string Which, bool Shown) : ScriptCommand(Line);

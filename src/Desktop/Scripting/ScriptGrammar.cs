@@ -14,6 +14,9 @@ public static class ScriptGrammar
     public static readonly string[] Modes = ["parking", "stunt", "hard"];
     public static readonly string[] HoldControls = ["gas", "brake", "left", "right", "nitro"];
     public static readonly string[] MemoryStates = ["OK", "ApproachingLimit", "Critical"];
+    public static readonly string[] AdActions = ["close", "click"];
+    public static readonly string[] AdKinds = ["none", "interstitial", "rewarded", "appopen"];
+    public static readonly string[] BannerStates = ["shown", "hidden"];
 
     /// <summary>Commands by their first word; checks ("expect X") by both words.</summary>
     public static IReadOnlyDictionary<string, Parse> Commands { get; } = new Dictionary<string, Parse>
@@ -40,6 +43,12 @@ public static class ScriptGrammar
         ["expect locked"] = (l, _) => ParseExpectLock(l, locked: true),
         ["expect unlocked"] = (l, _) => ParseExpectLock(l, locked: false),
         ["expect vehicle"] = (l, _) => { l.Arity(1); return new ExpectVehicleCommand(l.Line, l.NonNegativeInt(0)); },
+        ["ad"] = (l, _) => { l.Arity(1); return new AdCommand(l.Line, l.OneOf(0, AdActions, "advert action")); },
+        ["background"] = (l, _) => { l.Arity(0); return new BackgroundCommand(l.Line, true); },
+        ["foreground"] = (l, _) => { l.Arity(0); return new BackgroundCommand(l.Line, false); },
+        ["expect ad"] = (l, _) => { l.Arity(1); return new ExpectAdCommand(l.Line, l.OneOf(0, AdKinds, "advert kind")); },
+        ["expect banner"] = (l, _) => { l.Arity(1); return new ExpectBannerCommand(l.Line, "banner", l.OneOf(0, BannerStates, "banner state") == "shown"); },
+        ["expect rect"] = (l, _) => { l.Arity(1); return new ExpectBannerCommand(l.Line, "rect", l.OneOf(0, BannerStates, "rectangle state") == "shown"); },
     };
 
     private static ScriptCommand ParseStart(ScriptLine line, ScriptContext context)

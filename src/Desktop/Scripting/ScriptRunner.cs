@@ -78,6 +78,14 @@ public sealed class ScriptRunner(IGameDriver driver, TextWriter output, TextWrit
                 var error = driver.Screenshot(Path.GetFullPath(c.Path));
                 if (error is not null) throw new ScriptException(c.Line, error);
                 break;
+            case AdCommand c:
+                if (AdChecks.Act(App, c.Action) is { } refused) throw new ScriptFailure(c.Line, refused);
+                Step(c.Line);
+                break;
+            case BackgroundCommand c:
+                driver.SetInBackground(c.InBackground);
+                Step(c.Line);
+                break;
             case DumpCommand:
                 output.WriteLine(GameStateDump.ToJson(App));
                 break;
@@ -105,6 +113,8 @@ public sealed class ScriptRunner(IGameDriver driver, TextWriter output, TextWrit
             ExpectFileCommand c => FrameworkChecks.FileProblem(App, c.Name, c.Present),
             ExpectLockCommand c => MenuChecks.LockProblem(c.Mode, c.Level, c.Locked),
             ExpectVehicleCommand c => MenuChecks.VehicleProblem(c.Vehicle),
+            ExpectAdCommand c => AdChecks.AdProblem(App, c.Kind),
+            ExpectBannerCommand c => AdChecks.BannerProblem(App, c.Which, c.Shown),
             _ => throw new ScriptException(command.Line, $"cannot run {command.GetType().Name}"),
         };
         if (problem is not null) throw new ScriptFailure(command.Line, problem);

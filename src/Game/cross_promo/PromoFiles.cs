@@ -47,6 +47,30 @@ public sealed class PromoFiles(string descriptorFileName, string iconPrefix, str
 
     public bool WriteDescriptor(byte[] content) => Write(DescriptorPath, content);
 
+    /// <summary>
+    /// What a good download does to the cache: nothing when the cached descriptor is as new (logged with
+    /// <paramref name="logOn"/>); otherwise the icons past the new app count are deleted (after a newer one)
+    /// and the text is written as received. <paramref name="current"/> is absent when no cached descriptor parsed.
+    /// </summary>
+    public DescriptorReplacement Store(byte[] response, (int Version, int AppsCount)? current, int version, int appsCount, bool logOn)
+    {
+        var outcome = DescriptorReplacements.Decide(DescriptorExists, current?.Version, version);
+        switch (outcome)
+        {
+            case DescriptorReplacement.NotNewer:
+                if (logOn) Log.Info(logPrefix + "Downloaded version is not new.");
+                return outcome;
+            case DescriptorReplacement.Newer:
+                DeleteIcons(appsCount, current?.AppsCount);
+                break;
+            default:
+                if (logOn) Log.Info(logPrefix + "First time file load");
+                break;
+        }
+        WriteDescriptor(response);
+        return outcome;
+    }
+
     public bool WriteIcon(int index, byte[] content) => Write(IconPath(index), content);
 
     /// <summary>

@@ -10,7 +10,8 @@ public sealed class SingleInstanceTests
     {
         using var dir = new TempFolder();
         var script = Path.Combine(dir.Path, "linger.script");
-        File.WriteAllText(script, "set Probe 1\nframes 2\ndump\nwait 600\n");
+        // Adverts off, so the first run writes no advert log lines while the second start is checked.
+        File.WriteAllText(script, "set RemoveAds 1\nset Probe 1\nframes 2\ndump\nwait 600\n");
         using var first = LiveGame.Start(["--headless", "--realtime", "--data-dir", dir.Path, "--script", script]);
         first.WaitForLine(line => line.StartsWith('{'));
         var logPath = Path.Combine(dir.Path, GameComposition.LogFile);

@@ -71,6 +71,26 @@ public class CrossPromoScriptTests
     }
 
     [Theory]
+    [InlineData("self", "5,50")]
+    [InlineData("empty", "2,40")]
+    [InlineData("firebase", "2,40")]
+    public void The_remote_source_chosen_for_the_run_fills_the_parameters(string source, string interstitialTimes)
+    {
+        using var dir = new TempFolder();
+        using var server = new LoopbackHttpServer();
+        var descriptor = JsonNode.Parse(Descriptor(server))!.AsObject();
+        descriptor["RemoteAndroid"] = new JsonObject { ["IntAdTimes"] = new JsonObject { ["value"] = "5,50" } };
+        server.ServeText("/promo.json", descriptor.ToJsonString());
+
+        var result = GameProcess.RunScript(dir.Path, $"""
+            wait 3
+            expect remote InterstitialAdTimes {interstitialTimes}
+            """, "--cross-promo", server.Url("/promo.json"), "--remote-source", source);
+
+        Assert.True(result.ExitCode == 0, result.Errors);
+    }
+
+    [Theory]
     [InlineData("expect promo Rally Stars", "promo shows none, expected Rally Stars")]
     [InlineData("expect file settings.json absent", "file settings.json is present, expected absent")]
     public void A_check_that_does_not_hold_names_what_it_found(string check, string reason)

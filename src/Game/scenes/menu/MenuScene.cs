@@ -55,8 +55,7 @@ public static class MenuScene
             MenuPanels.Loading(canvas, "Hard Loading Panel", "HARD", HardScene.Name),
             MenuPanels.ExitConfirmation(canvas, menu),
         ];
-        // Lower right, over the showroom floor and clear of the home panel's column of buttons.
-        CrossPromoPanel.Build(home, new Vector2(1f, 0f), new Vector2(-CrossPromoPanel.Size.X / 2 - 40, CrossPromoPanel.Size.Y / 2 + 40));
+        CrossPromoPanel.Build(home, new Vector2(0f, 0f), new Vector2(CrossPromoPanel.Size.X / 2 + 40, CrossPromoPanel.Size.Y / 2 + 30));
         MoreAppsPageBuilder.Build(home);
         menu.Button = parkingEntries;
         menu.ButtonMode2 = stuntEntries;
@@ -66,6 +65,7 @@ public static class MenuScene
         foreach (var button in canvas.GetComponentsInChildren<Button>(includeInactive: true))
             button.IsCancel = CancelButtons.Contains(button.GameObject.Name);
         foreach (var panel in menu.Panel) panel.SetActive(panel == home);
+        AdPlacements.Menu(canvas, menu.Panel, home);
 
         menu.GameObject.AddComponent<EscapeKey>(k => k.ButtonNames.AddRange(CancelButtons));
     }
