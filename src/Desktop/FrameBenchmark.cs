@@ -23,21 +23,23 @@ public static class FrameBenchmark
     {
         app.Services.TargetFrameRate = 10_000;
         host.Frame();
-        double startupMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
         Quorvane.Engine.Physics.PhysicsWorld.WarmUp();
 
         var shipped = Measure(host, app);
         host.Dispose();
-        var plain = RaylibHost.Open(new RaylibHostOptions { Audio = false, Msaa = false });
+        var plain = Reopen(new RaylibHostOptions { Audio = false, Msaa = false });
         plain.Attach(app);
         var noMsaa = Measure(plain, app);
         app.Shutdown();
         plain.Dispose();
+        var (gameStartupMs, bareStartupMs) = StartupMs(options);
 
         var result = new JsonObject
         {
             ["level"] = Level,
-            ["startupMs"] = Round(startupMs),
+            ["startupMs"] = Round(gameStartupMs),
+            ["yardstickStartupMs"] = Round(bareStartupMs),
+            ["startupRatio"] = Ratio(gameStartupMs, bareStartupMs),
             ["headlessSpeed"] = Round(HeadlessSpeed(options)),
             ["msaa"] = shipped,
             ["noMsaa"] = noMsaa,
@@ -157,6 +159,61 @@ public static class FrameBenchmark
         {
             try { Directory.Delete(scratch, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         }
+    }
+
+    /// <summary>Opens the window again; a loaded X server sometimes refuses the connection just after a close, so it tries a few times.</summary>
+    private static RaylibHost Reopen(RaylibHostOptions options)
+    {
+        for (int attempt = 1; ; attempt++)
+        {
+            try { return RaylibHost.Open(options); }
+            catch (DisplayUnavailableException) when (attempt < 5) { Thread.Sleep(500); }
+        }
+    }
+
+    /// <summary>
+    /// Start to first frame, in child processes of this executable: the game (its splash, with a scratch
+    /// data folder and no sound) and the bare raylib window of <see cref="BareWindowStartup"/>, alternated
+    /// five times each. Medians; 0 where a side could not run.
+    /// </summary>
+    private static (double Game, double Bare) StartupMs(DesktopOptions options)
+    {
+        var game = new List<double>();
+        var bare = new List<double>();
+        var scratch = Path.Combine(Path.GetTempPath(), "quorvane-bench-startup-" + Environment.ProcessId);
+        try
+        {
+            for (int i = 0; i < 5; i++)
+            {
+                if (Child(BareWindowStartup.GameVariable, ["--data-dir", scratch, "--no-audio"]) is { } g) game.Add(g);
+                if (Child(BareWindowStartup.Variable, []) is { } b) bare.Add(b);
+            }
+        }
+        finally
+        {
+            try { Directory.Delete(scratch, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
+        _ = options;
+        return (Percentile(game, 0.5), Percentile(bare, 0.5));
+    }
+
+    private static double? Child(string variable, string[] arguments)
+    {
+        var start = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        // Started as "dotnet quorvane-drive.dll": the child needs the assembly too.
+        if (Path.GetFileNameWithoutExtension(Environment.ProcessPath) == "dotnet") start.ArgumentList.Add(Environment.GetCommandLineArgs()[0]);
+        foreach (var argument in arguments) start.ArgumentList.Add(argument);
+        start.Environment[variable] = "1";
+        using var child = Process.Start(start);
+        if (child is null) return null;
+        var error = child.StandardError.ReadToEndAsync();
+        var output = child.StandardOutput.ReadToEnd();
+        if (!child.WaitForExit(30_000)) { child.Kill(entireProcessTree: true); return null; }
+        _ = error.Result;
+        var lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        return child.ExitCode == 0 && lines.Length > 0
+            && double.TryParse(lines[^1], System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var ms)
+            ? ms : null;
     }
 
     private static int Median(List<SceneRenderStats> stats, Func<SceneRenderStats, int> value) =>

@@ -24,6 +24,7 @@ public static class GameComposition
             Log = log,
             Seed = options.Seed ?? Environment.TickCount,
             UrlOpener = window ? new SystemUrlOpener() : new NullUrlOpener(),
+            Headless = !window,
             Services = PlatformWiring.Create(options, log),
         };
     }

@@ -105,6 +105,22 @@ public sealed class ExitPathTests
         Assert.EndsWith(" INFO Quorvane Drive stopped: window closed (exit code 1); progress saved.", LastLogLine(dir.Path));
     }
 
+    [DisplayFact]
+    public void SIGTERM_to_the_windowed_game_right_after_the_outcome_saves_and_says_so_last()
+    {
+        using var dir = new TempFolder();
+        var script = Path.Combine(dir.Path, "exit.script");
+        File.WriteAllText(script, FinishThenLinger);
+        using var game = LiveGame.Start(["--data-dir", dir.Path, "--no-audio", "--script", script]);
+        game.WaitForLine(line => line.StartsWith("{\"scene\":\"GamePlay\"", StringComparison.Ordinal));
+
+        game.Signal(SIGTERM);
+
+        Assert.True(game.WaitForExit() == 143, game.Errors);
+        Assert.Equal((1, 750), (Stored(dir.Path)["Lvl0"], Stored(dir.Path)["TotalCash"]));
+        Assert.EndsWith(" INFO Quorvane Drive stopped: SIGTERM (exit code 143); progress saved.", LastLogLine(dir.Path));
+    }
+
     internal static string[] LogLines(string dataDir) => File.ReadAllLines(Path.Combine(dataDir, GameComposition.LogFile));
 
     internal static string LastLogLine(string dataDir) => LogLines(dataDir).LastOrDefault() ?? "";

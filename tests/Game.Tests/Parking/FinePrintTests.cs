@@ -44,18 +44,21 @@ public class FinePrintTests
     [Fact]
     public void Every_level_has_its_own_start_pose_and_the_car_takes_the_chosen_one()
     {
-        // Only the chosen level is built, so each level is opened in a run of its own.
-        var poses = new List<(Vector3, Quaternion)>();
-        foreach (int level in new[] { 0, 7, 12, 19 })
+        using var run = new ParkingRun();
+        var starts = Enumerable.Range(0, LevelLibrary.ParkingCount)
+            .Select(i => LevelLibrary.Load(LevelMode.Parking, i, LevelLibrary.Root).Start).ToList();
+        Assert.Equal(starts.Count, starts.Distinct().Count());
+
+        foreach (int level in new[] { 7, 12 })
         {
-            using var run = new ParkingRun(level);
+            run.Start(level);
             var car = run.Controller.MyPlayer[0].Transform;
+            var expected = starts[level].Position;
+            Assert.True(Vector2.Distance(new(car.Position.X, car.Position.Z), new(expected.X, expected.Z)) < 0.5f,
+                $"level {level}: the car stands at {car.Position}, its start is {expected}");
             var marker = run.Controller.levelPosition[level].Transform;
-            Assert.True(Vector3.Distance(car.Position, marker.Position) < 0.5f, $"level {level}: the car stands at {car.Position}");
             Assert.True(MathF.Abs(Quaternion.Dot(car.Rotation, marker.Rotation)) > 0.99f, $"level {level}: the car faces the wrong way");
-            poses.Add((marker.Position, marker.Rotation));
         }
-        Assert.Equal(poses.Count, poses.Distinct().Count());
     }
 
     [Theory]

@@ -73,6 +73,20 @@ public class SimulatedAdSdkTests
     }
 
     [Fact]
+    public void The_same_seed_fills_the_same_loads()
+    {
+        string Outcomes()
+        {
+            using var run = new Run("""{"defaults": {"fill": 0.5, "latency": 0}}""");
+            return string.Concat(Enumerable.Range(0, 24).Select(_ => run.Load(SimulatedAdFormat.Interstitial, "u").Ad is null ? '-' : '+'));
+        }
+        var first = Outcomes();
+        Assert.Equal(first, Outcomes());
+        Assert.Contains('+', first);
+        Assert.Contains('-', first);
+    }
+
+    [Fact]
     public void Events_come_from_another_thread_unless_the_main_thread_option_is_set()
     {
         using var run = new Run();

@@ -18,11 +18,15 @@ public static class MusicTrack
 
     public static AudioClip For(MusicTheme theme) => clips.GetOrAdd(theme.Name, _ => new Lazy<AudioClip>(() => Generate(theme))).Value;
 
-    private static AudioClip Generate(MusicTheme theme)
+    // The samples are made when a sound device first plays the theme, never in a headless run.
+    private static AudioClip Generate(MusicTheme theme) => new(theme.Name, SampleCount(theme), SampleRate, () => Samples(theme));
+
+    private static int SampleCount(MusicTheme theme) => (int)(Bars * 4 * (60f / theme.Bpm) * SampleRate);
+
+    private static float[] Samples(MusicTheme theme)
     {
         float beat = 60f / theme.Bpm;
-        int total = (int)(Bars * 4 * beat * SampleRate);
-        var samples = new float[total];
+        var samples = new float[SampleCount(theme)];
         var noise = new Random(theme.Name.Length * 7919);
         for (int bar = 0; bar < Bars; bar++)
         {
@@ -55,7 +59,7 @@ public static class MusicTrack
         }
         float peak = samples.Max(MathF.Abs);
         if (peak > 0.95f) for (int i = 0; i < samples.Length; i++) samples[i] *= 0.95f / peak;
-        return new AudioClip(theme.Name, samples, SampleRate);
+        return samples;
     }
 
     /// <summary>Kick on every beat, snare on two and four, closed hats on the off-beats.</summary>
