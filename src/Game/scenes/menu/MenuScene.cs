@@ -55,7 +55,8 @@ public static class MenuScene
             MenuPanels.Loading(canvas, "Hard Loading Panel", "HARD", HardScene.Name),
             MenuPanels.ExitConfirmation(canvas, menu),
         ];
-        CrossPromoPanel.Build(home, new Vector2(0f, 0f), new Vector2(CrossPromoPanel.Size.X / 2 + 40, CrossPromoPanel.Size.Y / 2 + 30));
+        // Lower right, under the showroom car: the home column moves down when the banner takes its room above.
+        CrossPromoPanel.Build(home, new Vector2(1f, 0f), new Vector2(-CrossPromoPanel.Size.X / 2 - 40, CrossPromoPanel.Size.Y / 2 + 30));
         MoreAppsPageBuilder.Build(home);
         menu.Button = parkingEntries;
         menu.ButtonMode2 = stuntEntries;
