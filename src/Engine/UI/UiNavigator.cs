@@ -32,6 +32,12 @@ public sealed class UiNavigator
     /// <summary>Whether the focus is drawn: a player has navigated since the mouse was last pressed.</summary>
     public bool FocusVisible { get; private set; }
 
+    /// <summary>
+    /// While true the navigator leaves every key and pad button alone: a screen is waiting for a raw key (a
+    /// key binding being chosen), and the key it gets must not also move the focus or press a button.
+    /// </summary>
+    public bool CapturingKeys { get; set; }
+
     /// <summary>Puts the focus on a button (a screen opening with a chosen first button).</summary>
     public void Focus(Button? button) => Focused = button;
 
@@ -39,6 +45,7 @@ public sealed class UiNavigator
     {
         var input = app.Input;
         if (input.PointerPressedThisFrame) FocusVisible = false;
+        if (CapturingKeys) return;
 
         var direction = Vector2.Zero;
         if (input.WasPressed(Up)) direction = Vector2.UnitY;
@@ -83,10 +90,8 @@ public sealed class UiNavigator
         candidates.Clear();
         foreach (var button in app.Ui.ClickableButtons())
         {
-            if (!button.Navigable || button.GameObject.GetComponentInParent<PointerOnly>() is not null) continue;
-            if (button.GetComponent<RectTransform>() is not { Canvas: { } canvas } rect) continue;
-            if (app.Ui.HitButton(canvas.ToScreen(rect.WorldRect.Center)) != button) continue;
-            candidates.Add(button);
+            if (button.Navigable && button.GameObject.GetComponentInParent<PointerOnly>() is null && app.Ui.IsReachable(button))
+                candidates.Add(button);
         }
     }
 

@@ -29,6 +29,7 @@ public static class MenuScene
                 () => LevelLauncher.StartParking(index), ScreenStyle.Neutral, 56);
             menu.LevelButtons.Add(button);
         }
+        MenuSystemButtons.Place(canvas);
         _ = scene;
     }
 }
