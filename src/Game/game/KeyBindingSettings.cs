@@ -18,20 +18,17 @@ public static class KeyBindingSettings
     /// <summary>Whether a player may bind this key.</summary>
     public static bool IsBindable(Key key) => key is not (Key.None or Key.Escape or Key.Backspace) && Enum.IsDefined(key);
 
-    /// <summary>The action's slots as stored, else its default keys; an empty slot is <see cref="Key.None"/>.</summary>
+    /// <summary>
+    /// The action's slots as stored; a slot never stored, or holding something that is not a key a player may
+    /// bind, has the action's default key for that place (or none). An empty slot is <see cref="Key.None"/>.
+    /// </summary>
     public static Key[] SlotsOf(InputAction action)
     {
         var slots = new Key[Slots];
-        if (!HasStored(action))
-        {
-            for (int i = 0; i < Slots && i < action.DefaultKeys.Count; i++) slots[i] = action.DefaultKeys[i];
-            return slots;
-        }
         for (int i = 0; i < Slots; i++)
         {
-            var key = StoredKey(action, i);
-            int code = CheckedPreference.Read(key, c => c == 0 || IsBindable((Key)c), 0, "a key that can be bound");
-            slots[i] = (Key)code;
+            int fallback = (int)(i < action.DefaultKeys.Count ? action.DefaultKeys[i] : Key.None);
+            slots[i] = (Key)CheckedPreference.Read(StoredKey(action, i), c => c == 0 || IsBindable((Key)c), fallback, "a key that can be bound");
         }
         return slots;
     }

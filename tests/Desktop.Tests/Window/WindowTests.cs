@@ -32,7 +32,7 @@ public class WindowTests
         Assert.Contains(Pixels(image, x0: 1050, y0: 450), p => p.G > p.R + 30 && p.G > p.B + 10);
     }
 
-    private static IEnumerable<(byte R, byte G, byte B)> Pixels(ImageResult image, int x0 = 0, int y0 = 0)
+    internal static IEnumerable<(byte R, byte G, byte B)> Pixels(ImageResult image, int x0 = 0, int y0 = 0)
     {
         for (int y = y0; y < image.Height; y += 4)
             for (int x = x0; x < image.Width; x += 4)
