@@ -4,6 +4,9 @@ namespace Quorvane.Desktop;
 public sealed record DesktopOptions
 {
     public string DataDir { get; init; } = DefaultDataDir();
+
+    /// <summary>The folder came from --data-dir rather than the per-user default.</summary>
+    public bool DataDirGiven { get; init; }
     public bool Headless { get; init; }
     public bool Realtime { get; init; }
     public int? Seed { get; init; }
@@ -12,6 +15,9 @@ public sealed record DesktopOptions
     public string? Memory { get; init; }
     public bool Bench { get; init; }
     public bool NoAudio { get; init; }
+
+    /// <summary>The data folder is a scratch one, removed at exit (--bench without --data-dir).</summary>
+    public bool DiscardDataDir { get; init; }
 
     /// <summary>What a script is checked against: this build's game, with or without the window.</summary>
     public Scripting.ScriptContext ScriptContext => Scripting.ScriptContext.ForGame(ScriptPath ?? "script", hasWindow: !Headless);

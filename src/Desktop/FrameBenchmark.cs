@@ -3,17 +3,21 @@ using System.Text.Json.Nodes;
 using Quorvane.Engine;
 using Quorvane.Engine.Hosting;
 using Quorvane.Engine.RaylibHost;
+using Quorvane.Engine.RaylibHost.Yardstick;
 
 namespace Quorvane.Desktop;
 
 /// <summary>
 /// Plays a parking level with the autopilot in the window, uncapped, and prints one JSON object of timing
-/// figures, with a bare raylib loop drawing the same primitives as the yardstick for drawing cost.
+/// figures. Rounds of game frames alternate with rounds of the yardstick (a plain raylib program of its
+/// own drawing the same scene, see <see cref="YardstickRenderer"/>) in the same window, once with MSAA as
+/// players get it and once with MSAA off (the window is opened again in between).
 /// </summary>
 public static class FrameBenchmark
 {
     public const int Level = 6;
-    private const int BaselineFrames = 300;
+    private const int RoundFrames = 60;
+    private const double MaxSecondsPerConfiguration = 90;
 
     public static int Run(RaylibHost host, App app, DesktopOptions options)
     {
@@ -22,44 +26,89 @@ public static class FrameBenchmark
         double startupMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
         Quorvane.Engine.Physics.PhysicsWorld.WarmUp();
 
+        var shipped = Measure(host, app);
+        host.Dispose();
+        var plain = RaylibHost.Open(new RaylibHostOptions { Audio = false, Msaa = false });
+        plain.Attach(app);
+        var noMsaa = Measure(plain, app);
+        app.Shutdown();
+        plain.Dispose();
+
+        var result = new JsonObject
+        {
+            ["level"] = Level,
+            ["startupMs"] = Round(startupMs),
+            ["headlessSpeed"] = Round(HeadlessSpeed(options)),
+            ["msaa"] = shipped,
+            ["noMsaa"] = noMsaa,
+        };
+        Console.WriteLine(result.ToJsonString());
+        return 0;
+    }
+
+    /// <summary>One configuration: the level from its start to its end, game and yardstick rounds alternating.</summary>
+    private static JsonObject Measure(RaylibHost host, App app)
+    {
         app.Enter();
         LevelLauncher.StartParking(Level);
         for (int i = 0; i < 30; i++) host.Frame();
         var pilot = Engage(app);
 
-        var update = new List<double>();
-        var draw = new List<double>();
+        var capture = new YardstickCapture(host);
+        using var yardstick = new YardstickRenderer(capture.Scene(app));
+        var game = new Samples();
+        var bare = new Samples();
+        var stats = new List<SceneRenderStats>();
+        int yardstickVertices = 0;
+        long allocated = 0;
+        int gen0 = 0;
         var wall = Stopwatch.StartNew();
-        int frames = 0;
-        BaselineSnapshot? snapshot = null;
-        while (!pilot.LevelEnded && wall.Elapsed.TotalSeconds < 90 && host.Frame())
+        while (!pilot.LevelEnded && wall.Elapsed.TotalSeconds < MaxSecondsPerConfiguration)
         {
-            update.Add(host.LastUpdateMs);
-            draw.Add(host.LastDrawMs);
-            // The yardstick draws what a frame of play draws, not the outcome panel.
-            if (++frames == 120) snapshot = BaselineCapture.Capture(app);
-        }
-        double fps = frames / wall.Elapsed.TotalSeconds;
-        var baseline = BaselineCapture.Run(host, snapshot ?? BaselineCapture.Capture(app), BaselineFrames);
-        app.Shutdown();
-        host.Dispose();
+            int collections = GC.CollectionCount(0);
+            long bytes = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < RoundFrames && !pilot.LevelEnded; i++)
+            {
+                if (!host.Frame()) return new JsonObject { ["error"] = "the window closed" };
+                game.Add(host.LastDrawMs, host.LastDrawCpuMs, host.LastSwapMs, host.LastUpdateMs);
+                stats.Add(host.LastSceneStats);
+            }
+            allocated += GC.GetAllocatedBytesForCurrentThread() - bytes;
+            gen0 += GC.CollectionCount(0) - collections;
 
-        var result = new JsonObject
+            // The yardstick draws the frame the game just drew (camera, car, UI), as many times.
+            var times = yardstick.Run(capture.Frame(app), RoundFrames);
+            bare.Add(times);
+            yardstickVertices = times.VerticesPerFrame;
+        }
+
+        return new JsonObject
         {
-            ["level"] = Level,
-            ["frames"] = frames,
+            ["frames"] = game.Count,
             ["completed"] = pilot.LevelEnded,
-            ["updateMedianMs"] = Round(Percentile(update, 0.5)),
-            ["updateP99Ms"] = Round(Percentile(update, 0.99)),
-            ["drawMedianMs"] = Round(Percentile(draw, 0.5)),
-            ["drawP99Ms"] = Round(Percentile(draw, 0.99)),
-            ["fps"] = Round(fps),
-            ["startupMs"] = Round(startupMs),
-            ["headlessSpeed"] = Round(HeadlessSpeed(options)),
-            ["baselineDrawMedianMs"] = Round(Percentile(baseline, 0.5)),
+            ["updateMedianMs"] = Round(Percentile(game.Update, 0.5)),
+            ["updateP99Ms"] = Round(Percentile(game.Update, 0.99)),
+            ["drawMedianMs"] = Round(Percentile(game.Draw, 0.5)),
+            ["drawP99Ms"] = Round(Percentile(game.Draw, 0.99)),
+            ["drawCpuMedianMs"] = Round(Percentile(game.Cpu, 0.5)),
+            ["swapMedianMs"] = Round(Percentile(game.Swap, 0.5)),
+            ["yardstickDrawMedianMs"] = Round(Percentile(bare.Draw, 0.5)),
+            ["yardstickDrawP99Ms"] = Round(Percentile(bare.Draw, 0.99)),
+            ["yardstickDrawCpuMedianMs"] = Round(Percentile(bare.Cpu, 0.5)),
+            ["yardstickSwapMedianMs"] = Round(Percentile(bare.Swap, 0.5)),
+            ["drawRatio"] = Ratio(Percentile(game.Draw, 0.5), Percentile(bare.Draw, 0.5)),
+            ["drawP99Ratio"] = Ratio(Percentile(game.Draw, 0.99), Percentile(bare.Draw, 0.99)),
+            ["drawCpuRatio"] = Ratio(Percentile(game.Cpu, 0.5), Percentile(bare.Cpu, 0.5)),
+            ["verticesDrawnMedian"] = Median(stats, s => s.DrawnVertices),
+            ["verticesUploadedMedian"] = Median(stats, s => s.UploadedVertices),
+            ["yardstickVertices"] = yardstickVertices,
+            ["drawCallsMedian"] = Median(stats, s => s.DrawCalls),
+            ["shapesDrawnMedian"] = Median(stats, s => s.DrawnShapes),
+            ["shapesCulledMedian"] = Median(stats, s => s.CulledShapes),
+            ["staticShapes"] = stats.Count > 0 ? stats[^1].StaticShapes : 0,
+            ["gen0Collections"] = gen0,
+            ["allocatedBytesPerFrame"] = Round(game.Count > 0 ? (double)allocated / game.Count : 0),
         };
-        Console.WriteLine(result.ToJsonString());
-        return 0;
     }
 
     private static GamePlay Engage(App app)
@@ -98,6 +147,9 @@ public static class FrameBenchmark
         }
     }
 
+    private static int Median(List<SceneRenderStats> stats, Func<SceneRenderStats, int> value) =>
+        (int)Percentile(stats.Select(s => (double)value(s)).ToArray(), 0.5);
+
     private static double Percentile(IReadOnlyList<double> values, double p)
     {
         if (values.Count == 0) return 0;
@@ -105,5 +157,32 @@ public static class FrameBenchmark
         return sorted[Math.Clamp((int)Math.Ceiling(p * sorted.Length) - 1, 0, sorted.Length - 1)];
     }
 
+    private static double Ratio(double a, double b) => b > 0 ? Round(a / b) : 0;
+
     private static double Round(double v) => Math.Round(v, 3);
+
+    /// <summary>Frame times of one side of the comparison.</summary>
+    private sealed class Samples
+    {
+        public List<double> Draw { get; } = [];
+        public List<double> Cpu { get; } = [];
+        public List<double> Swap { get; } = [];
+        public List<double> Update { get; } = [];
+        public int Count => Draw.Count;
+
+        public void Add(double draw, double cpu, double swap, double update)
+        {
+            Draw.Add(draw);
+            Cpu.Add(cpu);
+            Swap.Add(swap);
+            Update.Add(update);
+        }
+
+        public void Add(YardstickTimes times)
+        {
+            Draw.AddRange(times.Draw);
+            Cpu.AddRange(times.DrawCpu);
+            Swap.AddRange(times.Swap);
+        }
+    }
 }

@@ -10,15 +10,46 @@ public static class GameLauncher
 {
     public const int BadInput = 2;
     public const int NoDisplay = 3;
+    /// <summary>Another run already owns the data folder.</summary>
+    public const int AlreadyRunning = 4;
     /// <summary>The command line itself is wrong (an unknown flag, a value of the wrong kind); sysexits' EX_USAGE.</summary>
     public const int UsageError = 64;
 
     public static int Run(DesktopOptions options)
     {
+        options = Resolve(options);
+        using var guard = new ShutdownGuard();
+        try
+        {
+            return RunGuarded(options, guard);
+        }
+        catch (Exception e)
+        {
+            return guard.Crashed(e);
+        }
+        finally
+        {
+            if (options.DiscardDataDir) DataFolder.Discard(options.DataDir);
+        }
+    }
+
+    /// <summary>The options a run uses: a benchmark plays a level, so without --data-dir it gets a throw-away folder.</summary>
+    public static DesktopOptions Resolve(DesktopOptions options) =>
+        options.Bench && !options.DataDirGiven ? options with { DataDir = DataFolder.Scratch("bench"), DiscardDataDir = true } : options;
+
+    private static int RunGuarded(DesktopOptions options, ShutdownGuard guard)
+    {
         if (DataFolder.Prepare(options.DataDir) is { } problem)
         {
             Console.Error.WriteLine(problem);
             return BadInput;
+        }
+
+        using var folderLock = DataFolderLock.TryAcquire(options.DataDir, out var locked, out var lockProblem);
+        if (folderLock is null)
+        {
+            Console.Error.WriteLine(lockProblem);
+            return locked == DataFolderLock.Outcome.HeldElsewhere ? AlreadyRunning : BadInput;
         }
 
         IReadOnlyList<ScriptCommand>? commands = null;
@@ -35,7 +66,7 @@ public static class GameLauncher
             }
         }
 
-        return options.Headless ? RunHeadless(options, commands) : WindowLauncher.Run(options, commands);
+        return options.Headless ? RunHeadless(options, commands, guard) : WindowLauncher.Run(options, commands, guard);
     }
 
     /// <summary>A script is small text; anything larger is refused unread.</summary>
@@ -61,11 +92,13 @@ public static class GameLauncher
     }
 
     /// <summary>The run's options, or null after one line on standard error for a bad command-line value.</summary>
-    public static AppOptions? Compose(DesktopOptions options, bool window)
+    public static AppOptions? Compose(DesktopOptions options, bool window, ShutdownGuard? guard = null)
     {
         try
         {
-            return GameComposition.Create(options, window);
+            var composed = GameComposition.Create(options, window);
+            guard?.Watch(composed);
+            return composed;
         }
         catch (FormatException e)
         {
@@ -74,21 +107,30 @@ public static class GameLauncher
         }
     }
 
-    private static int RunHeadless(DesktopOptions options, IReadOnlyList<ScriptCommand>? commands)
+    /// <summary>Why a run ended when nothing asked it to quit.</summary>
+    public static string EndReason(IReadOnlyList<ScriptCommand>? commands) => commands is null ? "the run ended" : "the script ended";
+
+    private static int RunHeadless(DesktopOptions options, IReadOnlyList<ScriptCommand>? commands, ShutdownGuard guard)
     {
-        var appOptions = Compose(options, window: false);
+        var appOptions = Compose(options, window: false, guard);
         if (appOptions is null) return BadInput;
         using var host = new HeadlessHost(appOptions);
+        guard.Watch(host.App);
         var driver = new HeadlessDriver(host, options.Realtime);
+        int exitCode;
         try
         {
-            if (commands is not null) return new ScriptRunner(driver, Console.Out, Console.Error, options.ScriptContext).Run(commands);
-            while (driver.Frame()) { }
-            return host.App.ExitCode;
+            if (commands is not null) exitCode = new ScriptRunner(driver, Console.Out, Console.Error, options.ScriptContext).Run(commands);
+            else
+            {
+                while (driver.Frame()) { }
+                exitCode = host.App.ExitCode;
+            }
         }
         finally
         {
             host.App.Shutdown();
         }
+        return guard.Stopped(host.App, exitCode, EndReason(commands));
     }
 }

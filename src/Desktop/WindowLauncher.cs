@@ -7,7 +7,7 @@ namespace Quorvane.Desktop;
 /// <summary>Runs the game in the desktop window: the window opens first so the first frame comes quickly.</summary>
 public static class WindowLauncher
 {
-    public static int Run(DesktopOptions options, IReadOnlyList<ScriptCommand>? commands)
+    public static int Run(DesktopOptions options, IReadOnlyList<ScriptCommand>? commands, ShutdownGuard guard)
     {
         var probe = DisplayProbe.Check();
         if (!probe.IsAvailable)
@@ -16,13 +16,13 @@ public static class WindowLauncher
             return GameLauncher.NoDisplay;
         }
 
-        var appOptions = GameLauncher.Compose(options, window: true);
+        var appOptions = GameLauncher.Compose(options, window: true, guard);
         if (appOptions is null) return GameLauncher.BadInput;
 
         RaylibHost host;
         try
         {
-            host = RaylibHost.Open(new RaylibHostOptions { Audio = !options.NoAudio && !options.Bench, Msaa = !options.Bench });
+            host = RaylibHost.Open(new RaylibHostOptions { Audio = !options.NoAudio && !options.Bench, Msaa = true });
         }
         catch (DisplayUnavailableException e)
         {
@@ -31,25 +31,32 @@ public static class WindowLauncher
         }
 
         var app = new App(appOptions);
+        guard.Watch(app);
         host.Attach(app);
         app.Scenes.LoadSceneNow(GameScenes.SplashIndex);
 
-        if (options.Bench) return FrameBenchmark.Run(host, app, options);
+        if (options.Bench) return guard.Stopped(app, FrameBenchmark.Run(host, app, options), "the benchmark ended");
 
         // The splash is on screen; pay the physics engine's first-use cost now rather than at the first level.
         host.Frame();
         Quorvane.Engine.Physics.PhysicsWorld.WarmUp();
-        if (commands is null) return host.Run();
+        if (commands is null)
+        {
+            return guard.Stopped(app, host.Run(), GameLauncher.EndReason(commands));
+        }
 
+        int exitCode;
         try
         {
-            return new ScriptRunner(new WindowDriver(host, app), Console.Out, Console.Error, options.ScriptContext).Run(commands);
+            exitCode = new ScriptRunner(new WindowDriver(host, app), Console.Out, Console.Error, options.ScriptContext).Run(commands);
         }
         finally
         {
             app.Shutdown();
             host.Dispose();
-            app.Dispose();
         }
+        exitCode = guard.Stopped(app, exitCode, GameLauncher.EndReason(commands));
+        app.Dispose();
+        return exitCode;
     }
 }

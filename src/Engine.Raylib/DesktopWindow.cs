@@ -34,6 +34,9 @@ public sealed class DesktopWindow : IDisposable
     /// <summary>Raised from <see cref="BeginFrame"/> when the window is minimised/hidden (true) or restored (false).</summary>
     public event Action<bool>? BackgroundChanged;
 
+    /// <summary>Raised from <see cref="BeginFrame"/> when the window loses (false) or gains (true) the keyboard focus.</summary>
+    public event Action<bool>? FocusChanged;
+
     /// <summary>True once the user asked to close (window close button); Esc does not close.</summary>
     public bool ShouldClose => !closed && Raylib.WindowShouldClose();
 
@@ -55,6 +58,8 @@ public sealed class DesktopWindow : IDisposable
 
     /// <summary>Minimised or hidden: the phone's "app in the background". Focus alone does not count.</summary>
     public bool IsInBackground { get; private set; }
+
+    public bool IsFocused { get; private set; } = true;
 
     public bool IsBorderless { get; private set; }
 
@@ -208,6 +213,13 @@ public sealed class DesktopWindow : IDisposable
             IsInBackground = background;
             pacer.Reset();
             BackgroundChanged?.Invoke(background);
+        }
+
+        var focused = Raylib.IsWindowFocused();
+        if (focused != IsFocused)
+        {
+            IsFocused = focused;
+            FocusChanged?.Invoke(focused);
         }
 
         if (options.FullscreenToggleKey != KeyboardKey.Null && Raylib.IsKeyPressed(options.FullscreenToggleKey))

@@ -1,32 +1,36 @@
 namespace Quorvane.Engine.RaylibHost;
 
-/// <summary>GLSL 330 sources of <see cref="LitRenderer"/>'s shader.</summary>
-internal static class LitShaderSource
+/// <summary>
+/// GLSL 330 sources of the lit shader. It takes raylib's standard inputs (mvp, matModel, matNormal,
+/// colDiffuse, the vertexPosition/vertexNormal/vertexColor attributes), so DrawMesh can use it too;
+/// the renderer's own buffers hold world-space vertices and set matModel and matNormal to identity.
+/// </summary>
+public static class LitShaderSource
 {
-    // Vertices arrive in world space (transformed on the CPU), so mvp is view * projection.
-    // raylib binds the attribute names vertexPosition, vertexNormal and vertexColor itself.
     public const string Vertex = """
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in vec4 vertexColor;
         uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform vec4 colDiffuse;
         out vec3 fragPosition;
         out vec3 fragNormal;
         out vec4 fragColor;
         void main()
         {
-            fragPosition = vertexPosition;
-            fragNormal = vertexNormal;
-            fragColor = vertexColor;
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
+            fragColor = vertexColor * colDiffuse;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
-    // Emissive primitives arrive with a zero normal and keep their own colour.
     // One directional light (Lambert + a faint Blinn-Phong highlight), a sky/ground hemisphere
-    // ambient, squared-exponential distance fog, and an optional box-filtered world-space checker
-    // (filtered so it fades to grey in the distance instead of shimmering).
+    // ambient and squared-exponential distance fog. Emissive shapes arrive with a zero normal and
+    // keep their own colour (they still fade into the fog).
     public const string Fragment = """
         #version 330
         in vec3 fragPosition;
@@ -39,27 +43,13 @@ internal static class LitShaderSource
         uniform vec3 viewPosition;
         uniform vec3 fogColor;
         uniform float fogDensity;
-        uniform vec4 checkerColor;
-        uniform float checkerSize;
         out vec4 finalColor;
-
-        float checker(vec2 p)
-        {
-            vec2 w = max(fwidth(p), vec2(1e-4));
-            vec2 i = 2.0 * (abs(fract((p - 0.5 * w) * 0.5) - 0.5) - abs(fract((p + 0.5 * w) * 0.5) - 0.5)) / w;
-            return 0.5 - 0.5 * i.x * i.y;
-        }
 
         void main()
         {
             bool emissive = dot(fragNormal, fragNormal) < 1e-8;
             vec3 n = emissive ? vec3(0.0, 1.0, 0.0) : normalize(fragNormal);
             vec4 base = fragColor;
-            if (checkerSize > 0.0)
-            {
-                base = mix(fragColor, checkerColor, checker(fragPosition.xz / checkerSize));
-            }
-
             vec3 toLight = normalize(-lightDirection);
             float diffuse = max(dot(n, toLight), 0.0);
             vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);

@@ -48,11 +48,12 @@ public sealed class RaylibHost : IDisposable
             throw;
         }
 
-        sceneRenderer = new SceneRenderer(Renderer);
+        sceneRenderer = new SceneRenderer(Renderer, Meshes);
         uiRenderer = new UiRenderer(Painter);
         audioMirror = new AudioMirror(new DeviceAudioOutput(audio));
         renderAction = Render;
         window.BackgroundChanged += OnBackgroundChanged;
+        window.FocusChanged += OnFocusChanged;
     }
 
     /// <summary>Drawn after the scene and the UI, before screenshots: overlays that draw with <see cref="Painter"/>.</summary>
@@ -61,6 +62,12 @@ public sealed class RaylibHost : IDisposable
     public DesktopWindow Window { get; }
 
     public LitRenderer Renderer { get; }
+
+    /// <summary>The unit meshes every scene draws from, kept for the life of the window.</summary>
+    public MeshCache Meshes { get; } = new();
+
+    /// <summary>What the scene renderer did in the last frame (shapes drawn and culled, vertices, draw calls).</summary>
+    public SceneRenderStats LastSceneStats => sceneRenderer.LastStats;
 
     public CanvasPainter Painter { get; }
 
@@ -74,9 +81,19 @@ public sealed class RaylibHost : IDisposable
 
     /// <summary>
     /// Milliseconds of the last frame's drawing: clear, scene and UI, and the buffer swap (pacing and
-    /// screenshots excluded), comparable with <see cref="BareBaselineLoop"/>'s frame times.
+    /// screenshots excluded), timed as the yardstick of <c>--bench</c> times its frames.
     /// </summary>
     public double LastDrawMs { get; private set; }
+
+    /// <summary>
+    /// Milliseconds of the last frame's drawing on the main thread before the buffer swap: clear, scene
+    /// walk, batching and submission of the scene and the UI (the part of <see cref="LastDrawMs"/> that is
+    /// our code and the driver's, not waiting for the frame to be finished).
+    /// </summary>
+    public double LastDrawCpuMs { get; private set; }
+
+    /// <summary>Milliseconds of the last frame's buffer swap, which waits for the GPU to finish the frame.</summary>
+    public double LastSwapMs { get; private set; }
 
     /// <summary>Frames per second over the last second or so (0 until a second has passed).</summary>
     public double FramesPerSecond { get; private set; }
@@ -149,7 +166,7 @@ public sealed class RaylibHost : IDisposable
 
         if (Window.ShouldClose)
         {
-            run.Quit();
+            run.Quit(0, "window closed");
             return false;
         }
 
@@ -189,6 +206,8 @@ public sealed class RaylibHost : IDisposable
         var swapMs = Math.Max(0, Window.LastFrameWorkMilliseconds - Milliseconds(beforeEnd - frameStart));
         LastUpdateMs = Milliseconds(updateEnd - drawStart) - renderMs;
         LastDrawMs = beginMs + renderMs + swapMs;
+        LastDrawCpuMs = beginMs + renderMs;
+        LastSwapMs = swapMs;
         CountFrame();
         return !run.QuitRequested;
     }
@@ -229,6 +248,7 @@ public sealed class RaylibHost : IDisposable
 
         disposed = true;
         Window.BackgroundChanged -= OnBackgroundChanged;
+        Window.FocusChanged -= OnFocusChanged;
         foreach (var (_, done) in screenshots)
         {
             done?.Invoke(false);
@@ -240,6 +260,7 @@ public sealed class RaylibHost : IDisposable
             audioMirror.StopAll();
             audio.Dispose();
             uiRenderer.Dispose();
+            sceneRenderer.Dispose();
             Painter.Dispose();
             Renderer.Dispose();
         }
@@ -254,6 +275,8 @@ public sealed class RaylibHost : IDisposable
     private static double Milliseconds(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
 
     private void OnBackgroundChanged(bool inBackground) => app?.SetInBackground(inBackground);
+
+    private void OnFocusChanged(bool focused) => app?.SetFocused(focused);
 
     private void ApplyFrameRateCap(App run)
     {
@@ -299,6 +322,9 @@ public sealed class RaylibHost : IDisposable
             scan.Refresh(run);
             Window.ClearColor = sceneRenderer.Draw(run, scan, Window.ClearColor);
             uiRenderer.Draw(run, scan);
+
+            // Submit the UI's batch here, so the swap that follows is only the wait for the frame.
+            Rlgl.DrawRenderBatchActive();
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Quorvane.Engine.Physics;
 using Quorvane.Engine.Rendering;
+using Quorvane.Engine.SceneManagement;
 using Raylib_cs;
 using EngineCamera = Quorvane.Engine.Rendering.Camera;
 
@@ -8,19 +10,42 @@ namespace Quorvane.Engine.RaylibHost;
 /// <summary>
 /// Draws the run's shapes through its main camera with the lit renderer. Without a camera the frame
 /// stays as the window cleared it.
+/// <para>
+/// Still shapes live in a <see cref="StaticBatch"/> on the GPU. A shape is taken for still unless it
+/// is translucent or hangs under a rigid body; one that moves or changes after it was batched (its pose
+/// stamp or version says so) is drawn from then on as a moving shape, so nothing is ever frozen. The
+/// batch is rebuilt when shapes appear that could join it, when the active scene changes and when the
+/// game reports a level loaded (<see cref="StaticGeometry"/>). Every shape outside the view is culled.
+/// </para>
 /// </summary>
-internal sealed class SceneRenderer
+internal sealed class SceneRenderer : IDisposable
 {
     private readonly LitRenderer renderer;
+    private readonly MeshCache meshes;
+    private readonly StaticBatch batch;
+    private readonly Dictionary<ShapeRenderer, ShapeState> states = new(ReferenceEqualityComparer.Instance);
+    private readonly List<StaticItem> items = [];
+    private readonly List<ShapeState> itemStates = [];
+    private readonly List<ShapeRenderer> forgotten = [];
+    private int[] slots = new int[64];
+    private long batchStamp;
+    private int generation = -1;
+    private Scene? scene;
 
-    public SceneRenderer(LitRenderer renderer)
+    public SceneRenderer(LitRenderer renderer, MeshCache meshes)
     {
         ArgumentNullException.ThrowIfNull(renderer);
+        ArgumentNullException.ThrowIfNull(meshes);
         this.renderer = renderer;
+        this.meshes = meshes;
+        batch = renderer.CreateBatch();
     }
 
-    /// <summary>Shapes drawn by the last <see cref="Draw"/>.</summary>
-    public int LastShapeCount { get; private set; }
+    /// <summary>Figures of the last <see cref="Draw"/>.</summary>
+    public SceneRenderStats LastStats { get; private set; }
+
+    /// <summary>Times the still shapes were batched again (a level load, new shapes).</summary>
+    public int BatchBuilds { get; private set; }
 
     /// <summary>
     /// Draws the scene. <paramref name="clearedWith"/> is the colour the frame was cleared to; when the
@@ -29,7 +54,7 @@ internal sealed class SceneRenderer
     /// </summary>
     internal Color Draw(App app, FrameScan scan, Color clearedWith)
     {
-        LastShapeCount = 0;
+        LastStats = default;
         var camera = scan.MainCamera;
         if (camera is null)
         {
@@ -45,24 +70,41 @@ internal sealed class SceneRenderer
 
         renderer.FogColor = background;
         var near = Math.Max(camera.Near, 0.001f);
-        Rlgl.SetClipPlanes(near, Math.Max(camera.Far, near * 2f));
-        renderer.Begin(ToCamera3D(camera));
+        var far = Math.Max(camera.Far, near * 2f);
+        Rlgl.SetClipPlanes(near, far);
+        var view = ToCamera3D(camera);
+        var aspect = (float)Rlgl.GetFramebufferWidth() / Math.Max(Rlgl.GetFramebufferHeight(), 1);
+        var frustum = new ViewFrustum(view.Position, view.Target - view.Position, view.Up, view.FovY, aspect, near, far);
+
+        var shapes = scan.Shapes;
+        if (Classify(app, shapes))
+        {
+            Rebuild(shapes);
+        }
+
+        renderer.Begin(view);
         try
         {
-            var shapes = scan.Shapes;
+            var stats = new SceneRenderStats { StaticShapes = batch.ItemCount };
             for (var i = 0; i < shapes.Count; i++)
             {
-                if (DrawShape(shapes[i]))
-                {
-                    LastShapeCount++;
-                }
+                DrawShape(shapes[i], in frustum, ref stats);
             }
+
+            renderer.Draw(batch);
+            LastStats = stats;
         }
         finally
         {
             renderer.End();
         }
 
+        LastStats = LastStats with
+        {
+            UploadedVertices = renderer.LastUploadedVertices,
+            DrawnVertices = renderer.LastDrawnVertices,
+            DrawCalls = renderer.LastDrawCalls,
+        };
         return background;
     }
 
@@ -76,33 +118,173 @@ internal sealed class SceneRenderer
         return new Camera3D(position, position + forward, up, fov, CameraProjection.Perspective);
     }
 
-    private bool DrawShape(ShapeRenderer shape)
+    public void Dispose() => batch.Dispose();
+
+    /// <summary>Notes shapes that moved since they were batched; true when the batch should be built again.</summary>
+    private bool Classify(App app, IReadOnlyList<ShapeRenderer> shapes)
     {
-        var color = ColorConvert.ToRaylib(shape.Color);
-        if (color.A == 0)
+        var rebuild = false;
+        var active = app.Scenes.ActiveScene;
+        var level = StaticGeometry.Generation;
+        if (!ReferenceEquals(active, scene) || level != generation)
         {
-            return false;
+            // A new scene or level: what earlier ones left (and learnt about moving shapes) goes.
+            scene = active;
+            generation = level;
+            states.Clear();
+            rebuild = true;
         }
 
-        WorldPose.Compute(shape.Transform, shape.Offset, out var center, out var rotation, out var scale);
-        var size = shape.Size * scale;
+        for (var i = 0; i < shapes.Count; i++)
+        {
+            var shape = shapes[i];
+            if (!states.TryGetValue(shape, out var state))
+            {
+                state = new ShapeState { Moves = shape.Translucent || shape.GameObject.GetComponentInParent<Rigidbody>() is not null };
+                states.Add(shape, state);
+            }
+
+            if (state.Slot >= 0)
+            {
+                if (state.Version != shape.Version || MovedSince(shape.Transform, batchStamp))
+                {
+                    state.Slot = -1;
+                    state.Moves = true;
+                }
+            }
+            else if (!state.Moves && !shape.Translucent)
+            {
+                rebuild = true;
+            }
+        }
+
+        return rebuild;
+    }
+
+    private void Rebuild(IReadOnlyList<ShapeRenderer> shapes)
+    {
+        BatchBuilds++;
+        forgotten.Clear();
+        foreach (var (shape, state) in states)
+        {
+            state.Slot = -1;
+            if (shape.IsDestroyed)
+            {
+                forgotten.Add(shape);
+            }
+        }
+
+        foreach (var shape in forgotten)
+        {
+            states.Remove(shape);
+        }
+
+        batchStamp = Transform.LatestPoseStamp;
+        items.Clear();
+        itemStates.Clear();
+        for (var i = 0; i < shapes.Count; i++)
+        {
+            var shape = shapes[i];
+            var state = states[shape];
+            if (state.Moves || shape.Translucent || !Place(shape, out var mesh, out var center, out var rotation, out var scale))
+            {
+                continue;
+            }
+
+            state.Version = shape.Version;
+            items.Add(new StaticItem(mesh, center, rotation, scale, ColorConvert.ToRaylib(shape.Color), shape.Emissive));
+            itemStates.Add(state);
+        }
+
+        if (slots.Length < items.Count)
+        {
+            slots = new int[Math.Max(items.Count, slots.Length * 2)];
+        }
+
+        batch.Build(items, slots);
+        for (var i = 0; i < itemStates.Count; i++)
+        {
+            itemStates[i].Slot = slots[i];
+        }
+    }
+
+    private void DrawShape(ShapeRenderer shape, in ViewFrustum frustum, ref SceneRenderStats stats)
+    {
+        var state = states[shape];
+        if (state.Slot >= 0)
+        {
+            batch.Bounds(state.Slot, out var batchedCenter, out var halfSize);
+            if (frustum.Intersects(batchedCenter, halfSize))
+            {
+                batch.MarkVisible(state.Slot);
+                stats.DrawnShapes++;
+            }
+            else
+            {
+                stats.CulledShapes++;
+            }
+
+            return;
+        }
+
+        if (!Place(shape, out var mesh, out var center, out var rotation, out var scale))
+        {
+            return;
+        }
+
+        if (!frustum.Intersects(center, ViewFrustum.WorldExtents(rotation, scale * 0.5f)))
+        {
+            stats.CulledShapes++;
+            return;
+        }
+
+        renderer.Draw(mesh, center, rotation, scale, ColorConvert.ToRaylib(shape.Color), shape.Emissive);
+        stats.DrawnShapes++;
+        stats.MovingShapes++;
+    }
+
+    /// <summary>World pose and unit-mesh scale of a shape; false when it draws nothing (fully transparent).</summary>
+    private bool Place(ShapeRenderer shape, out UnitMesh mesh, out Vector3 center, out Quaternion rotation, out Vector3 scale)
+    {
+        WorldPose.Compute(shape.Transform, shape.Offset, out center, out rotation, out var lossy);
+        var size = Vector3.Abs(shape.Size * lossy);
         switch (shape.Shape)
         {
             case ShapeKind.Cylinder:
                 // Size.X is the diameter, Size.Y the height along the local Y axis.
-                renderer.DrawCylinder(center, rotation, MathF.Abs(size.X) * 0.5f, size.Y, color, shape.Emissive);
+                scale = new Vector3(size.X, size.Y, size.X);
                 break;
             case ShapeKind.Sphere:
-                var diameter = MathF.Max(MathF.Abs(size.X), MathF.Max(MathF.Abs(size.Y), MathF.Abs(size.Z)));
-                renderer.DrawSphere(center, diameter * 0.5f, color, shape.Emissive);
+                scale = new Vector3(MathF.Max(size.X, MathF.Max(size.Y, size.Z)));
                 break;
             default:
-                renderer.DrawBox(center, rotation, size, color, shape.Emissive);
+                scale = size;
                 break;
         }
 
-        return true;
+        mesh = meshes.Get(shape.Shape, scale);
+        return ColorConvert.ToRaylib(shape.Color).A != 0;
+    }
+
+    private static bool MovedSince(Transform transform, long stamp)
+    {
+        for (var t = transform; t is not null; t = t.Parent)
+        {
+            if (t.PoseStamp > stamp)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private static bool SameColor(Color a, Color b) => a.R == b.R && a.G == b.G && a.B == b.B && a.A == b.A;
+
+    private sealed class ShapeState
+    {
+        public int Slot = -1;
+        public bool Moves;
+        public int Version;
+    }
 }

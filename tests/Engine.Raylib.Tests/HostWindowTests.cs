@@ -12,8 +12,9 @@ namespace Quorvane.Engine.RaylibHost.Tests;
 
 /// <summary>
 /// The real window (under Xvfb in CI): a small scene and UI built in code, run through the host and
-/// checked on its screenshot. raylib allows one window per process, so this is the only window test.
+/// checked on its screenshot.
 /// </summary>
+[Collection(WindowCollection.Name)]
 public sealed class HostWindowTests(ITestOutputHelper output)
 {
     private static readonly UiColor sky = UiColor.FromRgb(0x3A7BD5);

@@ -71,8 +71,9 @@ internal sealed class LoopbackHttpServer : IDisposable
     public void Dispose()
     {
         stop.Cancel();
-        try { listener.Stop(); } catch (ObjectDisposedException) { }
-        listener.Close();
+        // One Close only: after a Stop, Close looks the port up again and binds it anew, which fails
+        // when another process has taken the freed port meanwhile.
+        try { listener.Close(); } catch (HttpListenerException) { }
         try { loop.Wait(TimeSpan.FromSeconds(5)); } catch (AggregateException) { }
         stop.Dispose();
     }

@@ -15,28 +15,25 @@ public class DesktopAndroidBridgeTests
 
         var (max, total, free, avail) = query.Read();
 
-        var gc = GC.GetGCMemoryInfo();
-        if (DesktopMemoryFigures.GCHardLimitIsSet())
-        {
-            Assert.Equal(gc.TotalAvailableMemoryBytes, max); // the GC's hard limit is the game's heap budget
-        }
-        else
-        {
-            Assert.Equal(DesktopMemoryFigures.DefaultHeapBudgetBytes, max);
-            Assert.NotEqual(gc.TotalAvailableMemoryBytes, max); // never the machine's physical memory
-        }
+        var limit = new DesktopMemoryFigures().HeapLimitBytes;
+        Assert.Equal(DesktopMemoryFigures.GCHardLimitIsSet() ? GC.GetGCMemoryInfo().TotalAvailableMemoryBytes : DesktopMemoryFigures.DefaultHeapBudgetBytes, limit);
         Assert.True(avail > 0, $"avail {avail}");
         Assert.True(total > 0 && free >= 0 && free <= total, $"total {total}, free {free}");
         Assert.True(total - free > 0, "the heap is in use");
-        Assert.True(total - free < max, "a test process uses far less than its budget");
+        Assert.True(max <= limit, $"max {max} over the limit {limit}");
+        // Either the limit or what the heap can still reach; the figures move a little between the calls.
+        Assert.True(max == limit || Math.Abs(max - (total - free + avail)) < 256 * MiB, $"max {max}, used {total - free}, avail {avail}");
+        Assert.True(total - free < max, "a test process uses far less than its maximum");
     }
 
     [Fact]
-    public void The_heap_maximum_is_the_configured_budget_unless_the_gc_has_a_hard_limit()
+    public void The_heap_limit_is_the_configured_budget_unless_the_gc_has_a_hard_limit()
     {
-        var figures = new DesktopMemoryFigures(256 * MiB);
+        var plenty = new DesktopMemoryFigures.MachineMemory(AvailableSystemBytes: () => 64L << 30);
+        var figures = new DesktopMemoryFigures(256 * MiB, plenty);
         Assert.Equal(256 * MiB, figures.HeapBudgetBytes);
         var expected = DesktopMemoryFigures.GCHardLimitIsSet() ? GC.GetGCMemoryInfo().TotalAvailableMemoryBytes : 256 * MiB;
+        Assert.Equal(expected, figures.HeapLimitBytes);
         Assert.Equal(expected, figures.MaxHeapBytes);
     }
 

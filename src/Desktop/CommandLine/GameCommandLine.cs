@@ -12,7 +12,7 @@ public static class GameCommandLine
     private static IReadOnlyList<Flag> Flags =>
     [
         Flag.Text("--data-dir", "DIR", "a folder", "Folder for settings, caches, logs and analytics (default: the per-user folder).",
-            (o, v) => o with { DataDir = Path.GetFullPath(v) }),
+            (o, v) => o with { DataDir = Path.GetFullPath(v), DataDirGiven = true }),
         Flag.Switch("--headless", "No window: a simulated clock at 30 frames a second, as fast as the machine runs.",
             (o, v) => o with { Headless = v }),
         Flag.Switch("--realtime", "With --headless, pace the simulated clock to the wall clock.", (o, v) => o with { Realtime = v }),
@@ -36,7 +36,8 @@ public static class GameCommandLine
         Quorvane Drive: a 3D car-driving game. With no arguments it opens the window and starts the game.
 
         Exit codes: 0 done, 1 a script's expect failed, 2 bad input (script, data folder, remote source),
-        3 no display for the window, 64 a usage error on the command line.
+        3 no display for the window, 4 another run uses the data folder, 64 a usage error on the command line,
+        70 an unexpected error, 128 + N ended by signal N (progress saved).
         """;
 
     /// <summary>Parses <paramref name="args"/> and runs <paramref name="launch"/>, a command, help or version; returns the exit code.</summary>

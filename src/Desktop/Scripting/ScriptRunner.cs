@@ -118,7 +118,7 @@ public sealed class ScriptRunner(IGameDriver driver, TextWriter output, TextWrit
 
     private void Step(int line)
     {
-        if (!driver.Frame()) throw new ScriptFailure(line, "the game ended before the script did");
+        if (!driver.Frame()) throw new ScriptFailure(line, $"the game ended before the script did ({App.QuitReason ?? "quit"})");
     }
 
     /// <summary>A scene switch lands at the end of a frame and its components start in the next.</summary>

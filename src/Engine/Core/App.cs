@@ -21,8 +21,10 @@ public sealed class App : IDisposable
     // Concurrent because platform threads may reach a singleton (to post work back) while frames run.
     private readonly System.Collections.Concurrent.ConcurrentDictionary<object, object?> classWideState = new(ReferenceEqualityComparer.Instance);
     private readonly ComponentRegistry components = new();
+    private readonly object quitGate = new();
     private bool pausedToBackground;
     private bool quitHandled;
+    private volatile bool quitRequested;
 
     public App(AppOptions options)
     {
@@ -62,10 +64,13 @@ public sealed class App : IDisposable
     internal TweenRunner Tweens { get; }
     internal ComponentRegistry Components => components;
 
-    /// <summary>Set by <see cref="Application.Quit"/>; the host ends its loop when it sees it.</summary>
-    public bool QuitRequested { get; private set; }
+    /// <summary>Set by <see cref="Quit"/> (from any thread); the host ends its loop when it sees it.</summary>
+    public bool QuitRequested => quitRequested;
 
     public int ExitCode { get; private set; }
+
+    /// <summary>Why the run was asked to end ("quit" unless the caller said), null while it goes on.</summary>
+    public string? QuitReason { get; private set; }
 
     /// <summary>Makes this run the current one for the calling flow.</summary>
     public void Enter() => current.Value = this;
@@ -119,22 +124,44 @@ public sealed class App : IDisposable
         Input.EndFrame();
     }
 
-    /// <summary>The host reports the window going to the background (true) or coming back (false).</summary>
+    /// <summary>
+    /// The host reports the window going to the background (true) or coming back (false). Going away
+    /// saves the settings: a minimised game may be ended without any further chance.
+    /// </summary>
     public void SetInBackground(bool inBackground)
     {
         if (inBackground == pausedToBackground) return;
         pausedToBackground = inBackground;
         Enter();
         components.ApplicationPause(inBackground);
+        if (inBackground) Persist();
+    }
+
+    /// <summary>The host reports the window losing (false) or gaining (true) the focus; losing it saves the settings. Not a pause.</summary>
+    public void SetFocused(bool focused)
+    {
+        if (!focused) Persist();
+    }
+
+    /// <summary>Writes the settings and the log through now (any thread).</summary>
+    public void Persist()
+    {
+        Settings.Save();
+        Log.Flush();
     }
 
     public bool InBackground => pausedToBackground;
 
-    /// <summary>Asks the run to end: components hear of it, settings are saved, the host stops.</summary>
-    public void Quit(int exitCode = 0)
+    /// <summary>Asks the run to end (from any thread): the host stops, components hear of it, settings are saved. The first request's code and reason stand.</summary>
+    public void Quit(int exitCode = 0, string? reason = null)
     {
-        if (!QuitRequested) ExitCode = exitCode;
-        QuitRequested = true;
+        lock (quitGate)
+        {
+            if (quitRequested) return;
+            ExitCode = exitCode;
+            QuitReason = reason ?? "quit";
+            quitRequested = true;
+        }
     }
 
     /// <summary>Final step of a run: components are told, then settings are flushed.</summary>

@@ -5,6 +5,7 @@ namespace Quorvane.Engine;
 /// <summary>Pose and parent of a scene object. World values are composed from the parent chain.</summary>
 public sealed class Transform
 {
+    private static long latestPoseStamp;
     private readonly List<Transform> children = [];
     private Vector3 localPosition;
     private Quaternion localRotation = Quaternion.Identity;
@@ -17,14 +18,54 @@ public sealed class Transform
     public IReadOnlyList<Transform> Children => children;
     public Transform Root => Parent?.Root ?? this;
 
-    public Vector3 LocalPosition { get => localPosition; set => localPosition = value; }
-    public Quaternion LocalRotation { get => localRotation; set => localRotation = Quaternion.Normalize(value); }
-    public Vector3 LocalScale { get => localScale; set => localScale = value; }
+    /// <summary>
+    /// Renewed from one process-wide counter whenever the local pose or the parent really changes (setting
+    /// the same value keeps it), so a world pose is unchanged since stamp S while no transform up the
+    /// chain has a stamp above S: renderers keep still objects in GPU buffers on this.
+    /// </summary>
+    public long PoseStamp { get; private set; }
+
+    /// <summary>The highest <see cref="PoseStamp"/> handed out so far.</summary>
+    public static long LatestPoseStamp => Interlocked.Read(ref latestPoseStamp);
+
+    public Vector3 LocalPosition
+    {
+        get => localPosition;
+        set
+        {
+            if (localPosition == value) return;
+            localPosition = value;
+            Touch();
+        }
+    }
+
+    public Quaternion LocalRotation
+    {
+        get => localRotation;
+        set
+        {
+            var normalized = Quaternion.Normalize(value);
+            if (localRotation == normalized) return;
+            localRotation = normalized;
+            Touch();
+        }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => localScale;
+        set
+        {
+            if (localScale == value) return;
+            localScale = value;
+            Touch();
+        }
+    }
 
     public Vector3 Position
     {
         get => Parent is null ? localPosition : Vector3.Transform(localPosition, Parent.LocalToWorld);
-        set => localPosition = Parent is null ? value : Vector3.Transform(value, Parent.WorldToLocal);
+        set => LocalPosition = Parent is null ? value : Vector3.Transform(value, Parent.WorldToLocal);
     }
 
     public Quaternion Rotation
@@ -81,6 +122,7 @@ public sealed class Transform
         else Parent.children.Remove(this);
 
         Parent = parent;
+        Touch();
         if (parent is null)
         {
             GameObject.Scene.AddRoot(GameObject);
@@ -111,4 +153,6 @@ public sealed class Transform
     public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
 
     internal void DetachChild(Transform child) => children.Remove(child);
+
+    private void Touch() => PoseStamp = Interlocked.Increment(ref latestPoseStamp);
 }

@@ -3,8 +3,9 @@ using System.Globalization;
 namespace Quorvane.Engine.Logging;
 
 /// <summary>
-/// Appends lines to a log file. A file that cannot be opened or written turns the sink off after one
-/// line on standard error, never failing the game.
+/// Appends lines to a log file, each written through to the file as it comes, so a crash or a kill
+/// leaves every line logged before it. A file that cannot be opened or written turns the sink off after
+/// one line on standard error, never failing the game.
 /// </summary>
 public sealed class FileLogSink : ILogSink
 {
@@ -17,7 +18,7 @@ public sealed class FileLogSink : ILogSink
         try
         {
             Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path))!);
-            writer = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = false };
+            writer = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -34,12 +35,9 @@ public sealed class FileLogSink : ILogSink
             if (writer is null) return;
             try
             {
-                writer.Write(DateTime.UtcNow.ToString("yyyy-MM-ddTHH:mm:ss.fffZ", CultureInfo.InvariantCulture));
-                writer.Write(' ');
-                writer.Write(level.ToString().ToUpperInvariant());
-                writer.Write(' ');
-                writer.WriteLine(message);
-                if (level != LogLevel.Info) writer.Flush();
+                // One write a line: with AutoFlush each line reaches the file whole, in one system call.
+                writer.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"{DateTime.UtcNow:yyyy-MM-ddTHH:mm:ss.fffZ} {level.ToString().ToUpperInvariant()} {message}"));
             }
             catch (IOException e)
             {

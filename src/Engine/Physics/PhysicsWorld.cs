@@ -171,6 +171,19 @@ public sealed class PhysicsWorld : IDisposable
         DispatchTriggers();
     }
 
+    /// <summary>
+    /// Tells <paramref name="target"/>'s components that a collision with <paramref name="other"/> began, as a
+    /// step does for a contact it found: for contacts that no solid shape stands for (the edge of the play
+    /// area crossed). Call it between steps, never from a substep handler.
+    /// </summary>
+    public void ReportCollision(GameObject target, GameObject other)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        ArgumentNullException.ThrowIfNull(other);
+        if (stepping) throw new InvalidOperationException("ReportCollision is not allowed inside a physics step.");
+        dispatcher.Send(target, other, ContactDispatcher.Hook.CollisionEnter);
+    }
+
     private void DispatchCollisions()
     {
         foreach (var (a, b) in collisionBuffer)

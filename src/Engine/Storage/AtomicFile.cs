@@ -1,7 +1,9 @@
+using System.Text.RegularExpressions;
+
 namespace Quorvane.Engine.Storage;
 
 /// <summary>Replaces a file so that readers and crashes see the old or the new content, never a mix.</summary>
-public static class AtomicFile
+public static partial class AtomicFile
 {
     public static void Write(string path, ReadOnlySpan<byte> content)
     {
@@ -25,4 +27,39 @@ public static class AtomicFile
     }
 
     public static void WriteText(string path, string text) => Write(path, System.Text.Encoding.UTF8.GetBytes(text));
+
+    /// <summary>
+    /// Deletes the temp files of writes to <paramref name="path"/> that a killed process never finished.
+    /// This process's own are left alone: another writer in it may be half-way through one.
+    /// </summary>
+    public static void RemoveLeftovers(string path, Action<string>? report = null)
+    {
+        var full = Path.GetFullPath(path);
+        var folder = Path.GetDirectoryName(full)!;
+        var name = Path.GetFileName(full);
+        if (!Directory.Exists(folder)) return;
+        try
+        {
+            foreach (var candidate in Directory.EnumerateFiles(folder, name + ".*.tmp"))
+            {
+                var match = TempName().Match(Path.GetFileName(candidate)[name.Length..]);
+                if (!match.Success || match.Groups[1].Value == Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture)) continue;
+                try
+                {
+                    File.Delete(candidate);
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    report?.Invoke($"Cannot remove the leftover temp file {candidate}: {e.Message}");
+                }
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            report?.Invoke($"Cannot look for leftover temp files in {folder}: {e.Message}");
+        }
+    }
+
+    [GeneratedRegex(@"^\.([0-9]+)\.[0-9a-f]{32}\.tmp$")]
+    private static partial Regex TempName();
 }

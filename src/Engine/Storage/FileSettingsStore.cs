@@ -4,19 +4,25 @@ using Quorvane.Engine.Logging;
 namespace Quorvane.Engine.Storage;
 
 /// <summary>
-/// Settings kept in a JSON file. Writes reach the disk within <see cref="WriteBehindSeconds"/> of real
-/// time, at <see cref="Save"/> and at quit. Each write goes to a temp file that is flushed to disk and
-/// renamed over the old one, so a crash leaves either the old or the new file, never a torn one. A file
-/// that cannot be read is moved aside (kept, never deleted) and the run starts from defaults.
+/// Settings kept in a JSON file. A change reaches the disk at the end of the frame that made it (the
+/// game writes only on events: an outcome, a purchase, a preference), at <see cref="Save"/> and at quit;
+/// after a failed write it is retried every <see cref="RetrySeconds"/>. Each write goes to a temp file
+/// that is flushed to disk and renamed over the old one, so a crash leaves either the old or the new
+/// file, never a torn one; temp files a killed run left behind are removed at open. A file that cannot
+/// be read (corrupt, not a regular file, over <see cref="MaxFileBytes"/>) is moved aside, kept, and the
+/// run starts from defaults. Safe to save from any thread (the exit paths save from signal handlers).
 /// </summary>
 public sealed class FileSettingsStore : MemorySettingsStore
 {
-    public const double WriteBehindSeconds = 1.0;
+    public const double RetrySeconds = 1.0;
+
+    /// <summary>Far above any real settings file (a few hundred bytes).</summary>
+    public const long MaxFileBytes = 1L << 20;
 
     private readonly LogBook? log;
+    private readonly object saveGate = new();
     private bool dirty;
-    private double dirtySince = double.NaN;
-    private double lastTick;
+    private double lastFailure = double.NaN;
     private bool saveFailureReported;
 
     private FileSettingsStore(string path, LogBook? log)
@@ -27,48 +33,55 @@ public sealed class FileSettingsStore : MemorySettingsStore
 
     public string FilePath { get; }
 
-    /// <summary>Where a corrupt file was moved, if one was found at open.</summary>
+    /// <summary>Where an unreadable file was moved, if one was found at open.</summary>
     public string? QuarantinedPath { get; private set; }
 
     public static FileSettingsStore Open(string path, LogBook? log = null)
     {
         var store = new FileSettingsStore(Path.GetFullPath(path), log);
+        AtomicFile.RemoveLeftovers(store.FilePath, store.Report);
         store.Load();
         return store;
     }
 
     private void Load()
     {
-        if (!File.Exists(FilePath)) return;
+        if (!File.Exists(FilePath) && !Directory.Exists(FilePath) && new FileInfo(FilePath).LinkTarget is null) return;
         try
         {
-            var bytes = File.ReadAllBytes(FilePath);
+            var bytes = CheckedFile.ReadBytes(FilePath, MaxFileBytes);
             var parsed = JsonSerializer.Deserialize<Dictionary<string, int>>(bytes)
                 ?? throw new JsonException("The settings file holds null.");
             lock (Gate)
                 foreach (var (k, v) in parsed) Values[k] = v;
         }
+        catch (UnreadableFileException e)
+        {
+            Quarantine(e.Reason);
+        }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            Quarantine(e);
+            Quarantine(e.Message);
         }
     }
 
-    private void Quarantine(Exception cause)
+    private void Quarantine(string cause)
     {
         var stamped = $"{FilePath}.corrupt-{DateTime.UtcNow:yyyyMMddTHHmmssfff}";
         var aside = stamped;
         // Never move onto an earlier quarantined file: both are kept.
-        for (int n = 2; File.Exists(aside); n++) aside = $"{stamped}-{n}";
+        for (int n = 2; File.Exists(aside) || Directory.Exists(aside); n++) aside = $"{stamped}-{n}";
         try
         {
-            File.Move(FilePath, aside);
+            // A link is moved itself, never what it points at.
+            if (Directory.Exists(FilePath) && new FileInfo(FilePath).LinkTarget is null) Directory.Move(FilePath, aside);
+            else File.Move(FilePath, aside);
             QuarantinedPath = aside;
-            Report($"Settings file {FilePath} could not be read ({cause.Message}); kept it as {aside} and started from defaults.");
+            Report($"Settings file {FilePath} could not be read ({cause}); kept it as {aside} and started from defaults.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Report($"Settings file {FilePath} could not be read ({cause.Message}) nor moved aside to {aside} ({e.Message}); started from defaults.");
+            Report($"Settings file {FilePath} could not be read ({cause}) nor moved aside to {aside} ({e.Message}); started from defaults.");
         }
     }
 
@@ -78,46 +91,47 @@ public sealed class FileSettingsStore : MemorySettingsStore
         else Console.Error.WriteLine(message);
     }
 
-    protected override void OnChanged()
-    {
-        if (!dirty) dirtySince = lastTick;
-        dirty = true;
-    }
+    protected override void OnChanged() => dirty = true;
 
     public override void Tick(double realTimeSeconds)
     {
-        lastTick = realTimeSeconds;
         bool due;
-        lock (Gate)
-        {
-            if (dirty && double.IsNaN(dirtySince)) dirtySince = realTimeSeconds;
-            due = dirty && realTimeSeconds - dirtySince >= WriteBehindSeconds;
-        }
-        if (due) Save();
+        lock (Gate) due = dirty && (double.IsNaN(lastFailure) || realTimeSeconds - lastFailure >= RetrySeconds || realTimeSeconds < lastFailure);
+        if (due && !Write()) lastFailure = realTimeSeconds;
+        else if (due) lastFailure = double.NaN;
     }
 
-    public override void Save()
+    public override void Save() => Write();
+
+    /// <summary>False when the write failed (reported once per failing spell; the change stays pending).</summary>
+    private bool Write()
     {
-        byte[] bytes;
-        lock (Gate)
+        // One writer at a time, so an older snapshot never lands after a newer one.
+        lock (saveGate)
         {
-            if (!dirty && File.Exists(FilePath)) return;
-            bytes = JsonSerializer.SerializeToUtf8Bytes(Values, new JsonSerializerOptions { WriteIndented = true });
-            dirty = false;
-            dirtySince = double.NaN;
-        }
-        try
-        {
-            AtomicFile.Write(FilePath, bytes);
-            saveFailureReported = false;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            lock (Gate) dirty = true;
-            // The write-behind retries every second; one report per failing spell keeps the log readable.
-            if (saveFailureReported) return;
-            saveFailureReported = true;
-            Report($"Cannot save settings to {FilePath}: {e.Message}. Changes are kept in memory and saving is retried.");
+            byte[] bytes;
+            lock (Gate)
+            {
+                if (!dirty && File.Exists(FilePath)) return true;
+                bytes = JsonSerializer.SerializeToUtf8Bytes(Values, new JsonSerializerOptions { WriteIndented = true });
+                dirty = false;
+            }
+            try
+            {
+                AtomicFile.Write(FilePath, bytes);
+                saveFailureReported = false;
+                return true;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                lock (Gate) dirty = true;
+                if (!saveFailureReported)
+                {
+                    saveFailureReported = true;
+                    Report($"Cannot save settings to {FilePath}: {e.Message}. Changes are kept in memory and saving is retried.");
+                }
+                return false;
+            }
         }
     }
 }

@@ -7,8 +7,10 @@ namespace Quorvane.Sdk.Android;
 /// Used bytes are <see cref="GC.GetTotalMemory(bool)"/> now; the heap's size is what the GC has committed (at least
 /// the used bytes), and free is size minus used. So total − free, the only use the memory advisor makes of the two,
 /// is the heap's current use measured at one moment; the last GC's HeapSizeBytes is stale and could exceed it.
-/// The maximum is the game's heap budget, as a phone's per-app heap limit is: the GC's hard limit when one is set,
-/// else the configured budget (default 1 GiB); never the machine's physical memory, which always exceeds what is available.
+/// The maximum is what the heap can still reach: the game's heap budget (as a phone's per-app heap limit: the GC's
+/// hard limit when one is set, else the configured budget, default 1 GiB), but never more than the heap's use plus
+/// the system's available memory, so a machine short of memory is judged by its available-memory thresholds and not
+/// always called critical for having less free than the budget. Never the machine's physical memory.
 /// </summary>
 public sealed class DesktopMemoryFigures : IMemoryFigures
 {
@@ -20,44 +22,63 @@ public sealed class DesktopMemoryFigures : IMemoryFigures
     private const string MemInfoPath = "/proc/meminfo";
 
     private readonly long budget;
+    private readonly Func<long> usedHeap;
+    private readonly Func<long> availableSystem;
+    private readonly Func<long?> hardLimit;
 
     /// <param name="heapBudgetBytes">The budget when the GC has no hard limit; absent: <see cref="HeapBudgetSetting"/>, else 1 GiB.</param>
-    public DesktopMemoryFigures(long? heapBudgetBytes = null)
+    /// <param name="machine">The raw figures (heap in use, system available, GC hard limit) in place of this process's own, for tests.</param>
+    public DesktopMemoryFigures(long? heapBudgetBytes = null, MachineMemory? machine = null)
     {
         if (heapBudgetBytes is <= 0)
         {
             throw new ArgumentOutOfRangeException(nameof(heapBudgetBytes), heapBudgetBytes, "The heap budget must be positive.");
         }
         budget = heapBudgetBytes ?? ParseBudget(AppContext.GetData(HeapBudgetSetting)) ?? DefaultHeapBudgetBytes;
+        usedHeap = machine?.UsedHeapBytes ?? (() => GC.GetTotalMemory(false));
+        availableSystem = machine?.AvailableSystemBytes ?? ReadAvailableSystemBytes;
+        hardLimit = machine?.HardLimitBytes ?? (() => GCHardLimitIsSet() ? GC.GetGCMemoryInfo().TotalAvailableMemoryBytes : null);
     }
+
+    /// <summary>Where the raw figures come from; any left null is this process's own.</summary>
+    public sealed record MachineMemory(Func<long>? UsedHeapBytes = null, Func<long>? AvailableSystemBytes = null, Func<long?>? HardLimitBytes = null);
 
     public long HeapBudgetBytes => budget;
 
-    public long MaxHeapBytes => GCHardLimitIsSet() ? GC.GetGCMemoryInfo().TotalAvailableMemoryBytes : budget;
+    /// <summary>The GC's hard limit when one is set, else the configured budget.</summary>
+    public long HeapLimitBytes => hardLimit() ?? budget;
 
-    public long TotalHeapBytes => Math.Max(GC.GetGCMemoryInfo().TotalCommittedBytes, GC.GetTotalMemory(false));
+    public long MaxHeapBytes => HeapMaximum(HeapLimitBytes, usedHeap(), availableSystem());
+
+    /// <summary>min(limit, used + available): the heap can never grow past what the system still has.</summary>
+    public static long HeapMaximum(long limitBytes, long usedBytes, long availableBytes)
+    {
+        long reachable = usedBytes > long.MaxValue - availableBytes ? long.MaxValue : usedBytes + availableBytes;
+        return Math.Min(limitBytes, reachable);
+    }
+
+    public long TotalHeapBytes => Math.Max(GC.GetGCMemoryInfo().TotalCommittedBytes, usedHeap());
 
     public long FreeHeapBytes
     {
         get
         {
-            var used = GC.GetTotalMemory(false);
+            var used = usedHeap();
             return Math.Max(0, Math.Max(GC.GetGCMemoryInfo().TotalCommittedBytes, used) - used);
         }
     }
 
+    public long AvailableSystemBytes => availableSystem();
+
     /// <summary>Linux: MemAvailable of /proc/meminfo. Elsewhere: what the GC sees of the system, total minus load.</summary>
-    public long AvailableSystemBytes
+    private static long ReadAvailableSystemBytes()
     {
-        get
+        if (OperatingSystem.IsLinux() && TryReadMemAvailable(MemInfoPath) is long available)
         {
-            if (OperatingSystem.IsLinux() && TryReadMemAvailable(MemInfoPath) is long available)
-            {
-                return available;
-            }
-            var info = GC.GetGCMemoryInfo();
-            return Math.Max(0, info.TotalAvailableMemoryBytes - info.MemoryLoadBytes);
+            return available;
         }
+        var info = GC.GetGCMemoryInfo();
+        return Math.Max(0, info.TotalAvailableMemoryBytes - info.MemoryLoadBytes);
     }
 
     /// <summary>

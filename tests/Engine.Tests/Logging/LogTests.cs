@@ -87,4 +87,23 @@ public sealed class LogTests
 
         Assert.EndsWith(" INFO lap 1", File.ReadAllLines(path).Single());
     }
+
+    [Fact]
+    public void Every_line_is_in_the_file_as_soon_as_it_is_logged_without_a_flush()
+    {
+        using var folder = new TempFolder();
+        var path = folder.File("game.log");
+        using var sink = new FileLogSink(path);
+
+        sink.Write(LogLevel.Info, "first info");
+        Assert.EndsWith(" INFO first info", ReadShared(path).Single());
+        sink.Write(LogLevel.Info, "second info");
+        Assert.EndsWith(" INFO second info", ReadShared(path)[^1]);
+    }
+
+    private static string[] ReadShared(string path)
+    {
+        using var reader = new StreamReader(new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite));
+        return reader.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+    }
 }

@@ -115,6 +115,28 @@ public sealed class ContactTests
         Assert.True(host.App.Log.Contains("collision hook failed on purpose"));
     }
 
+    [Fact]
+    public void A_reported_collision_reaches_only_the_target_and_only_while_it_is_active()
+    {
+        ContactRecorder carLog = null!, edgeLog = null!;
+        GameObject edge = null!;
+        using var host = Host(() =>
+        {
+            carLog = Record(Box("Car", new Vector3(0f, 5f, 0f), b => b.IsKinematic = true).GameObject);
+            edge = new GameObject("Edge", "Hurdle");
+            edgeLog = Record(edge);
+        });
+        host.Step(2);
+
+        host.App.Physics.ReportCollision(carLog.GameObject, edge);
+        Assert.Equal(["CollisionEnter:Edge:Hurdle"], carLog.Journal);
+        Assert.Empty(edgeLog.Journal);
+
+        carLog.GameObject.SetActive(false);
+        host.App.Physics.ReportCollision(carLog.GameObject, edge);
+        Assert.Single(carLog.Journal);
+    }
+
     private sealed class ThrowsOnCollision : Component
     {
         protected internal override void OnCollisionEnter(GameObject other) =>

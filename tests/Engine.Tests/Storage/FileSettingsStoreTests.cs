@@ -3,6 +3,7 @@ using Quorvane.Engine.Hosting;
 using Quorvane.Engine.Logging;
 using Quorvane.Engine.Storage;
 using Quorvane.Engine.Tests.Support;
+using Quorvane.Tests.Shared;
 
 namespace Quorvane.Engine.Tests.Storage;
 
@@ -30,23 +31,7 @@ public sealed class FileSettingsStoreTests
     }
 
     [Fact]
-    public void A_change_reaches_the_disk_once_a_second_of_real_time_has_passed()
-    {
-        using var folder = new TempFolder();
-        var path = folder.File("settings.json");
-        var store = FileSettingsStore.Open(path);
-        store.Tick(10.0);
-        store.SetInt("coins", 5);
-
-        store.Tick(10.9);
-        Assert.False(File.Exists(path));
-
-        store.Tick(11.0);
-        Assert.Equal(5, FileSettingsStore.Open(path).GetInt("coins"));
-    }
-
-    [Fact]
-    public void In_a_run_frames_write_behind_and_shutdown_flushes_the_rest()
+    public void A_change_reaches_the_disk_at_the_end_of_the_frame_that_made_it_and_shutdown_flushes_the_rest()
     {
         using var folder = new TempFolder();
         var path = folder.File("settings.json");
@@ -54,15 +39,31 @@ public sealed class FileSettingsStoreTests
         {
             host.Step();
             StoredSettings.SetInt("coins", 5);
-            host.RunFor(0.5);
             Assert.False(File.Exists(path));
-            host.RunFor(0.6);
+            host.Step();
             Assert.Equal(5, FileSettingsStore.Open(path).GetInt("coins"));
 
             StoredSettings.SetInt("coins", 6);
             host.App.Shutdown();
             Assert.Equal(6, FileSettingsStore.Open(path).GetInt("coins"));
         }
+    }
+
+    [Fact]
+    public void A_frame_without_changes_writes_nothing()
+    {
+        using var folder = new TempFolder();
+        var path = folder.File("settings.json");
+        var store = FileSettingsStore.Open(path);
+        store.SetInt("coins", 5);
+        store.Tick(1.0);
+        var written = File.GetLastWriteTimeUtc(path);
+        File.SetLastWriteTimeUtc(path, written.AddHours(-1));
+
+        store.SetInt("coins", 5);
+        store.Tick(2.0);
+
+        Assert.Equal(written.AddHours(-1), File.GetLastWriteTimeUtc(path));
     }
 
     public static TheoryData<string, byte[]> CorruptFiles => new()
@@ -145,5 +146,73 @@ public sealed class FileSettingsStoreTests
         Assert.Equal(LogLevel.Error, error.Level);
         Assert.Contains($"Cannot save settings to {path}", error.Message);
         Assert.Equal(10, store.GetInt("coins"));
+    }
+
+    [Theory]
+    [InlineData(HostileFiles.DeviceLink, "is a character device, not a regular file")]
+    [InlineData(HostileFiles.Fifo, "is a FIFO, not a regular file")]
+    [InlineData(HostileFiles.Huge, "is 64 MiB, over the cap of 1 MiB")]
+    [InlineData(HostileFiles.Folder, "is a folder, not a file")]
+    public void A_settings_file_that_is_not_a_small_regular_file_is_moved_aside_unread_and_the_run_starts_from_defaults(string kind, string reason)
+    {
+        using var folder = new TempFolder();
+        var path = folder.File("settings.json");
+        HostileFiles.Make(kind, path);
+        var log = new LogBook([]);
+
+        var store = FileSettingsStore.Open(path, log);
+
+        Assert.Empty(store.Snapshot());
+        Assert.Contains(reason, Assert.Single(log.History).Message);
+        Assert.NotNull(store.QuarantinedPath);
+        // The thing itself is moved aside (a link stays a link), and the next save writes a real file.
+        Assert.True(File.Exists(store.QuarantinedPath) || Directory.Exists(store.QuarantinedPath));
+        if (kind == HostileFiles.DeviceLink) Assert.Equal("/dev/zero", new FileInfo(store.QuarantinedPath).LinkTarget);
+        store.SetInt("coins", 3);
+        store.Save();
+        Assert.Equal(3, FileSettingsStore.Open(path).GetInt("coins"));
+    }
+
+    [Fact]
+    public void A_file_with_a_byte_order_mark_is_read_as_progress()
+    {
+        using var folder = new TempFolder();
+        var path = folder.File("settings.json");
+        File.WriteAllBytes(path, [0xEF, 0xBB, 0xBF, .. Encoding.UTF8.GetBytes("{\"TotalCash\": 1500, \"Lvl0\": 1}")]);
+        var log = new LogBook([]);
+
+        var store = FileSettingsStore.Open(path, log);
+
+        Assert.Null(store.QuarantinedPath);
+        Assert.Empty(log.History);
+        Assert.Equal(1500, store.GetInt("TotalCash"));
+        Assert.Equal(1, store.GetInt("Lvl0"));
+    }
+
+    [Fact]
+    public void Temp_files_of_an_interrupted_save_are_removed_at_open_and_other_files_are_left_alone()
+    {
+        using var folder = new TempFolder();
+        var path = folder.File("settings.json");
+        File.WriteAllText(path, "{\"coins\": 7}");
+        string[] leftovers =
+        [
+            $"{path}.999999.{Guid.NewGuid():N}.tmp",
+            $"{path}.1.{Guid.NewGuid():N}.tmp",
+        ];
+        foreach (var leftover in leftovers) File.WriteAllText(leftover, "{\"coins\": 1");
+        string[] kept =
+        [
+            $"{path}.{Environment.ProcessId}.{Guid.NewGuid():N}.tmp", // a save of this very process may be under way
+            folder.File("other.json.999999.0123456789abcdef0123456789abcdef.tmp"),
+            $"{path}.notes.tmp",
+        ];
+        foreach (var other in kept) File.WriteAllText(other, "x");
+
+        var store = FileSettingsStore.Open(path);
+
+        Assert.Equal(7, store.GetInt("coins"));
+        Assert.All(leftovers, leftover => Assert.False(File.Exists(leftover), leftover));
+        Assert.All(kept, other => Assert.True(File.Exists(other), other));
     }
 }

@@ -7,14 +7,16 @@ using Quorvane.Vehicles.Cameras;
 /// <summary>What every driving scene has: the ground, the player camera rig and the music track.</summary>
 public static class LevelWorld
 {
-    public const float GroundSize = 400f;
+    public const float GroundSize = 1000f;
 
-    public static GameObject Ground()
+    /// <summary>The ground: bare grey with a grid of stripes, or in <paramref name="color"/> without them where a setting paints its own markings.</summary>
+    public static GameObject Ground(UiColor? color = null)
     {
         var ground = SceneProps.SolidBox(null, "Ground", "Untagged", new Vector3(0, -0.5f, 0), new Vector3(GroundSize, 1f, GroundSize), 0,
-            UiColor.FromRgb(0x4A4F57));
+            color ?? UiColor.FromRgb(0x4A4F57));
+        if (color is not null) return ground;
         // Faint grid stripes so speed and turning read on the asphalt.
-        for (int i = -10; i <= 10; i++)
+        for (int i = -GridLines; i <= GridLines; i++)
         {
             SceneProps.Decor(ground, "Stripe", ShapeKind.Box, new Vector3(i * 20f, 0.505f, 0), new Vector3(0.15f, 0.01f, GroundSize), 0,
                 UiColor.FromRgb(0x5A606A));
@@ -23,6 +25,8 @@ public static class LevelWorld
         }
         return ground;
     }
+
+    private const int GridLines = 10;
 
     public static PlayerCamera PlayerCamera()
     {

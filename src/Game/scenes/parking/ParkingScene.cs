@@ -17,12 +17,13 @@ public static class ParkingScene
         var controllerObject = new GameObject("GamePlay");
         var gamePlay = controllerObject.AddComponent<GamePlay>();
 
-        LevelWorld.Ground();
+        LevelWorld.Ground(CarParkSetting.Grass);
         var levels = new GameObject("Levels");
         var markers = new GameObject("Start Markers");
         foreach (var design in ParkingLevelDesign.All)
         {
-            gamePlay.Level.Add(ParkingLevelLayout.Build(levels, design));
+            var level = ParkingLevelLayout.Build(levels, design);
+            gamePlay.Level.Add(level);
             var marker = new GameObject($"Start {design.Index + 1}");
             marker.Transform.SetParent(markers.Transform, keepWorldPose: false);
             var start = design.Path.Start;
@@ -30,6 +31,8 @@ public static class ParkingScene
             marker.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, start.Yaw);
             gamePlay.levelPosition.Add(marker);
             gamePlay.SolutionPaths.Add(design.Path);
+            var area = PlayAreaBuilder.Enclose(level, Player.HurdleTag, BoundaryStyle.CarParkFence, marker.Transform.Position);
+            CarParkSetting.Dress(level, area, design.Path.Points, seed: 1000 + design.Index);
         }
 
         var effects = EffectsPlayer.Create();

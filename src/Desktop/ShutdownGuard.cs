@@ -1,0 +1,185 @@
+using System.Globalization;
+using System.Runtime.InteropServices;
+using Quorvane.Engine;
+using Quorvane.Engine.Logging;
+using Quorvane.Engine.Storage;
+
+namespace Quorvane.Desktop;
+
+/// <summary>
+/// Every way out of the process ends with the settings saved and the log's last line saying why:
+/// SIGTERM, SIGINT and SIGHUP ask the run to stop at the end of its frame (and save themselves after
+/// <see cref="GraceSeconds"/> if the frame never ends; a second signal does so at once), and an
+/// unexpected error is logged with its stack before the process goes.
+/// </summary>
+public sealed class ShutdownGuard : IDisposable
+{
+    /// <summary>The unexpected error's exit code (EX_SOFTWARE).</summary>
+    public const int InternalError = 70;
+
+    public const double GraceSeconds = 5;
+
+    private readonly List<PosixSignalRegistration> registrations = [];
+    private readonly object gate = new();
+    private ISettingsStore? settings;
+    private LogBook? log;
+    private App? app;
+    private PosixSignal? signal;
+    private int finished;
+
+    public ShutdownGuard()
+    {
+        foreach (var signal in new[] { PosixSignal.SIGTERM, PosixSignal.SIGINT, PosixSignal.SIGHUP })
+        {
+            try
+            {
+                registrations.Add(PosixSignalRegistration.Create(signal, OnSignal));
+            }
+            catch (PlatformNotSupportedException)
+            {
+                // Windows knows only some of them; those it knows still count.
+            }
+        }
+        AppDomain.CurrentDomain.UnhandledException += OnUnhandledException;
+    }
+
+    /// <summary>The conventional exit code of a signal: 128 + its number.</summary>
+    public static int ExitCodeOf(PosixSignal signal) => signal switch
+    {
+        PosixSignal.SIGHUP => 129,
+        PosixSignal.SIGINT => 130,
+        PosixSignal.SIGQUIT => 131,
+        PosixSignal.SIGTERM => 143,
+        _ => 128,
+    };
+
+    /// <summary>The store and log of the run being built, saved by the emergency path from now on.</summary>
+    public void Watch(AppOptions options)
+    {
+        lock (gate)
+        {
+            settings = options.Settings;
+            log = options.Log;
+        }
+    }
+
+    /// <summary>The run that signals ask to stop.</summary>
+    public void Watch(App run)
+    {
+        lock (gate)
+        {
+            app = run;
+            settings = run.Settings;
+            log = run.Log;
+        }
+    }
+
+    /// <summary>
+    /// The last line of a run that ended in order (its settings already saved by its shutdown); returns the
+    /// process's exit code, which is the signal's when a signal ended the run.
+    /// </summary>
+    public int Stopped(App run, int exitCode, string reasonWhenNoQuit)
+    {
+        lock (gate)
+            if (signal is { } received) exitCode = ExitCodeOf(received);
+        if (Interlocked.Exchange(ref finished, 1) != 0) return exitCode;
+        run.Log.Info(FinalLine(run.QuitReason ?? reasonWhenNoQuit, exitCode));
+        run.Log.Flush();
+        return exitCode;
+    }
+
+    /// <summary>An error nothing else caught: logged with its stack, settings saved, one line for the user.</summary>
+    public int Crashed(Exception error)
+    {
+        LogBook? book;
+        lock (gate) book = log;
+        book?.Exception(error);
+        SaveEverything("unexpected error", InternalError);
+        var where = book is null ? "" : " (the log has the details)";
+        Console.Error.WriteLine($"Quorvane Drive stopped on an unexpected error: {error.GetType().Name}: {FirstLine(error.Message)}{where}");
+        return InternalError;
+    }
+
+    private void OnSignal(PosixSignalContext context)
+    {
+        context.Cancel = true; // we stop ourselves, after saving
+        var name = context.Signal.ToString();
+        int code = ExitCodeOf(context.Signal);
+        App? run;
+        bool second;
+        lock (gate)
+        {
+            second = signal is not null;
+            signal ??= context.Signal;
+            run = app;
+        }
+        if (second || run is null)
+        {
+            // Nothing runs frames yet, or the run ignored the first request: save from here and go.
+            SaveEverything(name, code);
+            Environment.Exit(code);
+        }
+        log?.Info($"Received {name}: saving progress and stopping.");
+        run.Quit(code, name);
+        var watchdog = new Thread(() =>
+        {
+            Thread.Sleep(TimeSpan.FromSeconds(GraceSeconds));
+            if (Volatile.Read(ref finished) != 0) return;
+            log?.Warning($"The run did not stop within {GraceSeconds.ToString(CultureInfo.InvariantCulture)} s of {name}; saving from the signal handler.");
+            SaveEverything(name, code);
+            Environment.Exit(code);
+        })
+        { IsBackground = true, Name = "shutdown watchdog" };
+        watchdog.Start();
+    }
+
+    private void OnUnhandledException(object sender, UnhandledExceptionEventArgs e)
+    {
+        if (e.ExceptionObject is Exception error)
+        {
+            LogBook? book;
+            lock (gate) book = log;
+            book?.Exception(error);
+        }
+        SaveEverything("unexpected error", InternalError);
+    }
+
+    /// <summary>Saves the settings and writes the final line, once, from whichever path gets there first.</summary>
+    private void SaveEverything(string reason, int exitCode)
+    {
+        if (Interlocked.Exchange(ref finished, 1) != 0) return;
+        ISettingsStore? store;
+        LogBook? book;
+        lock (gate)
+        {
+            store = settings;
+            book = log;
+        }
+        try
+        {
+            store?.Save();
+        }
+        catch (Exception e)
+        {
+            book?.Error($"Cannot save settings while stopping: {e.Message}");
+        }
+        book?.Info(FinalLine(reason, exitCode));
+        book?.Flush();
+    }
+
+    private static string FinalLine(string reason, int exitCode) =>
+        string.Create(CultureInfo.InvariantCulture, $"Quorvane Drive stopped: {reason} (exit code {exitCode}); progress saved.");
+
+    private static string FirstLine(string text)
+    {
+        int end = text.IndexOfAny(['\r', '\n']);
+        return end < 0 ? text : text[..end];
+    }
+
+    public void Dispose()
+    {
+        AppDomain.CurrentDomain.UnhandledException -= OnUnhandledException;
+        foreach (var r in registrations) r.Dispose();
+        registrations.Clear();
+    }
+}

@@ -1,0 +1,31 @@
+using System.Numerics;
+using Quorvane.Engine.Rendering;
+
+namespace Quorvane.Engine.RaylibHost;
+
+/// <summary>
+/// A unit primitive (it fits the cube from -0.5 to 0.5) as a flat triangle list with counter-clockwise
+/// fronts, as raylib's back-face culling wants. Shared: every shape of the same kind and detail draws
+/// from one instance (see <see cref="MeshCache"/>).
+/// </summary>
+public sealed class UnitMesh
+{
+    internal UnitMesh(ShapeKind kind, int slices, Vector3[] positions, Vector3[] normals)
+    {
+        Kind = kind;
+        Slices = slices;
+        Positions = positions;
+        Normals = normals;
+    }
+
+    public ShapeKind Kind { get; }
+
+    /// <summary>Segments around the axis for round shapes; 0 for boxes.</summary>
+    public int Slices { get; }
+
+    public Vector3[] Positions { get; }
+
+    public Vector3[] Normals { get; }
+
+    public int VertexCount => Positions.Length;
+}

@@ -1,0 +1,278 @@
+using System.Diagnostics;
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+
+namespace Quorvane.Engine.RaylibHost.Yardstick;
+
+/// <summary>
+/// The yardstick of <c>--bench</c>: a plain raylib program, written on its own, that draws what the game
+/// draws in the best way raylib offers. Still shapes are merged once into one world-space mesh with
+/// vertex colours (one UploadMesh, one DrawMesh a frame); moving and translucent shapes are drawn with
+/// DrawMesh from their uploaded unit mesh and a model matrix, the translucent ones back to front without
+/// depth writes; the UI with raylib's rectangle and text calls. It uses the game's shader source and
+/// light values (given as data), so both pay the same per-pixel cost. It shares no code with the
+/// game's renderer: what it measures is what raylib itself costs for this scene.
+/// Create and use in an open window, on its thread; dispose before the window closes.
+/// </summary>
+public sealed unsafe class YardstickRenderer : IDisposable
+{
+    private readonly Shader shader;
+    private readonly int viewPositionLoc;
+    private readonly int fogColorLoc;
+    private readonly Material material;
+    private readonly Mesh[] unitMeshes;
+    private readonly Mesh[] glowingMeshes;
+    private readonly Mesh stillMesh;
+    private readonly bool hasStill;
+    private readonly int stillVertices;
+    private readonly Font font;
+    private readonly bool ownsFont;
+    private readonly List<YardstickObject> opaque = [];
+    private readonly List<(YardstickObject Object, float Distance)> translucent = [];
+
+    public YardstickRenderer(YardstickScene scene)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        var lighting = scene.Lighting;
+        shader = Raylib.LoadShaderFromMemory(lighting.VertexShader, lighting.FragmentShader);
+        if (!Raylib.IsShaderValid(shader))
+        {
+            throw new InvalidOperationException("The yardstick's shader did not compile.");
+        }
+
+        SetVec3("lightDirection", Vector3.Normalize(lighting.LightDirection));
+        SetVec3("lightColor", Unit(lighting.LightColor));
+        SetVec3("ambientSky", Unit(lighting.AmbientSky));
+        SetVec3("ambientGround", Unit(lighting.AmbientGround));
+        var density = lighting.FogDensity;
+        Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "fogDensity"), &density, ShaderUniformDataType.Float);
+        viewPositionLoc = Raylib.GetShaderLocation(shader, "viewPosition");
+        fogColorLoc = Raylib.GetShaderLocation(shader, "fogColor");
+
+        material = Raylib.LoadMaterialDefault();
+        material.Shader = shader;
+
+        // The shader reads a zero normal as "unlit": glowing shapes draw from a copy with zero normals.
+        unitMeshes = new Mesh[scene.Meshes.Length];
+        glowingMeshes = new Mesh[scene.Meshes.Length];
+        for (var i = 0; i < unitMeshes.Length; i++)
+        {
+            unitMeshes[i] = Upload(scene.Meshes[i], null);
+            glowingMeshes[i] = Upload(scene.Meshes[i] with { Normals = new float[scene.Meshes[i].Normals.Length] }, null);
+        }
+
+        var still = scene.Objects.Where(o => !o.Moves && o.Color.A == 255).ToArray();
+        hasStill = still.Length > 0;
+        if (hasStill)
+        {
+            stillMesh = Merge(scene.Meshes, still);
+            stillVertices = stillMesh.VertexCount;
+        }
+
+        if (scene.FontPath is { } path && File.Exists(path))
+        {
+            font = Raylib.LoadFontEx(path, 64, null, 0);
+            Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+            ownsFont = true;
+        }
+        else
+        {
+            font = Raylib.GetFontDefault();
+        }
+    }
+
+    /// <summary>
+    /// Draws <paramref name="frames"/> frames of <paramref name="frame"/> as fast as it can (no pacing:
+    /// the bench runs the game uncapped too) and returns their times, from BeginDrawing to the end of
+    /// the swap, split at the swap.
+    /// </summary>
+    public YardstickTimes Run(YardstickFrame frame, int frames)
+    {
+        ArgumentNullException.ThrowIfNull(frame);
+        ArgumentOutOfRangeException.ThrowIfNegative(frames);
+        opaque.Clear();
+        translucent.Clear();
+        var vertices = stillVertices;
+        foreach (var o in frame.Moving)
+        {
+            if (o.Color.A == 0)
+            {
+                continue;
+            }
+
+            vertices += unitMeshes[o.Mesh].VertexCount;
+            if (o.Color.A == 255)
+            {
+                opaque.Add(o);
+            }
+            else
+            {
+                translucent.Add((o, Vector3.DistanceSquared(o.Center, frame.Camera.Position)));
+            }
+        }
+
+        translucent.Sort((a, b) => b.Distance.CompareTo(a.Distance));
+        var viewPosition = frame.Camera.Position;
+        Raylib.SetShaderValue(shader, viewPositionLoc, &viewPosition, ShaderUniformDataType.Vec3);
+        var fog = Unit(frame.Background);
+        Raylib.SetShaderValue(shader, fogColorLoc, &fog, ShaderUniformDataType.Vec3);
+
+        var draw = new double[frames];
+        var cpu = new double[frames];
+        var swap = new double[frames];
+        for (var f = 0; f < frames; f++)
+        {
+            var start = Stopwatch.GetTimestamp();
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(frame.Background);
+            Rlgl.SetClipPlanes(frame.Near, frame.Far);
+            Raylib.BeginMode3D(frame.Camera);
+            SetColor(Color.White);
+            if (hasStill)
+            {
+                Raylib.DrawMesh(stillMesh, material, Matrix4x4.Identity);
+            }
+
+            foreach (var o in opaque)
+            {
+                DrawObject(o);
+            }
+
+            if (translucent.Count > 0)
+            {
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.DisableDepthMask();
+                foreach (var (o, _) in translucent)
+                {
+                    DrawObject(o);
+                }
+
+                Rlgl.EnableDepthMask();
+            }
+
+            Raylib.EndMode3D();
+            foreach (var rect in frame.Rects)
+            {
+                if (rect.CornerRadius > 0)
+                {
+                    var roundness = Math.Clamp(2f * rect.CornerRadius / Math.Max(Math.Min(rect.Rect.Width, rect.Rect.Height), 1f), 0f, 1f);
+                    Raylib.DrawRectangleRounded(rect.Rect, roundness, 8, rect.Color);
+                }
+                else
+                {
+                    Raylib.DrawRectangleRec(rect.Rect, rect.Color);
+                }
+            }
+
+            foreach (var text in frame.Texts)
+            {
+                Raylib.DrawTextEx(font, text.Text, text.Position, text.PixelSize, 0f, text.Color);
+            }
+
+            Rlgl.DrawRenderBatchActive();
+            var beforeSwap = Stopwatch.GetTimestamp();
+            Raylib.EndDrawing();
+            var end = Stopwatch.GetTimestamp();
+            cpu[f] = Stopwatch.GetElapsedTime(start, beforeSwap).TotalMilliseconds;
+            swap[f] = Stopwatch.GetElapsedTime(beforeSwap, end).TotalMilliseconds;
+            draw[f] = Stopwatch.GetElapsedTime(start, end).TotalMilliseconds;
+        }
+
+        return new YardstickTimes(draw, cpu, swap, vertices);
+    }
+
+    public void Dispose()
+    {
+        foreach (var mesh in unitMeshes.Concat(glowingMeshes))
+        {
+            Raylib.UnloadMesh(mesh);
+        }
+
+        if (hasStill)
+        {
+            Raylib.UnloadMesh(stillMesh);
+        }
+
+        if (ownsFont)
+        {
+            Raylib.UnloadFont(font);
+        }
+
+        // The material's maps go with it; its shader is ours and is unloaded with it.
+        Raylib.UnloadMaterial(material);
+    }
+
+    private void DrawObject(in YardstickObject o)
+    {
+        SetColor(o.Color);
+        var model = Raymath.MatrixMultiply(
+            Raymath.MatrixMultiply(Raymath.MatrixScale(o.Scale.X, o.Scale.Y, o.Scale.Z), Raymath.QuaternionToMatrix(o.Rotation)),
+            Raymath.MatrixTranslate(o.Center.X, o.Center.Y, o.Center.Z));
+        Raylib.DrawMesh(o.Emissive ? glowingMeshes[o.Mesh] : unitMeshes[o.Mesh], material, model);
+    }
+
+    private void SetColor(Color color) => material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
+
+    private void SetVec3(string name, Vector3 value) =>
+        Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, name), &value, ShaderUniformDataType.Vec3);
+
+    private static Vector3 Unit(Color c) => new(c.R / 255f, c.G / 255f, c.B / 255f);
+
+    // The still shapes in world space, coloured per vertex, as one mesh.
+    private static Mesh Merge(YardstickMesh[] meshes, YardstickObject[] still)
+    {
+        var total = still.Sum(o => meshes[o.Mesh].Positions.Length / 3);
+        var positions = new float[total * 3];
+        var normals = new float[total * 3];
+        var colors = new byte[total * 4];
+        var v = 0;
+        foreach (var o in still)
+        {
+            var mesh = meshes[o.Mesh];
+            var inverse = new Vector3(o.Scale.X > 0 ? 1 / o.Scale.X : 0, o.Scale.Y > 0 ? 1 / o.Scale.Y : 0, o.Scale.Z > 0 ? 1 / o.Scale.Z : 0);
+            for (var i = 0; i < mesh.Positions.Length; i += 3, v++)
+            {
+                var p = new Vector3(mesh.Positions[i], mesh.Positions[i + 1], mesh.Positions[i + 2]);
+                var n = new Vector3(mesh.Normals[i], mesh.Normals[i + 1], mesh.Normals[i + 2]);
+                var world = Raymath.Vector3Add(Raymath.Vector3RotateByQuaternion(Raymath.Vector3Multiply(p, o.Scale), o.Rotation), o.Center);
+                var normal = o.Emissive ? Vector3.Zero : Raymath.Vector3RotateByQuaternion(Raymath.Vector3Multiply(n, inverse), o.Rotation);
+                positions[v * 3] = world.X;
+                positions[(v * 3) + 1] = world.Y;
+                positions[(v * 3) + 2] = world.Z;
+                normals[v * 3] = normal.X;
+                normals[(v * 3) + 1] = normal.Y;
+                normals[(v * 3) + 2] = normal.Z;
+                colors[v * 4] = o.Color.R;
+                colors[(v * 4) + 1] = o.Color.G;
+                colors[(v * 4) + 2] = o.Color.B;
+                colors[(v * 4) + 3] = o.Color.A;
+            }
+        }
+
+        return Upload(new YardstickMesh(positions, normals), colors);
+    }
+
+    // raylib frees a mesh's arrays with MemFree, so they are copied into its own memory.
+    private static Mesh Upload(YardstickMesh data, byte[]? colors)
+    {
+        var mesh = new Mesh { VertexCount = data.Positions.Length / 3, TriangleCount = data.Positions.Length / 9 };
+        mesh.Vertices = Copy(data.Positions);
+        mesh.Normals = Copy(data.Normals);
+        if (colors is not null)
+        {
+            mesh.Colors = (byte*)Raylib.MemAlloc((uint)colors.Length);
+            Marshal.Copy(colors, 0, (nint)mesh.Colors, colors.Length);
+        }
+
+        Raylib.UploadMesh(ref mesh, false);
+        return mesh;
+    }
+
+    private static float* Copy(float[] values)
+    {
+        var memory = (float*)Raylib.MemAlloc((uint)(values.Length * sizeof(float)));
+        Marshal.Copy(values, 0, (nint)memory, values.Length);
+        return memory;
+    }
+}

@@ -1,0 +1,129 @@
+using System.Numerics;
+using Quorvane.Engine.Physics;
+using Quorvane.Engine.Rendering;
+using Quorvane.Engine.RaylibHost.Yardstick;
+using Quorvane.Engine.UI;
+using Raylib_cs;
+using EngineCamera = Quorvane.Engine.Rendering.Camera;
+using EngineImage = Quorvane.Engine.UI.Image;
+
+namespace Quorvane.Engine.RaylibHost;
+
+/// <summary>
+/// Reads what the game draws right now (its shapes, camera, panels and texts) into plain yardstick data,
+/// with the meshes the game's renderer uses, so <see cref="YardstickRenderer"/> can draw the same scene
+/// with its own code. A shape counts as moving when it is translucent or under a rigid body.
+/// </summary>
+public sealed class YardstickCapture
+{
+    private readonly RaylibHost host;
+    private readonly UnitMesh[] meshes;
+    private readonly Dictionary<UnitMesh, int> meshIndex = new(ReferenceEqualityComparer.Instance);
+
+    public YardstickCapture(RaylibHost host)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        this.host = host;
+        meshes = [.. host.Meshes.All()];
+        for (var i = 0; i < meshes.Length; i++)
+        {
+            meshIndex[meshes[i]] = i;
+        }
+    }
+
+    /// <summary>The whole scene as it stands (its still shapes are what the yardstick uploads once).</summary>
+    public YardstickScene Scene(App app)
+    {
+        var renderer = host.Renderer;
+        var lighting = new YardstickLighting(LitShaderSource.Vertex, LitShaderSource.Fragment, renderer.LightDirection,
+            renderer.LightColor, renderer.AmbientSky, renderer.AmbientGround, renderer.FogDensity);
+        var data = meshes.Select(m => new YardstickMesh(Flatten(m.Positions), Flatten(m.Normals))).ToArray();
+        return new YardstickScene(data, [.. Objects(app, movingOnly: false)], lighting, host.Painter.FontPath);
+    }
+
+    /// <summary>The camera, the moving shapes and the UI as they stand.</summary>
+    public YardstickFrame Frame(App app)
+    {
+        app.Enter();
+        var camera = new Camera3D(new Vector3(0, 5, -10), Vector3.Zero, Vector3.UnitY, 60, CameraProjection.Perspective);
+        float near = 0.1f, far = 800f;
+        var background = host.Window.ClearColor;
+        if (EngineCamera.Main is { } main)
+        {
+            var pose = main.Transform;
+            camera = new Camera3D(pose.Position, pose.Position + pose.Forward, pose.Up, main.FieldOfView, CameraProjection.Perspective);
+            near = Math.Max(main.Near, 0.001f);
+            far = Math.Max(main.Far, near * 2f);
+            background = ColorConvert.Opaque(main.Background);
+        }
+
+        var rects = new List<YardstickRect>();
+        var texts = new List<YardstickText>();
+        foreach (var o in app.Ui.DrawOrder())
+        {
+            var rect = o.GetComponent<RectTransform>();
+            var canvas = rect?.Canvas;
+            if (rect is null || canvas is null)
+            {
+                continue;
+            }
+
+            var (x, y, w, h) = canvas.ToScreenRect(rect.WorldRect);
+            if (o.GetComponent<EngineImage>() is { } image)
+            {
+                rects.Add(new YardstickRect(new Rectangle(x, y, w, h), ColorConvert.ToRaylib(image.Color), image.CornerRadius * canvas.ScaleFactor));
+            }
+
+            if (o.GetComponent<Text>() is { } text && text.Value.Length > 0)
+            {
+                texts.Add(new YardstickText(text.Value, new Vector2(x, y), text.FontSize * canvas.ScaleFactor, ColorConvert.ToRaylib(text.Color)));
+            }
+        }
+
+        return new YardstickFrame(camera, near, far, background, [.. Objects(app, movingOnly: true)], [.. rects], [.. texts]);
+    }
+
+    private IEnumerable<YardstickObject> Objects(App app, bool movingOnly)
+    {
+        app.Enter();
+        foreach (var shape in GameObject.FindObjectsOfType<ShapeRenderer>())
+        {
+            if (!shape.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            var moves = shape.Translucent || shape.GameObject.GetComponentInParent<Rigidbody>() is not null;
+            if (movingOnly && !moves)
+            {
+                continue;
+            }
+
+            var t = shape.Transform;
+            var rotation = t.Rotation;
+            var center = t.TransformPoint(shape.Offset);
+            var size = Vector3.Abs(t.LossyScale * shape.Size);
+            var scale = shape.Shape switch
+            {
+                ShapeKind.Cylinder => new Vector3(size.X, size.Y, size.X),
+                ShapeKind.Sphere => new Vector3(MathF.Max(size.X, MathF.Max(size.Y, size.Z))),
+                _ => size,
+            };
+            var mesh = meshIndex[host.Meshes.Get(shape.Shape, scale)];
+            yield return new YardstickObject(mesh, center, rotation, scale, ColorConvert.ToRaylib(shape.Color), moves, shape.Emissive);
+        }
+    }
+
+    private static float[] Flatten(Vector3[] values)
+    {
+        var flat = new float[values.Length * 3];
+        for (var i = 0; i < values.Length; i++)
+        {
+            flat[i * 3] = values[i].X;
+            flat[(i * 3) + 1] = values[i].Y;
+            flat[(i * 3) + 2] = values[i].Z;
+        }
+
+        return flat;
+    }
+}

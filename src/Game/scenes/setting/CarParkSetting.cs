@@ -1,0 +1,196 @@
+using System.Numerics;
+using Quorvane.Engine;
+using Quorvane.Engine.Physics;
+using Quorvane.Engine.Rendering;
+
+/// <summary>
+/// Dresses a parking level as a car park: an asphalt lot on grass inside its fence, painted bays along
+/// the fence, arrows along the way to the bay, lamp posts and trees beyond the fence and buildings all
+/// round, hills on the horizon, and shadows under everything solid. Only paint lies inside the fence;
+/// everything standing is outside it, so nothing here changes how the level plays.
+/// </summary>
+public static class CarParkSetting
+{
+    public static readonly UiColor Grass = UiColor.FromRgb(0x5F8F4E);
+    public static readonly UiColor Asphalt = UiColor.FromRgb(0x41454C);
+    private static readonly UiColor Pavement = UiColor.FromRgb(0xA7A49E);
+    private static readonly UiColor LinePaint = UiColor.FromRgb(0xEDEDE6);
+    private static readonly UiColor ArrowPaint = UiColor.FromRgb(0xF3F0E4);
+
+    private static readonly UiColor[] buildingWalls =
+    [
+        UiColor.FromRgb(0xC9B79C), UiColor.FromRgb(0xB0B5BC), UiColor.FromRgb(0xD8D2C4), UiColor.FromRgb(0x9C7F6A),
+        UiColor.FromRgb(0xE2DDD3), UiColor.FromRgb(0x8F9AA6),
+    ];
+
+    private static readonly UiColor[] leaves = [UiColor.FromRgb(0x3F7A3A), UiColor.FromRgb(0x4E8C3F), UiColor.FromRgb(0x356B3C)];
+
+    public const float BayLength = 5f;
+    public const float BayPitch = 2.7f;
+    public const float PavementWidth = 4f;
+    public const float ArrowSpacing = 11f;
+
+    /// <summary>Builds the setting of the level under <paramref name="levelRoot"/>, closed by <paramref name="area"/>.</summary>
+    public static void Dress(GameObject levelRoot, PlayArea area, IReadOnlyList<PathPoint> way, int seed)
+    {
+        var random = new Random(seed);
+        var setting = new GameObject("Setting");
+        setting.Transform.SetParent(levelRoot.Transform, keepWorldPose: false);
+        var solids = SolidSpots(levelRoot);
+
+        Lot(setting, area, random);
+        Bays(setting, area, solids);
+        Arrows(setting, way);
+        Surroundings(setting, area, random);
+        BlobShadows.CastUnder(levelRoot);
+    }
+
+    private static List<Vector3> SolidSpots(GameObject root) =>
+        root.GetComponentsInChildren<BoxCollider>(includeInactive: true)
+            .Where(c => !c.GameObject.CompareTag(PlayAreaBuilder.BoundaryTag))
+            .Select(c => c.Transform.Position)
+            .ToList();
+
+    private static void Lot(GameObject setting, PlayArea area, Random random)
+    {
+        var size = area.Max - area.Min;
+        var centre = (area.Min + area.Max) / 2;
+        SettingPieces.Flat(setting, "Asphalt", centre, size + new Vector2(1f), 0, Asphalt, GroundLayers.Surface);
+        // Patched asphalt: darker and lighter repairs give the eye something to measure speed by.
+        int patches = (int)(size.X * size.Y / 260f);
+        for (int i = 0; i < patches; i++)
+        {
+            var at = new Vector2(Lerp(area.Min.X + 2, area.Max.X - 2, random.NextDouble()), Lerp(area.Min.Y + 2, area.Max.Y - 2, random.NextDouble()));
+            var patch = new Vector2(Lerp(1.5f, 5f, random.NextDouble()), Lerp(1.5f, 6f, random.NextDouble()));
+            SettingPieces.Flat(setting, "Asphalt Patch", at, patch, (float)random.NextDouble() * MathF.PI,
+                SettingPieces.Vary(Asphalt, random, 0.12f), GroundLayers.Shade - 0.004f);
+        }
+        // Pavement and kerb outside the fence.
+        float w = PavementWidth;
+        Strip(setting, new Vector2(centre.X, area.Min.Y - w / 2), new Vector2(size.X + 2 * w, w));
+        Strip(setting, new Vector2(centre.X, area.Max.Y + w / 2), new Vector2(size.X + 2 * w, w));
+        Strip(setting, new Vector2(area.Min.X - w / 2, centre.Y), new Vector2(w, size.Y));
+        Strip(setting, new Vector2(area.Max.X + w / 2, centre.Y), new Vector2(w, size.Y));
+    }
+
+    private static void Strip(GameObject setting, Vector2 centre, Vector2 size) =>
+        SceneProps.Decor(setting, "Pavement", ShapeKind.Box, new Vector3(centre.X, 0.06f, centre.Y), new Vector3(size.X, 0.12f, size.Y), 0, Pavement);
+
+    /// <summary>Rows of painted bays along each side, inside the fence, wherever no piece of the level stands near.</summary>
+    private static void Bays(GameObject setting, PlayArea area, List<Vector3> solids)
+    {
+        // Each side: where it starts, which way it runs, which way is into the lot.
+        var sides = new (Vector2 From, Vector2 Along, float Length, Vector2 Inward)[]
+        {
+            (new Vector2(area.Min.X, area.Min.Y), Vector2.UnitX, area.Max.X - area.Min.X, Vector2.UnitY),
+            (new Vector2(area.Min.X, area.Max.Y), Vector2.UnitX, area.Max.X - area.Min.X, -Vector2.UnitY),
+            (new Vector2(area.Min.X, area.Min.Y), Vector2.UnitY, area.Max.Y - area.Min.Y, Vector2.UnitX),
+            (new Vector2(area.Max.X, area.Min.Y), Vector2.UnitY, area.Max.Y - area.Min.Y, -Vector2.UnitX),
+        };
+        foreach (var (from, along, length, inward) in sides)
+        {
+            float yaw = MathF.Atan2(inward.X, inward.Y);
+            for (float s = BayLength + 1f; s < length - BayLength - 1f; s += BayPitch)
+            {
+                var foot = from + along * s + inward * 0.4f;
+                var middle = foot + inward * (BayLength / 2);
+                if (NearSolid(middle, solids, BayLength * 0.75f)) continue;
+                SettingPieces.Flat(setting, "Bay Line", middle, new Vector2(0.12f, BayLength), yaw, LinePaint, GroundLayers.Paint);
+            }
+            // The line across the bays' open ends.
+            var edge = from + along * (length / 2) + inward * (BayLength + 0.4f);
+            if (!NearSolid(edge, solids, 1f))
+                SettingPieces.Flat(setting, "Bay Edge", edge, new Vector2(0.12f, length - 2 * BayLength - 2f), MathF.Atan2(along.X, along.Y), LinePaint, GroundLayers.Paint);
+        }
+    }
+
+    private static bool NearSolid(Vector2 at, List<Vector3> solids, float distance)
+    {
+        float d2 = distance * distance;
+        foreach (var s in solids)
+            if (Vector2.DistanceSquared(at, new Vector2(s.X, s.Z)) < d2) return true;
+        return false;
+    }
+
+    /// <summary>Arrows painted along the way from the start to the bay, every few metres.</summary>
+    private static void Arrows(GameObject setting, IReadOnlyList<PathPoint> way)
+    {
+        if (way.Count < 2) return;
+        float travelled = 0, next = 6f;
+        float total = 0;
+        for (int i = 1; i < way.Count; i++) total += Vector3.Distance(way[i].Position, way[i - 1].Position);
+        for (int i = 1; i < way.Count; i++)
+        {
+            travelled += Vector3.Distance(way[i].Position, way[i - 1].Position);
+            if (travelled < next || travelled > total - 9f) continue;
+            next += ArrowSpacing;
+            SettingPieces.Arrow(setting, way[i].Position, way[i].Yaw, ArrowPaint);
+        }
+    }
+
+    private static void Surroundings(GameObject setting, PlayArea area, Random random)
+    {
+        var min = area.Min;
+        var max = area.Max;
+        var centre = (min + max) / 2;
+
+        // Lamp posts on the pavement, their arms over the lot.
+        foreach (var (from, to, inwardYaw) in Edges(min - new Vector2(1.6f), max + new Vector2(1.6f)))
+        {
+            float length = Vector2.Distance(from, to);
+            int count = Math.Max(1, (int)(length / 18f));
+            for (int i = 0; i <= count; i++)
+            {
+                var p = Vector2.Lerp(from, to, (i + 0.5f) / (count + 1));
+                SettingPieces.LampPost(setting, new Vector3(p.X, 0.12f, p.Y), inwardYaw);
+            }
+        }
+
+        // A row of trees on the grass beyond the pavement.
+        foreach (var (from, to, _) in Edges(min - new Vector2(PavementWidth + 3f), max + new Vector2(PavementWidth + 3f)))
+        {
+            float length = Vector2.Distance(from, to);
+            for (float s = 2f; s < length; s += Lerp(6f, 10f, random.NextDouble()))
+            {
+                var p = Vector2.Lerp(from, to, s / length) + new Vector2(Lerp(-1, 1, random.NextDouble()), Lerp(-1, 1, random.NextDouble()));
+                SettingPieces.Tree(setting, new Vector3(p.X, 0, p.Y), Lerp(4.5f, 7.5f, random.NextDouble()),
+                    leaves[random.Next(leaves.Length)], random);
+            }
+        }
+
+        // Buildings all round, further out.
+        foreach (var (from, to, inwardYaw) in Edges(min - new Vector2(36f), max + new Vector2(36f)))
+        {
+            float length = Vector2.Distance(from, to);
+            for (float s = 0; s < length;)
+            {
+                float width = Lerp(12f, 24f, random.NextDouble());
+                var p = Vector2.Lerp(from, to, Math.Min(1f, (s + width / 2) / length));
+                var size = new Vector3(width, Lerp(8f, 24f, random.NextDouble()), Lerp(10f, 16f, random.NextDouble()));
+                SettingPieces.Building(setting, new Vector3(p.X, 0, p.Y), size, inwardYaw, buildingWalls[random.Next(buildingWalls.Length)]);
+                s += width + Lerp(3f, 9f, random.NextDouble());
+            }
+        }
+
+        // Hills on the horizon, which the distance fades into the sky.
+        for (int i = 0; i < 10; i++)
+        {
+            float angle = i * MathF.Tau / 10 + (float)random.NextDouble() * 0.4f;
+            float radius = Lerp(260f, 320f, random.NextDouble());
+            var at = centre + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * radius;
+            SettingPieces.Hill(setting, new Vector3(at.X, 0, at.Y), Lerp(120f, 200f, random.NextDouble()), Lerp(25f, 45f, random.NextDouble()),
+                SettingPieces.Vary(UiColor.FromRgb(0x6E8F72), random, 0.08f));
+        }
+    }
+
+    /// <summary>The four edges of a rectangle, each with the yaw that faces into it.</summary>
+    private static IEnumerable<(Vector2 From, Vector2 To, float InwardYaw)> Edges(Vector2 min, Vector2 max)
+    {
+        yield return (new Vector2(min.X, min.Y), new Vector2(max.X, min.Y), 0f);            // south, faces +Z
+        yield return (new Vector2(min.X, max.Y), new Vector2(max.X, max.Y), MathF.PI);      // north, faces -Z
+        yield return (new Vector2(min.X, min.Y), new Vector2(min.X, max.Y), MathF.PI / 2);  // west, faces +X
+        yield return (new Vector2(max.X, min.Y), new Vector2(max.X, max.Y), -MathF.PI / 2); // east, faces -X
+    }
+
+    private static float Lerp(float a, float b, double t) => a + (b - a) * (float)t;
+}

@@ -1,0 +1,122 @@
+using System.Numerics;
+using Quorvane.Engine;
+using Quorvane.Engine.Rendering;
+
+/// <summary>
+/// The drawn pieces that every mode's surroundings are made of: flat paint, trees, lamp posts,
+/// buildings, distant hills. Decoration only: nothing here is solid, so it stands where the car cannot
+/// reach (beyond the boundary) or lies flat on the ground.
+/// </summary>
+public static class SettingPieces
+{
+    private static readonly UiColor Glass = UiColor.FromRgb(0x3D5670);
+    private static readonly UiColor LampLight = UiColor.FromRgb(0xFFF1C4);
+
+    /// <summary>A flat rectangle on the ground at <paramref name="layer"/> height.</summary>
+    public static GameObject Flat(GameObject parent, string name, Vector2 center, Vector2 size, float yaw, UiColor color, float layer) =>
+        SceneProps.Decor(parent, name, ShapeKind.Box, new Vector3(center.X, layer - GroundLayers.Thickness / 2, center.Y),
+            new Vector3(size.X, GroundLayers.Thickness, size.Y), yaw, color);
+
+    /// <summary>A painted arrow pointing along <paramref name="yaw"/>: a shaft and a chevron head.</summary>
+    public static void Arrow(GameObject parent, Vector3 at, float yaw, UiColor paint, float length = 4f)
+    {
+        var arrow = new GameObject("Arrow");
+        arrow.Transform.SetParent(parent.Transform, keepWorldPose: false);
+        arrow.Transform.LocalPosition = new Vector3(at.X, 0, at.Z);
+        arrow.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw);
+        Flat(arrow, "Arrow Shaft", new Vector2(0, -length * 0.15f), new Vector2(0.45f, length * 0.7f), 0, paint, GroundLayers.Paint);
+        float wing = length * 0.42f;
+        foreach (float side in new[] { -1f, 1f })
+        {
+            float angle = side * 0.75f; // about 43 degrees off the shaft
+            var centre = new Vector2(-side * MathF.Sin(0.75f) * wing / 2, length * 0.35f - MathF.Cos(0.75f) * wing / 2);
+            Flat(arrow, "Arrow Head", centre, new Vector2(0.45f, wing), angle, paint, GroundLayers.Paint);
+        }
+    }
+
+    /// <summary>A tree: a trunk and one or two crowns of leaves.</summary>
+    public static void Tree(GameObject parent, Vector3 at, float height, UiColor leaves, Random random)
+    {
+        var tree = new GameObject("Tree");
+        tree.Transform.SetParent(parent.Transform, keepWorldPose: false);
+        tree.Transform.LocalPosition = at;
+        float trunk = height * 0.42f;
+        SceneProps.Decor(tree, "Trunk", ShapeKind.Box, new Vector3(0, trunk / 2, 0), new Vector3(0.32f, trunk, 0.32f),
+            (float)random.NextDouble() * MathF.PI, UiColor.FromRgb(0x6B4A2F));
+        float crown = height * 0.62f;
+        SceneProps.Decor(tree, "Crown", ShapeKind.Sphere, new Vector3(0, trunk + crown * 0.38f, 0), new Vector3(crown), 0, leaves);
+        Shadow(tree, Vector2.Zero, new Vector2(crown * 0.8f), height);
+    }
+
+    /// <summary>A street lamp whose arm reaches towards <paramref name="facing"/> (yaw), its lamp lit.</summary>
+    public static void LampPost(GameObject parent, Vector3 at, float facing, float height = 6.5f)
+    {
+        var lamp = new GameObject("Lamp Post");
+        lamp.Transform.SetParent(parent.Transform, keepWorldPose: false);
+        lamp.Transform.LocalPosition = at;
+        lamp.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, facing);
+        var steel = UiColor.FromRgb(0x5E666E);
+        SceneProps.Decor(lamp, "Foot", ShapeKind.Box, new Vector3(0, 0.3f, 0), new Vector3(0.4f, 0.6f, 0.4f), 0, UiColor.FromRgb(0x8A8680));
+        SceneProps.Decor(lamp, "Pole", ShapeKind.Box, new Vector3(0, height / 2, 0), new Vector3(0.16f, height, 0.16f), 0, steel);
+        SceneProps.Decor(lamp, "Arm", ShapeKind.Box, new Vector3(0, height - 0.1f, 0.8f), new Vector3(0.1f, 0.1f, 1.7f), 0, steel);
+        SceneProps.Decor(lamp, "Head", ShapeKind.Box, new Vector3(0, height - 0.22f, 1.55f), new Vector3(0.4f, 0.18f, 0.7f), 0, steel);
+        var light = SceneProps.Decor(lamp, "Lamp", ShapeKind.Box, new Vector3(0, height - 0.33f, 1.55f), new Vector3(0.32f, 0.05f, 0.6f), 0, LampLight);
+        light.GetComponent<ShapeRenderer>()!.Emissive = true;
+        Shadow(lamp, new Vector2(0, 0.5f), new Vector2(0.7f, 2.2f), 1.5f);
+    }
+
+    /// <summary>An office or housing block: a body with a ribbon of windows at every floor and a roof.</summary>
+    public static void Building(GameObject parent, Vector3 at, Vector3 size, float yaw, UiColor wall)
+    {
+        var building = SceneProps.Decor(parent, "Building", ShapeKind.Box, at + new Vector3(0, size.Y / 2, 0), size, yaw, wall);
+        const float storey = 3.3f;
+        int floors = Math.Max(1, (int)(size.Y / storey));
+        for (int f = 0; f < floors; f++)
+        {
+            float y = -size.Y / 2 + storey * f + storey * 0.55f;
+            if (y + 0.6f > size.Y / 2 - 0.4f) break;
+            SceneProps.Decor(building, "Windows", ShapeKind.Box, new Vector3(0, y, 0),
+                new Vector3(size.X + 0.08f, 1.3f, size.Z + 0.08f), 0, Glass);
+        }
+        SceneProps.Decor(building, "Roof", ShapeKind.Box, new Vector3(0, size.Y / 2 + 0.25f, 0),
+            new Vector3(size.X + 0.3f, 0.5f, size.Z + 0.3f), 0, Shade(wall, 0.75f));
+    }
+
+    /// <summary>A low, wide hill far away: the fog melts it into the sky, which makes the horizon.</summary>
+    public static void Hill(GameObject parent, Vector3 at, float width, float height, UiColor color) =>
+        SceneProps.Decor(parent, "Hill", ShapeKind.Sphere, at, new Vector3(width, height * 2, width), 0, color);
+
+    /// <summary>
+    /// A soft dark patch on the ground under an object, pushed a little away from the sun: the simple
+    /// shadow that sets things on the ground. <paramref name="height"/> sets how far it reaches.
+    /// </summary>
+    public static GameObject Shadow(GameObject owner, Vector2 localCenter, Vector2 footprint, float height)
+    {
+        var world = owner.Transform.Position;
+        var shadow = new GameObject("Shadow");
+        shadow.Transform.SetParent(owner.Transform, keepWorldPose: false);
+        // Opposite to where the light comes from (it travels towards -X, -Z), a share of the height.
+        var push = new Vector2(-0.45f, -0.3f) * (0.35f * height);
+        shadow.Transform.Position = new Vector3(world.X, 0, world.Z) + new Vector3(push.X, 0, push.Y)
+            + Vector3.Transform(new Vector3(localCenter.X, 0, localCenter.Y), owner.Transform.Rotation);
+        var pose = shadow.Transform.Position;
+        shadow.Transform.Position = new Vector3(pose.X, GroundLayers.Shade - GroundLayers.Thickness / 2, pose.Z);
+        shadow.AddComponent<ShapeRenderer>(r =>
+        {
+            r.Shape = ShapeKind.Box;
+            r.Size = new Vector3(footprint.X + 0.25f, GroundLayers.Thickness, footprint.Y + 0.25f);
+            r.Color = ShadowColor;
+        });
+        return shadow;
+    }
+
+    public static readonly UiColor ShadowColor = new(0.05f, 0.06f, 0.08f, 0.42f);
+
+    public static UiColor Shade(UiColor c, float factor) => new(c.R * factor, c.G * factor, c.B * factor, c.A);
+
+    public static UiColor Vary(UiColor c, Random random, float spread)
+    {
+        float f = 1f + ((float)random.NextDouble() * 2f - 1f) * spread;
+        return new UiColor(Math.Clamp(c.R * f, 0, 1), Math.Clamp(c.G * f, 0, 1), Math.Clamp(c.B * f, 0, 1), c.A);
+    }
+}

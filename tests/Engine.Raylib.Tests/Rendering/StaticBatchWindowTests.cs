@@ -1,0 +1,119 @@
+using System.Numerics;
+using Quorvane.Engine.Rendering;
+using Raylib_cs;
+using StbImageSharp;
+using EngineCamera = Quorvane.Engine.Rendering.Camera;
+
+namespace Quorvane.Engine.RaylibHost.Tests.Rendering;
+
+/// <summary>
+/// Still shapes are uploaded to the GPU once; these screenshots show that whatever changes after that
+/// (moved, moved with its parent, recoloured, added, destroyed, hidden) is drawn as it now is.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public sealed class StaticBatchWindowTests
+{
+    private static readonly UiColor sky = UiColor.FromRgb(0x3A7BD5);
+    private static readonly UiColor ground = UiColor.FromRgb(0x606060);
+    private static readonly UiColor red = UiColor.FromRgb(0xE02020);
+    private static readonly UiColor yellow = UiColor.FromRgb(0xF0E020);
+    private static readonly UiColor green = UiColor.FromRgb(0x20C040);
+
+    [DisplayFact]
+    public void Shapes_changed_after_the_first_frames_are_drawn_as_they_now_are()
+    {
+        using var app = TestApp.Create();
+        var camera = new GameObject("Camera");
+        camera.Transform.Position = new Vector3(0, 14, -14);
+        camera.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 4);
+        camera.AddComponent<EngineCamera>(c => { c.Background = sky; c.FieldOfView = 60; });
+        Shape("Ground", Vector3.Zero, new Vector3(60, 0.2f, 60), ground);
+        var mover = Shape("Mover", new Vector3(5, 1, 0), new Vector3(2, 2, 2), red);
+        var painted = Shape("Painted", new Vector3(-5, 1, 0), new Vector3(2, 2, 2), red);
+        var parent = new GameObject("Carrier");
+        parent.Transform.Position = new Vector3(0, 0, 5);
+        var carried = Shape("Carried", new Vector3(0, 1, 0), new Vector3(2, 2, 2), red);
+        carried.Transform.SetParent(parent.Transform, keepWorldPose: false);
+        var doomed = Shape("Doomed", new Vector3(5, 1, 5), new Vector3(2, 2, 2), red);
+        var hidden = Shape("Hidden", new Vector3(-5, 1, 5), new Vector3(2, 2, 2), red);
+
+        using var host = RaylibHost.Open(new RaylibHostOptions { Audio = false, Msaa = false });
+        host.Attach(app);
+        var before = Shot(host, "batch-before.png");
+        var view = SceneRenderer.ToCamera3D(camera.GetComponent<EngineCamera>()!);
+        foreach (var at in new[] { new Vector3(5, 1, 0), new Vector3(-5, 1, 0), new Vector3(0, 1, 5), new Vector3(5, 1, 5), new Vector3(-5, 1, 5) })
+        {
+            AssertColor(before, view, at, red, $"before: the box at {at}");
+        }
+
+        AssertColor(before, view, new Vector3(0, 0.2f, -5), ground, "before: the ground where the mover goes");
+
+        // Changes to batched shapes alone (nothing new appears that would rebuild the batch).
+        mover.Transform.Position = new Vector3(0, 1, -5);
+        painted.GetComponent<ShapeRenderer>()!.Color = yellow;
+        parent.Transform.Position = new Vector3(0, 0, 10);
+        hidden.SetActive(false);
+        var after = Shot(host, "batch-after.png");
+        AssertColor(after, view, new Vector3(5, 0.2f, 0), ground, "after: where the mover was");
+        AssertColor(after, view, new Vector3(0, 1, -5), red, "after: the mover at its new place");
+        AssertColor(after, view, new Vector3(-5, 1, 0), yellow, "after: the recoloured box");
+        AssertColor(after, view, new Vector3(0, 0.2f, 5), ground, "after: where the carried box was");
+        AssertColor(after, view, new Vector3(0, 1, 10), red, "after: the box carried by its parent");
+        AssertColor(after, view, new Vector3(-5, 0.2f, 5), ground, "after: the hidden box");
+
+        // A shape appears (the batch is built again) and another goes.
+        GameObject.Destroy(doomed);
+        Shape("Added", new Vector3(0, 1, 0), new Vector3(2, 2, 2), green);
+        var rebuilt = Shot(host, "batch-rebuilt.png");
+        AssertColor(rebuilt, view, new Vector3(0, 1, 0), green, "rebuilt: the added box");
+        AssertColor(rebuilt, view, new Vector3(5, 0.2f, 5), ground, "rebuilt: the destroyed box");
+        AssertColor(rebuilt, view, new Vector3(0, 1, -5), red, "rebuilt: the mover stays where it went");
+        AssertColor(rebuilt, view, new Vector3(-5, 1, 0), yellow, "rebuilt: the recoloured box");
+    }
+
+    private static GameObject Shape(string name, Vector3 position, Vector3 size, UiColor color)
+    {
+        var go = new GameObject(name);
+        go.Transform.Position = position;
+        go.AddComponent<ShapeRenderer>(s => { s.Size = size; s.Color = color; });
+        return go;
+    }
+
+    private static ImageResult Shot(RaylibHost host, string name)
+    {
+        for (var i = 0; i < 3; i++)
+        {
+            Assert.True(host.Frame());
+        }
+
+        var path = Path.Combine(Path.GetTempPath(), "quorvane-raylib-tests", name);
+        bool? saved = null;
+        host.RequestScreenshot(path, ok => saved = ok);
+        Assert.True(host.Frame());
+        Assert.True(saved);
+        return ImageResult.FromMemory(File.ReadAllBytes(path), ColorComponents.RedGreenBlueAlpha);
+    }
+
+    // Lighting shades a face, so the check is on hue: the dominant channels of the expected colour.
+    private static void AssertColor(ImageResult image, Camera3D view, Vector3 world, UiColor expected, string what)
+    {
+        var screen = Raylib.GetWorldToScreen(world, view);
+        var x = Math.Clamp((int)screen.X, 0, image.Width - 1);
+        var y = Math.Clamp((int)screen.Y, 0, image.Height - 1);
+        var i = ((y * image.Width) + x) * 4;
+        var (r, g, b) = (image.Data[i], image.Data[i + 1], image.Data[i + 2]);
+        Assert.True(Hue(r, g, b) == Hue(expected.R * 255, expected.G * 255, expected.B * 255), $"{what}: pixel ({x}, {y}) is ({r}, {g}, {b}), expected about {expected}");
+    }
+
+    private static string Hue(float r, float g, float b)
+    {
+        var max = Math.Max(r, Math.Max(g, b));
+        var min = Math.Min(r, Math.Min(g, b));
+        if (max - min < 40)
+        {
+            return "grey";
+        }
+
+        return (r > max - 40 ? "r" : "") + (g > max - 40 ? "g" : "") + (b > max - 40 ? "b" : "");
+    }
+}
