@@ -16,6 +16,8 @@ public class WindowModeTests
             frames 10
             screenshot {small}
             start parking 0
+            frames 20
+            expect panel 3
             click GamePaused
             wait 2.2
             click Options
