@@ -13,11 +13,10 @@ public class WindowModeTests
         var small = Path.Combine(dir.Path, "small.png");
         var full = Path.Combine(dir.Path, "full.png");
         var result = WindowRunner.RunScript(dir.Path, $"""
-            frames 10
-            screenshot {small}
             start parking 0
             frames 20
             expect panel 3
+            screenshot {small}
             click GamePaused
             wait 2.2
             click Options
