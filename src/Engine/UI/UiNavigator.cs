@@ -21,8 +21,13 @@ public sealed class UiNavigator
     public static readonly InputAction Submit = new("UiSubmit", [Key.Enter, Key.KeypadEnter], [PadInput.Of(PadButton.South)]);
     public static readonly InputAction Cancel = new("UiCancel", [Key.Backspace], [PadInput.Of(PadButton.East)]);
 
+    /// <summary>A direction held this long starts repeating, then moves again every <see cref="RepeatSeconds"/>.</summary>
+    public const double RepeatDelaySeconds = 0.4, RepeatSeconds = 0.12;
+
     private readonly App app;
     private readonly List<Button> candidates = [];
+    private InputAction? held;
+    private double repeatAt;
 
     internal UiNavigator(App app) => this.app = app;
 
@@ -47,11 +52,7 @@ public sealed class UiNavigator
         if (input.PointerPressedThisFrame) FocusVisible = false;
         if (CapturingKeys) return;
 
-        var direction = Vector2.Zero;
-        if (input.WasPressed(Up)) direction = Vector2.UnitY;
-        else if (input.WasPressed(Down)) direction = -Vector2.UnitY;
-        else if (input.WasPressed(Left)) direction = -Vector2.UnitX;
-        else if (input.WasPressed(Right)) direction = Vector2.UnitX;
+        var direction = ReadDirection(input);
         var submit = input.WasPressed(Submit);
         var cancel = input.WasPressed(Cancel);
         var navigating = direction != Vector2.Zero || submit || cancel;
@@ -84,6 +85,33 @@ public sealed class UiNavigator
         if (direction != Vector2.Zero) Focused = Nearest(Focused!, direction) ?? Focused;
         else Focused!.Click();
     }
+
+    /// <summary>A direction pressed this frame, or one held long enough to repeat (the level grid is long).</summary>
+    private Vector2 ReadDirection(InputState input)
+    {
+        var now = app.Time.UnscaledTime;
+        foreach (var (action, direction) in Directions)
+        {
+            if (!input.WasPressed(action)) continue;
+            held = action;
+            repeatAt = now + RepeatDelaySeconds;
+            return direction;
+        }
+        if (held is null) return Vector2.Zero;
+        if (!input.IsDown(held))
+        {
+            held = null;
+            return Vector2.Zero;
+        }
+        if (now < repeatAt) return Vector2.Zero;
+        repeatAt = now + RepeatSeconds;
+        foreach (var (action, direction) in Directions)
+            if (action == held) return direction;
+        return Vector2.Zero;
+    }
+
+    private static readonly (InputAction Action, Vector2 Direction)[] Directions =
+        [(Up, Vector2.UnitY), (Down, -Vector2.UnitY), (Left, -Vector2.UnitX), (Right, Vector2.UnitX)];
 
     private void CollectCandidates()
     {

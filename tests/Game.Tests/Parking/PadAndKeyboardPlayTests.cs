@@ -35,6 +35,25 @@ public class PadAndKeyboardPlayTests
     }
 
     [Fact]
+    public void A_pad_pulled_out_mid_drive_pauses_the_level_and_one_pulled_out_in_a_panel_changes_nothing()
+    {
+        using var run = new ParkingRun();
+        var pad = run.App.Input.Pad;
+        pad.SetConnected(true, "Test Pad");
+        pad.SetAxis(PadAxis.RightTrigger, 1f);
+        run.Host.RunFor(1);
+        pad.SetConnected(false);
+        run.Host.RunFor(GamePlay.InterludeSeconds + 0.2);
+        Assert.Equal([GamePlay.PausePanel], run.VisiblePanels());
+
+        pad.SetConnected(true, "Test Pad");
+        run.Host.Step();
+        pad.SetConnected(false);
+        run.Host.RunFor(1);
+        Assert.Equal([GamePlay.PausePanel], run.VisiblePanels());
+    }
+
+    [Fact]
     public void With_a_pad_alone_the_options_open_from_the_pause_change_the_control_type_and_back_out()
     {
         using var run = new ParkingRun();
