@@ -9,7 +9,9 @@ trap 'rm -rf "$results"' EXIT
 
 runner=()
 if [ -z "${DISPLAY:-}" ] && command -v xvfb-run >/dev/null 2>&1; then
-  runner=(xvfb-run -a -s "-screen 0 1280x720x24")
+  # -noreset: by default Xvfb resets when its last client leaves, and a window test starting during the
+  # reset cannot connect.
+  runner=(xvfb-run -a -s "-screen 0 1280x720x24 -noreset")
 fi
 
 dotnet build QuorvaneDrive.sln -c Release -nologo -v quiet || { echo "0 passed, 1 failed, 0 skipped"; exit 1; }
