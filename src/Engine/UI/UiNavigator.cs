@@ -28,6 +28,10 @@ public sealed class UiNavigator
     private readonly List<Button> candidates = [];
     private InputAction? held;
     private double repeatAt;
+    private double nextIdleScan;
+
+    /// <summary>With nothing to focus (a driving screen), how often to look again for a panel that opened.</summary>
+    public const double IdleScanSeconds = 0.25;
 
     internal UiNavigator(App app) => this.app = app;
 
@@ -57,12 +61,16 @@ public sealed class UiNavigator
         var cancel = input.WasPressed(Cancel);
         var navigating = direction != Vector2.Zero || submit || cancel;
         if (!navigating && !FocusVisible) return;
+        // Walking the UI every frame of a drive would be waste: with nothing to focus, look a few times a second.
+        var now = app.Time.UnscaledTime;
+        if (!navigating && Focused is null && now < nextIdleScan) return;
 
         CollectCandidates();
         if (candidates.Count == 0)
         {
             // Nothing to navigate (a driving screen): the keys and the pad belong to the game.
             Focused = null;
+            nextIdleScan = now + IdleScanSeconds;
             return;
         }
 

@@ -89,6 +89,7 @@ public static class LevelPanels
             button.IsCancel = CancelButtons.Contains(button.GameObject.Name);
         foreach (var p in panels) p.SetActive(p == play);
         options.ControlTypeChanged += () => PreferenceToggles.ShowControl(controlPair);
+        canvas.AddComponent<PauseOnPadLoss>();
         return new LevelPanelSet(panels, musicPair, controlPair, coins, mobile, options);
     }
 

@@ -11,9 +11,11 @@ public static class MenuOptionsEntry
     /// <summary>The buttons that back out of a menu panel (the exit question's "no" among them).</summary>
     public static readonly string[] CancelButtons = ["No", "Back", "BackFromMode", "BackFromGarage", "BackFromSettings", "CloseBuyPanel"];
 
-    public static OptionsScreen Place(GameObject homePanel, GameObject menuCanvas)
+    /// <param name="controlPair">The hub's control-type toggle, shown anew when the options change the type.</param>
+    public static OptionsScreen Place(GameObject homePanel, GameObject menuCanvas, IReadOnlyList<GameObject> controlPair)
     {
         var options = OptionsScreenBuilder.Build();
+        options.ControlTypeChanged += () => PreferenceToggles.ShowControl(controlPair);
         UiBuilder.Button(homePanel, "MenuOptions", "OPTIONS", new Vector2(1f, 1f), new Vector2(320, 100), new Vector2(-220, -210), options.Open,
             ScreenStyle.Neutral, 40);
         foreach (var button in menuCanvas.GetComponentsInChildren<Button>(includeInactive: true))

@@ -62,7 +62,7 @@ public static class MenuScene
         menu.ButtonMode3 = hardEntries;
         menu._Music = musicPair;
         menu._Control = controlPair;
-        MenuOptionsEntry.Place(home, canvas);
+        MenuOptionsEntry.Place(home, canvas, controlPair);
         foreach (var panel in menu.Panel) panel.SetActive(panel == home);
 
         menu.GameObject.AddComponent<EscapeKey>(k => k.ButtonNames.AddRange(["No", "Back", "BackFromMode", "BackFromGarage", "BackFromSettings", "Exit"]));

@@ -59,7 +59,6 @@ public static class ParkingScene
         gamePlay.coins = screen.Coins;
         gamePlay._MobileButtons = screen.MobileControls;
         gamePlay.feedback = LevelFeel.Build(screen, camera, effects, "PARKING", ProgressKeys.Level);
-        controllerObject.AddComponent<PauseOnPadLoss>();
         controllerObject.AddComponent<EscapeKey>(k => k.ButtonNames.AddRange(["GamePaused", "Resume", "BackFromSettings"]));
         _ = scene;
     }
