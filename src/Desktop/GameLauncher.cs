@@ -39,6 +39,12 @@ public static class GameLauncher
 
     private static int RunGuarded(DesktopOptions options, ShutdownGuard guard)
     {
+        if (options.ScreenshotsDir is not null && (options.Headless || options.ScriptPath is not null))
+        {
+            Console.Error.WriteLine("--screenshots plays its own walk in the window: give it without --headless and --script");
+            return UsageError;
+        }
+
         if (DataFolder.Prepare(options.DataDir) is { } problem)
         {
             Console.Error.WriteLine(problem);
@@ -64,6 +70,20 @@ public static class GameLauncher
                 foreach (var line in bad.Report()) Console.Error.WriteLine(line);
                 return BadInput;
             }
+        }
+
+        if (options.ScreenshotsDir is { } shots)
+        {
+            try
+            {
+                Directory.CreateDirectory(shots);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                Console.Error.WriteLine($"--screenshots: cannot make the folder {shots}: {e.Message}");
+                return BadInput;
+            }
+            commands = ScreenshotTour.Plan(shots, options.ScriptContext);
         }
 
         return options.Headless ? RunHeadless(options, commands, guard) : WindowLauncher.Run(options, commands, guard);
@@ -103,6 +123,11 @@ public static class GameLauncher
         catch (FormatException e)
         {
             Console.Error.WriteLine($"--remote-config: {e.Message}");
+            return null;
+        }
+        catch (BadOptionException e)
+        {
+            Console.Error.WriteLine($"{e.Flag}: {e.Message}");
             return null;
         }
     }

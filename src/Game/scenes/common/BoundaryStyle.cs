@@ -1,7 +1,7 @@
 using Quorvane.Engine;
 
 /// <summary>
-/// How a level's boundary looks: a solid base wall, posts and rails above it. The wall that stops the
+/// How a level's boundary looks: a solid base wall, posts and rails (or boarded panels) above it. The wall that stops the
 /// car is always there and as high as <see cref="PlayAreaBuilder.WallHeight"/>, whatever is drawn.
 /// </summary>
 public sealed record BoundaryStyle(
@@ -13,7 +13,8 @@ public sealed record BoundaryStyle(
     float PostSpacing,
     UiColor Rail,
     int Rails,
-    UiColor? Stripe = null)
+    UiColor? Stripe = null,
+    bool Panels = false)
 {
     /// <summary>A car park's edge: a concrete upstand, galvanised posts and a wire fence's rails.</summary>
     public static readonly BoundaryStyle CarParkFence = new("Fence",
@@ -25,5 +26,5 @@ public sealed record BoundaryStyle(
 
     /// <summary>A building site's edge: concrete blocks with yellow and black hoarding.</summary>
     public static readonly BoundaryStyle SiteHoarding = new("Hoarding",
-        UiColor.FromRgb(0x9A968E), 0.8f, UiColor.FromRgb(0x3A3A3A), 2.0f, 2.5f, UiColor.FromRgb(0xF2C230), 2, UiColor.FromRgb(0x222222));
+        UiColor.FromRgb(0x9A968E), 0.8f, UiColor.FromRgb(0x3A3A3A), 2.0f, 2.5f, UiColor.FromRgb(0xE3C35A), 1, UiColor.FromRgb(0x222222), Panels: true);
 }

@@ -11,11 +11,16 @@ public static class LevelFeel
 {
     public const int PlayPanelIndex = 3;
 
-    /// <summary>Gives a vehicle its sounds and makes the mode's obstacles react to it.</summary>
+    /// <summary>Gives a vehicle its sounds and its shadow, and makes the mode's obstacles react to it.</summary>
     public static void DressVehicle(GameObject vehicle, EffectsPlayer effects, params string[] obstacleTags)
     {
         vehicle.AddComponent<VehicleSounds>(s => s.Effects = effects);
         vehicle.AddComponent<ObstacleKnocker>(k => k.Tags.AddRange(obstacleTags));
+        var body = vehicle.GetComponent<Quorvane.Engine.Physics.BoxCollider>();
+        vehicle.AddComponent<CarShadow>(s =>
+        {
+            if (body is not null) s.Footprint = new System.Numerics.Vector2(body.Size.X, body.Size.Z);
+        });
     }
 
     /// <summary>Builds the HUD, camera choice, clicks and feedback for a level screen; returns the feedback overlay.</summary>

@@ -64,13 +64,14 @@ public static class LevelPanels
         play.AddComponent<PointerOnly>();
         panels.Add(play);
 
-        var (settings, settingsCard) = ScreenStyle.TitledPanel(canvas, "Settings Panel", "SETTINGS", ScreenStyle.Accent, 700);
-        var musicPair = Toggle(settingsCard, 90,
+        var (settings, settingsCard) = ScreenStyle.TitledPanel(canvas, "Settings Panel", "SETTINGS", ScreenStyle.Accent, 860);
+        var musicPair = Toggle(settingsCard, 170,
             ("MusicOn", "MUSIC: OFF", ScreenStyle.Neutral, on.MusicOn),
             ("MusicOff", "MUSIC: ON", ScreenStyle.Go, on.MusicOff));
-        var controlPair = Toggle(settingsCard, -60,
+        var controlPair = Toggle(settingsCard, 30,
             ("Steering", "CONTROLS: BUTTONS", ScreenStyle.Go, on.Steering),
             ("Buttons", "CONTROLS: WHEEL", ScreenStyle.Go, on.Buttons));
+        EffectsVolumeControl.Build(settingsCard, -110);
         ScreenStyle.ButtonRow(settingsCard, 90, ("BackFromSettings", "BACK", ScreenStyle.Go, on.BackFromSettings));
         panels.Add(settings);
 
@@ -88,6 +89,7 @@ public static class LevelPanels
         foreach (var button in canvas.GetComponentsInChildren<Button>(includeInactive: true))
             button.IsCancel = CancelButtons.Contains(button.GameObject.Name);
         foreach (var p in panels) p.SetActive(p == play);
+        AdPlacements.LevelPanels(play, pause, [failure, complete]);
         options.ControlTypeChanged += () => PreferenceToggles.ShowControl(controlPair);
         canvas.AddComponent<PauseOnPadLoss>();
         return new LevelPanelSet(panels, musicPair, controlPair, coins, mobile, options);

@@ -114,6 +114,9 @@ public static class PlayAreaBuilder
             SceneProps.Decor(wall, style.Name + " Post", ShapeKind.Box, new Vector3(0, style.BaseHeight + style.PostHeight / 2 - WallHeight / 2, z),
                 new Vector3(0.12f, style.PostHeight, 0.12f), 0, style.Post);
         }
+        if (style.Panels)
+            SceneProps.Decor(wall, style.Name + " Panel", ShapeKind.Box, new Vector3(0, style.BaseHeight + style.PostHeight / 2 - WallHeight / 2, 0),
+                new Vector3(0.08f, style.PostHeight * 0.96f, length), 0, style.Rail);
         for (int r = 1; r <= style.Rails; r++)
         {
             float y = style.BaseHeight + style.PostHeight * r / style.Rails - 0.05f;

@@ -28,7 +28,6 @@ public static class CarParkSetting
     public const float BayLength = 5f;
     public const float BayPitch = 2.7f;
     public const float PavementWidth = 4f;
-    public const float ArrowSpacing = 11f;
 
     /// <summary>Builds the setting of the level under <paramref name="levelRoot"/>, closed by <paramref name="area"/>.</summary>
     public static void Dress(GameObject levelRoot, PlayArea area, IReadOnlyList<PathPoint> way, int seed)
@@ -40,7 +39,7 @@ public static class CarParkSetting
 
         Lot(setting, area, random);
         Bays(setting, area, solids);
-        Arrows(setting, way);
+        SettingPieces.ArrowsAlong(setting, way, ArrowPaint);
         Surroundings(setting, area, random);
         BlobShadows.CastUnder(levelRoot);
     }
@@ -112,30 +111,12 @@ public static class CarParkSetting
         return false;
     }
 
-    /// <summary>Arrows painted along the way from the start to the bay, every few metres.</summary>
-    private static void Arrows(GameObject setting, IReadOnlyList<PathPoint> way)
-    {
-        if (way.Count < 2) return;
-        float travelled = 0, next = 6f;
-        float total = 0;
-        for (int i = 1; i < way.Count; i++) total += Vector3.Distance(way[i].Position, way[i - 1].Position);
-        for (int i = 1; i < way.Count; i++)
-        {
-            travelled += Vector3.Distance(way[i].Position, way[i - 1].Position);
-            if (travelled < next || travelled > total - 9f) continue;
-            next += ArrowSpacing;
-            SettingPieces.Arrow(setting, way[i].Position, way[i].Yaw, ArrowPaint);
-        }
-    }
-
     private static void Surroundings(GameObject setting, PlayArea area, Random random)
     {
-        var min = area.Min;
-        var max = area.Max;
-        var centre = (min + max) / 2;
+        var centre = (area.Min + area.Max) / 2;
 
         // Lamp posts on the pavement, their arms over the lot.
-        foreach (var (from, to, inwardYaw) in Edges(min - new Vector2(1.6f), max + new Vector2(1.6f)))
+        foreach (var (from, to, inwardYaw) in AreaEdges.Around(area, 1.6f))
         {
             float length = Vector2.Distance(from, to);
             int count = Math.Max(1, (int)(length / 18f));
@@ -147,7 +128,7 @@ public static class CarParkSetting
         }
 
         // A row of trees on the grass beyond the pavement.
-        foreach (var (from, to, _) in Edges(min - new Vector2(PavementWidth + 3f), max + new Vector2(PavementWidth + 3f)))
+        foreach (var (from, to, _) in AreaEdges.Around(area, PavementWidth + 3f))
         {
             float length = Vector2.Distance(from, to);
             for (float s = 2f; s < length; s += Lerp(6f, 10f, random.NextDouble()))
@@ -159,7 +140,7 @@ public static class CarParkSetting
         }
 
         // Buildings all round, further out.
-        foreach (var (from, to, inwardYaw) in Edges(min - new Vector2(36f), max + new Vector2(36f)))
+        foreach (var (from, to, inwardYaw) in AreaEdges.Around(area, 36f))
         {
             float length = Vector2.Distance(from, to);
             for (float s = 0; s < length;)
@@ -172,25 +153,8 @@ public static class CarParkSetting
             }
         }
 
-        // Hills on the horizon, which the distance fades into the sky.
-        for (int i = 0; i < 10; i++)
-        {
-            float angle = i * MathF.Tau / 10 + (float)random.NextDouble() * 0.4f;
-            float radius = Lerp(260f, 320f, random.NextDouble());
-            var at = centre + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * radius;
-            SettingPieces.Hill(setting, new Vector3(at.X, 0, at.Y), Lerp(120f, 200f, random.NextDouble()), Lerp(25f, 45f, random.NextDouble()),
-                SettingPieces.Vary(UiColor.FromRgb(0x6E8F72), random, 0.08f));
-        }
+        SettingPieces.Horizon(setting, centre, UiColor.FromRgb(0x6E8F72), random);
     }
 
-    /// <summary>The four edges of a rectangle, each with the yaw that faces into it.</summary>
-    private static IEnumerable<(Vector2 From, Vector2 To, float InwardYaw)> Edges(Vector2 min, Vector2 max)
-    {
-        yield return (new Vector2(min.X, min.Y), new Vector2(max.X, min.Y), 0f);            // south, faces +Z
-        yield return (new Vector2(min.X, max.Y), new Vector2(max.X, max.Y), MathF.PI);      // north, faces -Z
-        yield return (new Vector2(min.X, min.Y), new Vector2(min.X, max.Y), MathF.PI / 2);  // west, faces +X
-        yield return (new Vector2(max.X, min.Y), new Vector2(max.X, max.Y), -MathF.PI / 2); // east, faces -X
-    }
-
-    private static float Lerp(float a, float b, double t) => a + (b - a) * (float)t;
+    private static float Lerp(float a, float b, double t) => AreaEdges.Lerp(a, b, t);
 }

@@ -34,6 +34,39 @@ public static class SettingPieces
         }
     }
 
+    public const float ArrowSpacing = 11f;
+
+    /// <summary>Arrows painted along the way from the start to the goal, every few metres, none at either end.</summary>
+    public static void ArrowsAlong(GameObject parent, IReadOnlyList<PathPoint> way, UiColor paint)
+    {
+        if (way.Count < 2) return;
+        float total = 0;
+        for (int i = 1; i < way.Count; i++) total += Vector3.Distance(way[i].Position, way[i - 1].Position);
+        float travelled = 0, next = 6f;
+        for (int i = 1; i < way.Count; i++)
+        {
+            travelled += Vector3.Distance(way[i].Position, way[i - 1].Position);
+            if (travelled < next || travelled > total - 9f) continue;
+            next += ArrowSpacing;
+            // Only on the ground: a point up a ramp would leave the paint floating.
+            if (MathF.Abs(way[i].Position.Y) > 0.05f) continue;
+            Arrow(parent, way[i].Position, way[i].Yaw, paint);
+        }
+    }
+
+    /// <summary>Low hills all round, far out: the distance fades them into the sky, which makes the horizon.</summary>
+    public static void Horizon(GameObject parent, Vector2 centre, UiColor color, Random random)
+    {
+        for (int i = 0; i < 10; i++)
+        {
+            float angle = i * MathF.Tau / 10 + (float)random.NextDouble() * 0.4f;
+            float radius = AreaEdges.Lerp(260f, 320f, random.NextDouble());
+            var at = centre + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * radius;
+            Hill(parent, new Vector3(at.X, 0, at.Y), AreaEdges.Lerp(120f, 200f, random.NextDouble()), AreaEdges.Lerp(25f, 45f, random.NextDouble()),
+                Vary(color, random, 0.08f));
+        }
+    }
+
     /// <summary>A tree: a trunk and one or two crowns of leaves.</summary>
     public static void Tree(GameObject parent, Vector3 at, float height, UiColor leaves, Random random)
     {

@@ -4,7 +4,7 @@ using Quorvane.Engine.Physics;
 using Quorvane.Game.Tests.Parking;
 using Quorvane.Vehicles.Controls;
 
-namespace Quorvane.Game.Tests.Setting;
+namespace Quorvane.Game.Tests.LookAndFeel;
 
 /// <summary>No level can be driven off: its boundary holds the car, and a car that still gets out meets the mode's fault.</summary>
 public class PlayAreaTests
@@ -78,8 +78,10 @@ public class PlayAreaTests
     public void Every_parking_level_is_enclosed_with_its_pieces_and_start_well_inside()
     {
         using var run = new ParkingRun();
-        for (int level = 0; level < run.Controller.Level.Count; level++)
+        for (int level = 0; level < LevelLibrary.ParkingCount; level++)
         {
+            // A parking scene builds the chosen level only.
+            run.Start(level);
             var root = run.Controller.Level[level];
             var area = Area(run, level);
             var start = run.Controller.levelPosition[level].Transform.Position;

@@ -3,7 +3,7 @@ using Quorvane.Engine.Input;
 using Quorvane.Game.Tests.Parking;
 using Quorvane.Vehicles.Cameras;
 
-namespace Quorvane.Game.Tests.Setting;
+namespace Quorvane.Game.Tests.LookAndFeel;
 
 public class CameraChoiceTests
 {
