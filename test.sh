@@ -15,13 +15,22 @@ fi
 dotnet build QuorvaneDrive.sln -c Release -nologo -v quiet || { echo "0 passed, 1 failed, 0 skipped"; exit 1; }
 
 status=0
+aborted=0
 for project in tests/*/*.Tests.csproj; do
   name="$(basename "$project" .csproj)"
-  "${runner[@]}" dotnet test "$project" -c Release --no-build -nologo \
-    --logger "trx;LogFileName=$name.trx" --results-directory "$results" || status=1
+  if ! "${runner[@]}" dotnet test "$project" -c Release --no-build -nologo \
+    --logger "trx;LogFileName=$name.trx" --results-directory "$results"; then
+    status=1
+    # A crashed or aborted test host can leave no failed test behind: count the run itself.
+    trx="$results/$name.trx"
+    if [ ! -f "$trx" ] || ! grep -o '<Counters [^>]*>' "$trx" | grep -q ' failed="[1-9]'; then
+      echo "$name: the test run did not complete"
+      aborted=$((aborted + 1))
+    fi
+  fi
 done
 
-passed=0; failed=0; skipped=0
+passed=0; failed=$aborted; skipped=0
 for trx in "$results"/*.trx; do
   [ -f "$trx" ] || continue
   counters="$(grep -o '<Counters [^>]*>' "$trx" | head -n 1)"

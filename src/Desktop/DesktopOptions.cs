@@ -16,6 +16,9 @@ public sealed record DesktopOptions
     public bool Bench { get; init; }
     public bool NoAudio { get; init; }
     public string? ScreenshotsDir { get; init; }
+    public string? CrossPromoUrl { get; init; }
+    public string? MoreAppsUrl { get; init; }
+    public string? RemoteSource { get; init; }
 
     /// <summary>The data folder is a scratch one, removed at exit (--bench without --data-dir).</summary>
     public bool DiscardDataDir { get; init; }

@@ -13,7 +13,7 @@ public static class PlatformWiring
     public static IReadOnlyDictionary<Type, object> Create(DesktopOptions options, LogBook log)
     {
         var remote = new DesktopRemoteConfig(RemoteConfigSource.Parse(options.RemoteConfig), options.DataDir,
-            new DesktopRemoteConfigOptions { Log = log.Info });
+            new DesktopRemoteConfigOptions { Log = log.Warning });
         var services = new Dictionary<Type, object>
         {
             [typeof(IFirebaseApp)] = new DesktopFirebaseApp(),
@@ -21,6 +21,11 @@ public static class PlatformWiring
             [typeof(IFirebaseRemoteConfig)] = remote,
             [typeof(IAndroidBridge)] = new DesktopAndroidBridge(),
         };
+        if (options.CrossPromoUrl is not null || options.MoreAppsUrl is not null)
+            services[typeof(Zandrel.SelfCrossPromo.CrossPromoAddresses)] = new Zandrel.SelfCrossPromo.CrossPromoAddresses(options.CrossPromoUrl, options.MoreAppsUrl);
+        if (options.RemoteSource is { } source)
+            services[typeof(Quorvane.RemoteData.Adapters.RemoteSourceChoice)] = new Quorvane.RemoteData.Adapters.RemoteSourceChoice(
+                Enum.Parse<Quorvane.RemoteData.Adapters.RemoteSourceKind>(source, ignoreCase: true));
         if (ForcedMemoryState.Parse(options.Memory) is { } forced) services[typeof(ForcedMemoryState)] = forced;
         return services;
     }

@@ -57,10 +57,14 @@ public sealed class FakeFirebaseAnalytics : IFirebaseAnalytics
     public void LogEvent(string name, params Parameter[] parameters) =>
         Record(name, LogEventShape.ParameterList, [.. parameters ?? []]);
 
+    /// <summary>When set, every event call throws it (and records nothing), as a broken SDK would.</summary>
+    public Exception? Failure { get; set; }
+
     private void Record(string name, LogEventShape shape, Parameter[] parameters)
     {
         lock (gate)
         {
+            if (Failure is { } failure) throw failure;
             events.Add(new LoggedEvent(name, shape, parameters, CollectionEnabled ?? true, UserId));
         }
     }

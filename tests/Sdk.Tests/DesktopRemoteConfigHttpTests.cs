@@ -89,7 +89,7 @@ public sealed class DesktopRemoteConfigHttpTests : IDisposable
         using var config = Create(RemoteConfigSource.FromUrl(server.Url("/t")), data, clock, log);
         await config.FetchAsync(oneMinute);
         await config.ActivateAsync();
-        var cacheBefore = File.ReadAllBytes(config.CachePath);
+        var cacheBefore = CachedValues(config.CachePath);
 
         Volatile.Write(ref failing, true);
         clock.Advance(TimeSpan.FromMinutes(2));
@@ -101,7 +101,7 @@ public sealed class DesktopRemoteConfigHttpTests : IDisposable
         Assert.Contains(log, line => line.Contains($"HTTP {status}"));
         Assert.False(await config.ActivateAsync());
         Assert.Equal("good", config.GetValue("k").StringValue);
-        Assert.Equal(cacheBefore, File.ReadAllBytes(config.CachePath));
+        Assert.Equal(cacheBefore, CachedValues(config.CachePath));
     }
 
     [Fact]
@@ -181,7 +181,7 @@ public sealed class DesktopRemoteConfigHttpTests : IDisposable
 
         Assert.Equal(FetchFailureReason.Error, config.Info.LastFetchFailureReason);
         Assert.Contains(reason, config.LastFetchError);
-        Assert.False(File.Exists(config.CachePath));
+        Assert.DoesNotContain("\"values\"", File.ReadAllText(config.CachePath)); // only the throttle is kept
     }
 
     [Fact]

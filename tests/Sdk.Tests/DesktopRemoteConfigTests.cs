@@ -136,7 +136,7 @@ public sealed class DesktopRemoteConfigTests : IDisposable
         await config.FetchAsync(TimeSpan.Zero);
 
         Assert.Equal(new ConfigInfo(LastFetchStatus.Failure, FetchFailureReason.Error, DateTime.UnixEpoch, fetchTime), config.Info);
-        Assert.Contains("there is no file", config.LastFetchError);
+        Assert.Contains("the file does not exist", config.LastFetchError);
         Assert.False(await config.ActivateAsync());
         Assert.Equal("3,50", config.GetValue("IntAdTimes").StringValue);
     }
@@ -151,7 +151,7 @@ public sealed class DesktopRemoteConfigTests : IDisposable
         using var config = Create(RemoteConfigSource.Parse(templatePath), data, clock, log);
         await config.FetchAsync(TimeSpan.Zero);
         await config.ActivateAsync();
-        var cacheBefore = File.ReadAllBytes(config.CachePath);
+        var cacheBefore = CachedValues(config.CachePath);
         File.WriteAllText(templatePath, body);
 
         await config.FetchAsync(TimeSpan.Zero);
@@ -160,7 +160,7 @@ public sealed class DesktopRemoteConfigTests : IDisposable
         Assert.Equal(FetchFailureReason.Error, config.Info.LastFetchFailureReason);
         Assert.Contains(log, line => line.Contains("failed") && line.Contains(templatePath));
         Assert.Equal("3,50", config.GetValue("IntAdTimes").StringValue);
-        Assert.Equal(cacheBefore, File.ReadAllBytes(config.CachePath));
+        Assert.Equal(cacheBefore, CachedValues(config.CachePath));
     }
 
     [Fact]
@@ -172,7 +172,7 @@ public sealed class DesktopRemoteConfigTests : IDisposable
         await config.FetchAsync(oneMinute);
 
         Assert.Equal(FetchFailureReason.Error, config.Info.LastFetchFailureReason);
-        Assert.Contains("exceeds the cap of 4096 bytes", config.LastFetchError);
+        Assert.Contains("the file is 4.9 KiB, over the cap of 4 KiB", config.LastFetchError);
     }
 
     [Fact]

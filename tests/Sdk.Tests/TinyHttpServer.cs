@@ -40,6 +40,14 @@ internal sealed class TinyHttpServer : IAsyncDisposable
         await stream.WriteAsync(bytes, token);
     }
 
+    /// <summary>A redirect to <paramref name="location"/>, with an empty body.</summary>
+    public static async Task WriteRedirectAsync(Stream stream, int status, string location, CancellationToken token)
+    {
+        var head = $"HTTP/1.1 {status} Redirect\r\nLocation: {location}\r\nContent-Length: 0\r\nConnection: close\r\n\r\n";
+        await stream.WriteAsync(Encoding.ASCII.GetBytes(head), token);
+        await stream.FlushAsync(token);
+    }
+
     /// <summary>The status line and headers; no Content-Length when <paramref name="length"/> is null (the body ends at close).</summary>
     public static async Task WriteHeadAsync(Stream stream, int status, string reason, long? length, CancellationToken token)
     {

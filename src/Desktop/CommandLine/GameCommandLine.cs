@@ -30,10 +30,20 @@ public static class GameCommandLine
             "Open the window, visit the splash, the menu and a level of each mode, and write a PNG of each into DIR.",
             (o, v) => o with { ScreenshotsDir = Path.GetFullPath(v) }),
         Flag.Switch("--no-audio", "Do not open the audio device.", (o, v) => o with { NoAudio = v }),
+        Flag.Parsed<string>("--cross-promo", "URL", "an http or https address", "Download the cross-promotion descriptor from URL.",
+            WebAddress, (o, v) => o with { CrossPromoUrl = v }),
+        Flag.Parsed<string>("--more-apps", "URL", "an http or https address", "Download the more-apps page's descriptor from URL.",
+            WebAddress, (o, v) => o with { MoreAppsUrl = v }),
+        Flag.OneOf("--remote-source", ["firebase", "self", "empty"],
+            "Source of the remote parameters: Firebase (default), the cross-promotion descriptor, or none.",
+            (o, v) => o with { RemoteSource = v }),
     ];
 
+    private static bool WebAddress(string text, out string address) =>
+        Quorvane.Engine.Networking.WebDownloader.IsWebAddress(address = text, out _);
+
     /// <summary>Commands beside playing, each a <see cref="Command"/> with its own action returning the exit code.</summary>
-    private static IReadOnlyList<Command> Commands => [];
+    private static IReadOnlyList<Command> Commands => [ValidateCommand.Create()];
 
     private const string About = """
         Quorvane Drive: a 3D car-driving game. With no arguments it opens the window and starts the game.

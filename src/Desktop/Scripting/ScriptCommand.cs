@@ -27,3 +27,5 @@ public sealed record ExpectTimeScaleCommand(int Line, double Value) : ScriptComm
 public sealed record ExpectLogCommand(int Line, string Text) : ScriptCommand(Line);
 public sealed record ExpectMemoryCommand(int Line, string State) : ScriptCommand(Line);
 public sealed record ExpectRemoteCommand(int Line, string Name, string Value) : ScriptCommand(Line);
+public sealed record ExpectLockCommand(int Line, string Mode, int Level, bool Locked) : ScriptCommand(Line);
+public sealed record ExpectVehicleCommand(int Line, int Vehicle) : ScriptCommand(Line);

@@ -35,6 +35,9 @@ public static class ScriptGrammar
         ["expect log"] = (l, _) => { l.AtLeast(1, "the text to look for"); return new ExpectLogCommand(l.Line, l.Rest(0)); },
         ["expect memory"] = (l, _) => { l.Arity(1); return new ExpectMemoryCommand(l.Line, l.OneOf(0, MemoryStates, "memory state")); },
         ["expect remote"] = ParseExpectRemote,
+        ["expect locked"] = (l, _) => ParseExpectLock(l, locked: true),
+        ["expect unlocked"] = (l, _) => ParseExpectLock(l, locked: false),
+        ["expect vehicle"] = (l, _) => { l.Arity(1); return new ExpectVehicleCommand(l.Line, l.NonNegativeInt(0)); },
     };
 
     private static ScriptCommand ParseStart(ScriptLine line, ScriptContext context)
@@ -45,6 +48,12 @@ public static class ScriptGrammar
         if (!context.LevelCounts.TryGetValue(mode, out int count)) throw line.Error($"the {mode} mode is not in this build yet");
         if (index >= count) throw line.Error($"{mode} has levels 0 to {count - 1}");
         return new StartCommand(line.Line, mode, index);
+    }
+
+    private static ScriptCommand ParseExpectLock(ScriptLine line, bool locked)
+    {
+        line.Arity(2);
+        return new ExpectLockCommand(line.Line, line.OneOf(0, Modes, "mode"), line.NonNegativeInt(1), locked);
     }
 
     private static ScriptCommand ParseExpectRemote(ScriptLine line, ScriptContext _)

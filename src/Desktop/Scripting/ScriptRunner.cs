@@ -100,6 +100,8 @@ public sealed class ScriptRunner(IGameDriver driver, TextWriter output, TextWrit
             ExpectLogCommand c => App.Log.Contains(c.Text) ? null : $"no log line contains '{ScriptText.Excerpt(c.Text)}'",
             ExpectMemoryCommand c => GameCommands.ExpectMemory(c.State),
             ExpectRemoteCommand c => GameCommands.ExpectRemote(c.Name, c.Value),
+            ExpectLockCommand c => MenuChecks.LockProblem(c.Mode, c.Level, c.Locked),
+            ExpectVehicleCommand c => MenuChecks.VehicleProblem(c.Vehicle),
             _ => throw new ScriptException(command.Line, $"cannot run {command.GetType().Name}"),
         };
         if (problem is not null) throw new ScriptFailure(command.Line, problem);

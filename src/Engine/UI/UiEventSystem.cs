@@ -10,6 +10,12 @@ public sealed class UiEventSystem
 {
     private readonly App app;
     private Button? pressed;
+    private ScrollRect? dragged;
+    private Vector2 dragFrom;
+    private bool dragging;
+
+    /// <summary>Canvas units the pointer moves before a press on a scroll view becomes a drag (and clicks nothing).</summary>
+    public const float DragThreshold = 12f;
 
     internal UiEventSystem(App app)
     {
@@ -29,7 +35,10 @@ public sealed class UiEventSystem
         {
             pressed = HitButton(input.PointerPosition);
             if (pressed is not null) pressed.IsPressed = true;
+            BeginDrag(input.PointerPosition);
         }
+        if (dragged is not null && input.PointerDown && !input.PointerPressedThisFrame) Drag(input.PointerPosition);
+        if (!input.PointerDown) dragged = null;
         if (pressed is not null && !input.PointerReleasedThisFrame && input.PointerDown)
             pressed.IsPressed = pressed.IsClickable && HitButton(input.PointerPosition) == pressed;
 
@@ -56,6 +65,45 @@ public sealed class UiEventSystem
             scroll.ScrollBy(0, wheel * scroll.ScrollSensitivity);
             return;
         }
+    }
+
+    private void BeginDrag(Vector2 screenPoint)
+    {
+        dragged = ScrollUnder(screenPoint, out dragFrom);
+        dragging = false;
+    }
+
+    // The content follows the pointer; once it has moved past the threshold the press is a drag, not a click.
+    private void Drag(Vector2 screenPoint)
+    {
+        var canvas = dragged!.GetComponent<RectTransform>()?.Canvas;
+        if (canvas is null || dragged.IsDestroyed) { dragged = null; return; }
+        var at = canvas.FromScreen(screenPoint);
+        var delta = at - dragFrom;
+        if (!dragging && delta.Length() < DragThreshold) return;
+        if (!dragging && pressed is not null)
+        {
+            pressed.IsPressed = false;
+            pressed = null;
+        }
+        dragging = true;
+        dragged.ScrollBy(-delta.X, -delta.Y);
+        dragFrom = at;
+    }
+
+    private ScrollRect? ScrollUnder(Vector2 screenPoint, out Vector2 canvasPoint)
+    {
+        canvasPoint = default;
+        foreach (var scroll in app.Components.FindAll<ScrollRect>(false))
+        {
+            var canvas = scroll.GetComponent<RectTransform>()?.Canvas;
+            if (canvas is null) continue;
+            var at = canvas.FromScreen(screenPoint);
+            if (!scroll.ViewRect.WorldRect.Contains(at)) continue;
+            canvasPoint = at;
+            return scroll;
+        }
+        return null;
     }
 
     /// <summary>The clickable button under a window point, honouring draw order (last drawn wins).</summary>

@@ -58,8 +58,19 @@ public class AnalyticsManager : Component
     public void SendEvent(string eventName, AnalyticsParameter[] parameters) =>
         AdaptersBypass(a => a.SendEvent(eventName, parameters));
 
+    /// <summary>Each adapter on its own: one that throws is logged and the rest still get the event.</summary>
     public void AdaptersBypass(Action action)
     {
-        foreach (var adapter in adapters) action(adapter);
+        foreach (var adapter in adapters)
+        {
+            try
+            {
+                action(adapter);
+            }
+            catch (Exception e)
+            {
+                Log.Error($"aaa analytics adapter {adapter.GetType().Name} failed: {e.Message}");
+            }
+        }
     }
 }

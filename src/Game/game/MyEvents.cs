@@ -1,7 +1,10 @@
 using Quorvane.Engine;
 using Quorvane.Platform;
 
-/// <summary>The game's level events, logged straight to the analytics service.</summary>
+/// <summary>
+/// The game's level events, logged straight to the analytics service. A singleton like the framework's: the
+/// first reporter (placed in a scene or made on first use) lasts the whole run; a later duplicate removes itself.
+/// </summary>
 public sealed class MyEvents : Component
 {
     private static readonly ClassWide<MyEvents?> instanceValue = new((MyEvents?)null);
@@ -16,23 +19,50 @@ public sealed class MyEvents : Component
     {
         get
         {
-            if (instance is null || instance.IsDestroyed)
-            {
-                var go = new GameObject(nameof(MyEvents));
-                instance = go.AddComponent<MyEvents>();
-                GameObject.DontDestroyOnLoad(go);
-            }
-            return instance;
+            if (instance is { IsDestroyed: false } held) return held;
+            var found = Singleton.FindOrCreate<MyEvents>();
+            found.register();
+            return instance is { IsDestroyed: false } live ? live : found;
         }
+    }
+
+    protected override void Awake() => register();
+
+    private void register()
+    {
+        var held = instance;
+        if (held is not null && !held.IsDestroyed && held != this)
+        {
+            GameObject.Destroy(this);
+            return;
+        }
+        if (held == this) return;
+        instance = this;
+        GameObject.DontDestroyOnLoad(GameObject);
     }
 
     private static IFirebaseAnalytics Analytics => PlatformServices.FirebaseAnalytics;
 
     public void SceneStart(string sceneName) =>
-        Analytics.LogEvent(FirebaseAnalyticsNames.EventLevelStart, FirebaseAnalyticsNames.ParameterLevelName, sceneName);
+        Guarded(FirebaseAnalyticsNames.EventLevelStart,
+            () => Analytics.LogEvent(FirebaseAnalyticsNames.EventLevelStart, FirebaseAnalyticsNames.ParameterLevelName, sceneName));
 
     /// <summary>Carries the stored stunt index "LevelNo", whichever mode was completed.</summary>
     public void LevelUp() =>
-        Analytics.LogEvent(FirebaseAnalyticsNames.EventLevelUp, FirebaseAnalyticsNames.ParameterLevel,
-            (long)StoredSettings.GetInt(ProgressKeys.LevelNo));
+        Guarded(FirebaseAnalyticsNames.EventLevelUp,
+            () => Analytics.LogEvent(FirebaseAnalyticsNames.EventLevelUp, FirebaseAnalyticsNames.ParameterLevel,
+                (long)StoredSettings.GetInt(ProgressKeys.LevelNo)));
+
+    /// <summary>A failing analytics service never reaches the level that reports: the event is logged as lost.</summary>
+    private static void Guarded(string eventName, System.Action send)
+    {
+        try
+        {
+            send();
+        }
+        catch (Exception e)
+        {
+            Log.Error($"aaa analytics event {eventName} was not sent: {e.Message}");
+        }
+    }
 }

@@ -23,15 +23,21 @@ public static class PreferenceToggles
         else track.Stop();
     }
 
+    /// <summary>
+    /// The pair shows the stored choice, and the package's control type is set to match it (without
+    /// writing the key), so after a relaunch the toggle and the controls on screen agree.
+    /// </summary>
     public static void ShowControl(IReadOnlyList<GameObject> pair)
     {
         switch (StoredSettings.GetInt(ProgressKeys.Control))
         {
             case 1:
+                VehicleSettings.MobileControlType = MobileControlType.TouchButtons;
                 pair[0].SetActive(true);
                 pair[1].SetActive(false);
                 break;
             case 0:
+                VehicleSettings.MobileControlType = MobileControlType.SteeringWheel;
                 pair[0].SetActive(false);
                 pair[1].SetActive(true);
                 break;

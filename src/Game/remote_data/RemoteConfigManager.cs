@@ -104,7 +104,7 @@ public class RemoteConfigManager : Component
             remoteConfigParameters.Add(parameter.ParameterName, parameter);
             defaultValues.Add(parameter.Key, parameter.Value);
         }
-        configLoader = new FirebaseRemoteAdapter();
+        configLoader = RemoteSources.Create(RemoteSources.ForRun());
         configLoader.StartLoadRemoteConfig(defaultValues, onConfigLoaded);
     }
 

@@ -166,6 +166,7 @@ public sealed class DesktopRemoteConfig : IFirebaseRemoteConfig, IDisposable
             return;
         }
 
+        bool counted;
         lock (gate)
         {
             var now = Now();
@@ -175,12 +176,18 @@ public sealed class DesktopRemoteConfig : IFirebaseRemoteConfig, IDisposable
                 Succeed(fetched.FetchTime);
                 return;
             }
-            if (!TryCountSourceFetch(now))
+            counted = TryCountSourceFetch(now);
+            if (!counted)
             {
                 var until = throttledUntil.ToString("O", CultureInfo.InvariantCulture);
                 FailLocked(FetchFailureReason.Throttled, $"throttled until {until}");
-                return;
             }
+        }
+        // The throttle outlives the run, so a quick relaunch counts the fetches of the last one.
+        SaveCache();
+        if (!counted)
+        {
+            return;
         }
 
         var (body, error) = await ReadSourceAsync().ConfigureAwait(false);
@@ -195,14 +202,12 @@ public sealed class DesktopRemoteConfig : IFirebaseRemoteConfig, IDisposable
             return;
         }
 
-        FetchedValues snapshot;
         lock (gate)
         {
-            snapshot = new FetchedValues(values, Now());
-            fetched = snapshot;
-            Succeed(snapshot.FetchTime);
+            fetched = new FetchedValues(values, Now());
+            Succeed(fetched.FetchTime);
         }
-        SaveCache(snapshot);
+        SaveCache();
     }
 
     /// <summary>Counts one fetch that reaches the source, or starts/continues throttling; under the gate.</summary>
@@ -257,37 +262,69 @@ public sealed class DesktopRemoteConfig : IFirebaseRemoteConfig, IDisposable
         }
     }
 
+    /// <summary>Redirects are followed here, not by the handler, so that only http and https targets are ever asked.</summary>
     private async Task<(ReadOnlyMemory<byte> Body, string? Error)> ReadHttpAsync(CancellationToken token)
     {
-        using var request = new HttpRequestMessage(HttpMethod.Get, source.Url);
-        request.Headers.Accept.Add(new MediaTypeWithQualityHeaderValue("application/json"));
-        using var response = await http!.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
-        if (!response.IsSuccessStatusCode)
+        var url = source.Url!;
+        for (int redirects = 0; ; redirects++)
         {
-            return (default, string.Create(CultureInfo.InvariantCulture, $"HTTP {(int)response.StatusCode} {response.ReasonPhrase}"));
-        }
-        if (response.Content.Headers.ContentLength is long length && length > options.MaxBodyBytes)
-        {
-            return (default, TooLarge(length));
-        }
-        var stream = await response.Content.ReadAsStreamAsync(token).ConfigureAwait(false);
-        await using (stream.ConfigureAwait(false))
-        {
-            return await ReadCappedAsync(stream, token).ConfigureAwait(false);
+            using var request = new HttpRequestMessage(HttpMethod.Get, url);
+            request.Headers.Accept.Add(new MediaTypeWithQualityHeaderValue("application/json"));
+            using var response = await http!.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
+            if (IsRedirect(response.StatusCode))
+            {
+                var location = response.Headers.Location;
+                if (location is null)
+                {
+                    return (default, string.Create(CultureInfo.InvariantCulture, $"HTTP {(int)response.StatusCode} redirect without a Location"));
+                }
+                var target = location.IsAbsoluteUri ? location : new Uri(url, location);
+                if (target.Scheme != Uri.UriSchemeHttp && target.Scheme != Uri.UriSchemeHttps)
+                {
+                    return (default, $"redirected to {Excerpt(target.OriginalString)}; only http and https addresses are followed");
+                }
+                if (redirects == MaxRedirects)
+                {
+                    return (default, string.Create(CultureInfo.InvariantCulture, $"more than {MaxRedirects} redirects"));
+                }
+                url = target;
+                continue;
+            }
+            if (!response.IsSuccessStatusCode)
+            {
+                return (default, string.Create(CultureInfo.InvariantCulture, $"HTTP {(int)response.StatusCode} {response.ReasonPhrase}"));
+            }
+            if (response.Content.Headers.ContentLength is long length && length > options.MaxBodyBytes)
+            {
+                return (default, TooLarge(length));
+            }
+            var stream = await response.Content.ReadAsStreamAsync(token).ConfigureAwait(false);
+            await using (stream.ConfigureAwait(false))
+            {
+                return await ReadCappedAsync(stream, token).ConfigureAwait(false);
+            }
         }
     }
 
-    private async Task<(ReadOnlyMemory<byte> Body, string? Error)> ReadFileAsync(CancellationToken token)
+    public const int MaxRedirects = 5;
+
+    private static bool IsRedirect(HttpStatusCode status) =>
+        status is HttpStatusCode.MovedPermanently or HttpStatusCode.Found or HttpStatusCode.SeeOther
+            or HttpStatusCode.TemporaryRedirect or HttpStatusCode.PermanentRedirect;
+
+    private static string Excerpt(string text) => text.Length <= 80 ? text : text[..80] + "…";
+
+    /// <summary>Only a regular file under the cap is read: a FIFO, a device or a folder fails at once, never blocking the fetch.</summary>
+    private Task<(ReadOnlyMemory<byte> Body, string? Error)> ReadFileAsync(CancellationToken token)
     {
-        var path = source.FilePath!;
-        if (!File.Exists(path))
+        token.ThrowIfCancellationRequested();
+        try
         {
-            return (default, $"there is no file {path}");
+            return Task.FromResult<(ReadOnlyMemory<byte>, string?)>((Quorvane.Engine.Storage.CheckedFile.ReadBytes(source.FilePath!, options.MaxBodyBytes), null));
         }
-        var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete, 16384, FileOptions.Asynchronous);
-        await using (stream.ConfigureAwait(false))
+        catch (Quorvane.Engine.Storage.UnreadableFileException e)
         {
-            return await ReadCappedAsync(stream, token).ConfigureAwait(false);
+            return Task.FromResult<(ReadOnlyMemory<byte>, string?)>((default, $"the file {e.Reason}"));
         }
     }
 
@@ -322,23 +359,28 @@ public sealed class DesktopRemoteConfig : IFirebaseRemoteConfig, IDisposable
             return;
         }
         cacheLoaded = true;
-        fetched ??= RemoteConfigCache.Load(CachePath, source.ToString(), Log);
+        var stored = RemoteConfigCache.Load(CachePath, source.ToString(), Log);
+        fetched ??= stored.Values;
+        if (stored.ThrottledUntil > throttledUntil)
+        {
+            throttledUntil = stored.ThrottledUntil;
+        }
+        sourceFetchTimes.InsertRange(0, stored.SourceFetchTimes);
     }
 
-    private void SaveCache(FetchedValues snapshot)
+    /// <summary>Writes the current values and throttle; the state is taken inside the write lock, so the last write is the newest.</summary>
+    private void SaveCache()
     {
         lock (cacheWriteGate)
         {
+            RemoteConfigCache.State state;
             lock (gate)
             {
-                if (!ReferenceEquals(snapshot, fetched))
-                {
-                    return; // a newer fetch writes its own values
-                }
+                state = new RemoteConfigCache.State(fetched, throttledUntil, [.. sourceFetchTimes]);
             }
             try
             {
-                RemoteConfigCache.Save(CachePath, source.ToString(), snapshot);
+                RemoteConfigCache.Save(CachePath, source.ToString(), state);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
@@ -387,8 +429,7 @@ public sealed class DesktopRemoteConfig : IFirebaseRemoteConfig, IDisposable
         var handler = new SocketsHttpHandler
         {
             ConnectTimeout = timeout,
-            AllowAutoRedirect = true,
-            MaxAutomaticRedirections = 5,
+            AllowAutoRedirect = false, // followed by ReadHttpAsync, which refuses every scheme but http and https
             AutomaticDecompression = DecompressionMethods.All,
             PooledConnectionLifetime = TimeSpan.FromMinutes(5),
         };

@@ -61,7 +61,12 @@ public sealed class RemoteConfigSource
             {
                 throw new FormatException($"The remote config source '{trimmed}' is not a valid address.");
             }
-            return scheme == "file" ? FromFile(uri.LocalPath) : FromUrl(uri);
+            if (scheme == "file" && !(uri.Host.Length == 0 || uri.IsLoopback && uri.Host == "localhost"))
+            {
+                // A host names another machine's share; taking its path here would read a local file instead.
+                throw new FormatException($"The remote config source '{trimmed}' names the host '{uri.Host}'; a file address must be local (file:///path).");
+            }
+            return scheme == "file" ? FromFile(uri.Host.Length == 0 ? uri.LocalPath : Uri.UnescapeDataString(uri.AbsolutePath)) : FromUrl(uri);
         }
         return FromFile(trimmed);
     }

@@ -22,15 +22,17 @@ public sealed class ExitPathTests
 
     private const int SIGHUP = 1, SIGINT = 2, SIGKILL = 9, SIGTERM = 15;
 
-    public sealed record ExitPath(string Name, int Signal, int ExitCode, string LastLogLine);
+    /// <param name="IsLast">Whether <paramref name="LogLine"/> must be the log's last line or only one of its lines.</param>
+    public sealed record ExitPath(string Name, int Signal, int ExitCode, string LogLine, bool IsLast = true);
 
     private static readonly ExitPath[] SignalPaths =
     [
         new("SIGTERM", SIGTERM, 143, "INFO Quorvane Drive stopped: SIGTERM (exit code 143); progress saved."),
         new("SIGINT", SIGINT, 130, "INFO Quorvane Drive stopped: SIGINT (exit code 130); progress saved."),
         new("SIGHUP", SIGHUP, 129, "INFO Quorvane Drive stopped: SIGHUP (exit code 129); progress saved."),
-        // Nothing runs after SIGKILL: what counts is that the progress and the log's lines were already written.
-        new("kill -9", SIGKILL, 137, "INFO Scene loaded: GamePlay"),
+        // Nothing runs after SIGKILL: what counts is that the progress and the log's lines were already
+        // written (an advert's load result may still land after the scene line).
+        new("kill -9", SIGKILL, 137, "INFO Scene loaded: GamePlay", IsLast: false),
     ];
 
     [Fact]
@@ -56,11 +58,15 @@ public sealed class ExitPathTests
                 game.Signal(path.Signal);
                 int exit = game.WaitForExit();
                 var stored = Stored(dir);
-                var last = LastLogLine(dir);
+                var lines = LogLines(dir);
+                var last = lines.LastOrDefault() ?? "";
+                bool logged = path.IsLast
+                    ? last.EndsWith(" " + path.LogLine, StringComparison.Ordinal)
+                    : lines.Any(l => l.EndsWith(" " + path.LogLine, StringComparison.Ordinal));
                 if (exit != path.ExitCode) problems.Add($"{path.Name}: exit code {exit}, expected {path.ExitCode}; {game.Errors}");
                 if (stored.GetValueOrDefault("Lvl0") != 1 || stored.GetValueOrDefault("TotalCash") != 750)
                     problems.Add($"{path.Name}: stored {JsonSerializer.Serialize(stored)}");
-                if (!last.EndsWith(" " + path.LastLogLine, StringComparison.Ordinal)) problems.Add($"{path.Name}: the log ends with '{last}'");
+                if (!logged) problems.Add($"{path.Name}: the log ends with '{last}'");
             }
         }
         Assert.True(problems.Count == 0, string.Join("\n", problems));
@@ -97,8 +103,9 @@ public sealed class ExitPathTests
         Assert.EndsWith(" INFO Quorvane Drive stopped: window closed (exit code 1); progress saved.", LastLogLine(dir.Path));
     }
 
-    internal static string LastLogLine(string dataDir) =>
-        File.ReadAllLines(Path.Combine(dataDir, GameComposition.LogFile)).LastOrDefault() ?? "";
+    internal static string[] LogLines(string dataDir) => File.ReadAllLines(Path.Combine(dataDir, GameComposition.LogFile));
+
+    internal static string LastLogLine(string dataDir) => LogLines(dataDir).LastOrDefault() ?? "";
 
     internal static Dictionary<string, int> Stored(string dataDir)
     {

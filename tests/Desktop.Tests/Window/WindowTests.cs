@@ -32,6 +32,68 @@ public class WindowTests
         Assert.Contains(Pixels(image, x0: 1050, y0: 450), p => p.G > p.R + 30 && p.G > p.B + 10);
     }
 
+    [WindowFact]
+    public void A_player_walks_from_the_splash_through_the_menu_into_a_level_and_home_again()
+    {
+        using var dir = new TempFolder();
+        string[] screens = ["splash", "home", "hub", "garage", "bought", "mode", "list", "level", "pause", "home-again"];
+        string Shot(string name) => Path.Combine(dir.Path, name + ".png");
+        var result = WindowRunner.RunScript(dir.Path, $"""
+            set TotalCash 1600
+            frames 20
+            screenshot {Shot("splash")}
+            wait 3
+            expect scene Menu
+            screenshot {Shot("home")}
+            click Settings
+            wait 2.1
+            screenshot {Shot("hub")}
+            click Garage
+            wait 2.1
+            click Right
+            screenshot {Shot("garage")}
+            click Buy
+            screenshot {Shot("bought")}
+            click CloseBuyPanel
+            click Select
+            wait 2.1
+            expect panel 3
+            screenshot {Shot("mode")}
+            click SelecParkingMode
+            screenshot {Shot("list")}
+            click LevelSelect 0
+            wait 2.1
+            frames 20
+            expect scene GamePlay
+            screenshot {Shot("level")}
+            click GamePaused
+            wait 2.2
+            expect panel 1
+            screenshot {Shot("pause")}
+            click Home
+            frames 20
+            expect scene Menu
+            expect panel 0
+            screenshot {Shot("home-again")}
+            """);
+        Assert.True(result.ExitCode == 0, result.Errors);
+
+        var images = screens.ToDictionary(s => s, s => ImageResult.FromMemory(File.ReadAllBytes(Shot(s)), ColorComponents.RedGreenBlue));
+        foreach (var (name, image) in images)
+            Assert.True(Spread(Pixels(image).ToArray()) > 12, $"the {name} screen is nearly uniform");
+        // Each step shows a different screen; only the two home screens may look alike.
+        for (int a = 0; a < screens.Length; a++)
+            for (int b = a + 1; b < screens.Length; b++)
+                if (!(screens[a].StartsWith("home") && screens[b].StartsWith("home")))
+                    Assert.True(Difference(images[screens[a]], images[screens[b]]) > 4, $"the {screens[a]} and {screens[b]} screens look the same");
+        // The bought panel's green title card lies over the garage.
+        Assert.True(Difference(images["garage"], images["bought"]) > 4);
+    }
+
+    /// <summary>Mean absolute difference of two frames' grey levels, on a sparse grid.</summary>
+    private static double Difference(ImageResult a, ImageResult b) =>
+        Pixels(a).Zip(Pixels(b)).Average(p => Math.Abs((p.First.R + p.First.G + p.First.B) / 3.0 - (p.Second.R + p.Second.G + p.Second.B) / 3.0));
+
     private static IEnumerable<(byte R, byte G, byte B)> Pixels(ImageResult image, int x0 = 0, int y0 = 0)
     {
         for (int y = y0; y < image.Height; y += 4)

@@ -87,6 +87,21 @@ internal sealed class PromoRun : IDisposable
         return root.ToJsonString();
     }
 
+    public string MoreAppsDescriptor(int version, int apps, string? ownAt = null)
+    {
+        var list = new JsonArray();
+        for (int i = 0; i < apps; i++)
+        {
+            list.Add(new JsonObject
+            {
+                ["AppTitle"] = $"More {i}",
+                ["IconUrl"] = IconUrl(i),
+                ["Id"] = ownAt == i.ToString() ? "com.quorvane.drive" : $"com.studio.more{i}",
+            });
+        }
+        return new JsonObject { ["Version"] = version, ["AppsList-Android"] = list }.ToJsonString();
+    }
+
     /// <summary>Puts a descriptor and its icon files in the cache as an earlier run would have left them.</summary>
     public void Cache(string descriptor, int icons)
     {

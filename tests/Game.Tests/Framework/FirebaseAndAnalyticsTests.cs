@@ -88,4 +88,44 @@ public class FirebaseAndAnalyticsTests
         Assert.True(older.GameObject.IsDestroyed);
         Assert.Same(newer, AnalyticsManager.Instance);
     }
+
+    private sealed class BrokenAdapter : BaseAnalyticsAdapter
+    {
+        public override void SendEvent(string eventName) => throw new InvalidOperationException("back end down");
+    }
+
+    [Fact]
+    public void A_failing_adapter_is_logged_and_the_adapters_after_it_still_get_the_event()
+    {
+        using var run = new FrameworkRun();
+        _ = FirebaseInitializer.Instance;
+        run.CompleteFirebase();
+        var go = new GameObject("Analytics");
+        go.AddComponent<BrokenAdapter>();
+        go.AddComponent<FirebaseAnalyticsAdapter>();
+        var manager = go.AddComponent<AnalyticsManager>();
+        run.Step();
+
+        manager.SendEvent("first");
+        manager.SendEvent("second");
+
+        Assert.Equal(["first", "second"], run.Analytics.Events.Select(e => e.Name));
+        Assert.Equal(2, run.LogCount("aaa analytics adapter BrokenAdapter failed: back end down"));
+    }
+
+    [Fact]
+    public void A_failing_analytics_service_never_stops_the_level_reporter()
+    {
+        using var run = new FrameworkRun();
+        run.Analytics.Failure = new InvalidOperationException("sdk crashed");
+
+        MyEvents.Instance.SceneStart("GamePlay");
+        MyEvents.Instance.LevelUp();
+
+        Assert.Equal(1, run.LogCount($"aaa analytics event {FirebaseAnalyticsNames.EventLevelStart} was not sent: sdk crashed"));
+        Assert.Equal(1, run.LogCount($"aaa analytics event {FirebaseAnalyticsNames.EventLevelUp} was not sent: sdk crashed"));
+        run.Analytics.Failure = null;
+        MyEvents.Instance.LevelUp();
+        Assert.Single(run.Analytics.Events);
+    }
 }

@@ -8,7 +8,7 @@ namespace Quorvane.Game.Tests.Framework;
 
 public class SingletonTests
 {
-    public static TheoryData<string> Lasting => [nameof(On0TimeScaleHandler), nameof(MemoryAdvisor), nameof(RemoteConfigManager), nameof(FirebaseInitializer)];
+    public static TheoryData<string> Lasting => [nameof(On0TimeScaleHandler), nameof(MemoryAdvisor), nameof(RemoteConfigManager), nameof(FirebaseInitializer), nameof(MyEvents)];
 
     private static Component InstanceOf(string name) => name switch
     {
@@ -18,6 +18,7 @@ public class SingletonTests
         nameof(FirebaseInitializer) => FirebaseInitializer.Instance,
         nameof(TagObjectHandler) => TagObjectHandler.Instance,
         nameof(AnalyticsManager) => AnalyticsManager.Instance,
+        nameof(MyEvents) => MyEvents.Instance,
         _ => throw new ArgumentException(name),
     };
 
@@ -29,6 +30,7 @@ public class SingletonTests
             case nameof(MemoryAdvisor): go.AddComponent<MemoryAdvisor>(); break;
             case nameof(RemoteConfigManager): go.AddComponent<RemoteConfigManager>(); break;
             case nameof(FirebaseInitializer): go.AddComponent<FirebaseInitializer>(); break;
+            case nameof(MyEvents): go.AddComponent<MyEvents>(); break;
         }
     }
 
@@ -53,6 +55,22 @@ public class SingletonTests
         Assert.Same(first, InstanceOf(name));
         Assert.Single(GameObject.FindObjectsOfType<Component>(), c => c.GetType().Name == name);
         Assert.False(duplicateHolder!.IsDestroyed); // only the component goes
+    }
+
+    [Theory]
+    [MemberData(nameof(Lasting))]
+    public void Instance_is_the_component_already_placed_in_the_scene(string name)
+    {
+        GameObject? placed = null;
+        using var run = new FrameworkRun(firstScene: () =>
+        {
+            placed = new GameObject("Placed");
+            AddDuplicate(name, placed);
+        });
+        run.Step();
+
+        Assert.Same(placed, InstanceOf(name).GameObject);
+        Assert.Single(GameObject.FindObjectsOfType<Component>(), c => c.GetType().Name == name);
     }
 
     [Fact]

@@ -12,6 +12,10 @@ public static class LevelPanels
     /// <summary>The buttons that back out of their panel: the gamepad's back button presses them.</summary>
     public static readonly string[] CancelButtons = ["Resume", "BackFromSettings", "NotNow"];
 
+    // Below the result card, clear of its buttons.
+    private static readonly Vector2 ResultPromoAnchor = new(0.5f, 0f);
+    private static readonly Vector2 ResultPromoOffset = new(0, 120);
+
     public static LevelPanelSet Build(LevelPanelActions on, bool hasFailure)
     {
         var canvas = UiBuilder.Canvas("Level Canvas").GameObject;
@@ -23,6 +27,7 @@ public static class LevelPanels
             ("Home", "HOME", ScreenStyle.Neutral, on.Home),
             ("Levels", "LEVELS", ScreenStyle.Neutral, on.Levels),
             ("Restart", "RETRY", ScreenStyle.Go, on.Restart));
+        CrossPromoPanel.Build(failure, ResultPromoAnchor, ResultPromoOffset);
         panels.Add(failure);
 
         var (pause, pauseCard) = ScreenStyle.TitledPanel(canvas, "Pause Panel", "PAUSED", ScreenStyle.Accent);
@@ -38,6 +43,7 @@ public static class LevelPanels
             ("Home", "HOME", ScreenStyle.Neutral, on.Home),
             ("Restart", "REPLAY", ScreenStyle.Neutral, on.Restart),
             ("Next", "NEXT", ScreenStyle.Go, on.Next));
+        CrossPromoPanel.Build(complete, ResultPromoAnchor, ResultPromoOffset);
         panels.Add(complete);
 
         var play = UiBuilder.Fill(canvas, "Play Panel").GameObject;

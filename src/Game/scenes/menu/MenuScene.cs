@@ -3,32 +3,67 @@ using Quorvane.Engine;
 using Quorvane.Engine.SceneManagement;
 using Quorvane.Engine.UI;
 
-/// <summary>The menu: the parking level list, whose entries open as levels are completed.</summary>
+/// <summary>
+/// The menu (build index 1): the showroom behind, the background wash, and the twelve panels of
+/// <see cref="MenuSelection"/> in their index order. The home panel shows when the scene opens.
+/// </summary>
 public static class MenuScene
 {
     public const string Name = "Menu";
 
+    /// <summary>Scene names the loading panels open, by mode.</summary>
+    public const string StuntSceneName = "StuntMode";
+    public const string HardSceneName = "HardMode";
+
     public static void Build(Scene scene)
     {
-        FrameworkBootstrap.Place();
-        var canvas = UiBuilder.Canvas("Menu Canvas").GameObject;
-        UiBuilder.Panel(canvas, "Menu Background", UiColor.FromRgb(0x141B28));
-        UiBuilder.Label(canvas, "Menu Title", "QUORVANE DRIVE", new Vector2(0.5f, 1f), new Vector2(1600, 160), new Vector2(0, -110), 100, ScreenStyle.Accent);
-        UiBuilder.Label(canvas, "Menu Subtitle", "PARKING", new Vector2(0.5f, 1f), new Vector2(1600, 80), new Vector2(0, -210), 54);
-        var coins = UiBuilder.Label(canvas, "Coins", "0", new Vector2(1f, 1f), new Vector2(360, 90), new Vector2(-220, -80), 54, ScreenStyle.Accent);
-
-        var menu = new GameObject("Menu").AddComponent<ParkingLevelMenu>(m => m.Coins = coins);
-        var grid = UiBuilder.At(canvas, "Level Grid", new Vector2(0.5f, 0.45f), new Vector2(1500, 600)).GameObject;
-        int count = ParkingLevelDesign.All.Count;
-        for (int i = 0; i < count; i++)
-        {
-            int index = i;
-            int col = i % 5, row = i / 5;
-            var button = UiBuilder.Button(grid, $"PlayParking {i}", (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture),
-                new Vector2(0.5f, 1f), new Vector2(250, 120), new Vector2(-600 + col * 300, -70 - row * 150),
-                () => LevelLauncher.StartParking(index), ScreenStyle.Neutral, 56);
-            menu.LevelButtons.Add(button);
-        }
         _ = scene;
+        FrameworkBootstrap.Place();
+        var showroom = MenuShowroom.Build();
+
+        var canvas = UiBuilder.Canvas("Menu Canvas").GameObject;
+        var background = UiBuilder.Fill(canvas, "Main Background").GameObject.AddComponent<Image>(i =>
+        {
+            i.Sprite = MenuArt.Background;
+            i.RaycastTarget = false;
+        });
+
+        var menu = new GameObject("MenuSelection").AddComponent<MenuSelection>(m =>
+        {
+            m.mainBG = background;
+            m.PlayerCar = showroom.Decoration;
+            m.gameMusic = LevelWorld.Music();
+        });
+
+        var home = MenuPanels.Home(canvas, menu, out var musicPair);
+        var hub = MenuPanels.Hub(canvas, menu, out var controlPair);
+        var garage = GaragePanel.Build(canvas, menu, showroom.GarageVehicles);
+        var mode = MenuPanels.ModeChoice(canvas, menu);
+        var (parking, parkingEntries) = LevelListPanel.Build(canvas, "Parking List Panel", "PARKING LEVELS",
+            LevelCounts.Parking, nameof(MenuSelection.LevelSelect), menu.LevelSelect, menu.Back);
+        var (stunt, stuntEntries) = LevelListPanel.Build(canvas, "Stunt List Panel", "STUNT LEVELS",
+            LevelCounts.Stunt, nameof(MenuSelection.LevelSelect2), menu.LevelSelect2, menu.Back);
+        var (hard, hardEntries) = LevelListPanel.Build(canvas, "Hard List Panel", "HARD LEVELS",
+            LevelCounts.Hard, nameof(MenuSelection.LevelSelect3), menu.LevelSelect3, menu.Back);
+
+        menu.Panel =
+        [
+            home, hub, garage, mode, parking, stunt, hard,
+            MenuPanels.AdWait(canvas),
+            MenuPanels.Loading(canvas, "Parking Loading Panel", "PARKING", ParkingScene.Name),
+            MenuPanels.Loading(canvas, "Stunt Loading Panel", "STUNT", StuntSceneName),
+            MenuPanels.Loading(canvas, "Hard Loading Panel", "HARD", HardSceneName),
+            MenuPanels.ExitConfirmation(canvas, menu),
+        ];
+        CrossPromoPanel.Build(home, new Vector2(0f, 0f), new Vector2(CrossPromoPanel.Size.X / 2 + 40, CrossPromoPanel.Size.Y / 2 + 30));
+        MoreAppsPageBuilder.Build(home);
+        menu.Button = parkingEntries;
+        menu.ButtonMode2 = stuntEntries;
+        menu.ButtonMode3 = hardEntries;
+        menu._Music = musicPair;
+        menu._Control = controlPair;
+        foreach (var panel in menu.Panel) panel.SetActive(panel == home);
+
+        menu.GameObject.AddComponent<EscapeKey>(k => k.ButtonNames.AddRange(["No", "Back", "BackFromMode", "BackFromGarage", "BackFromSettings", "Exit"]));
     }
 }

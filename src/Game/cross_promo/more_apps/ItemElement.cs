@@ -1,0 +1,11 @@
+using Quorvane.Engine.UI;
+
+namespace Zandrel.MoreAppsPage;
+
+/// <summary>One app of the list set with the scene: icon, name and store id.</summary>
+public sealed class ItemElement
+{
+    public Sprite? AppIcon;
+    public string AppName = "";
+    public string AppId = "";
+}

@@ -1,0 +1,58 @@
+using System.Numerics;
+using Quorvane.Engine;
+using Quorvane.Engine.UI;
+
+/// <summary>
+/// The garage panel: browse buttons either side of the turntable, the price line with the buy or select
+/// button under it, the coin balance, and the bought and low-cash panels with their own close buttons.
+/// Its middle is clear, so the showroom's vehicle shows through.
+/// </summary>
+public static class GaragePanel
+{
+    public static GameObject Build(GameObject canvas, MenuSelection menu, List<GameObject> vehicles)
+    {
+        var panel = UiBuilder.Fill(canvas, "Garage Panel").GameObject;
+        var garage = panel.AddComponent<Garage>(g =>
+        {
+            g.Vehicle = vehicles;
+            g.VehiclePrice = [.. VehicleCatalog.Prices];
+        });
+
+        UiBuilder.Label(panel, "Garage Title", "GARAGE", new Vector2(0.5f, 1f), new Vector2(900, 130), new Vector2(0, -90), 84, ScreenStyle.Accent);
+        UiBuilder.Button(panel, "BackFromGarage", "BACK", new Vector2(0f, 1f), new Vector2(260, 110), new Vector2(190, -90), menu.BackFromGarage, ScreenStyle.Neutral);
+        var coinBox = UiBuilder.At(panel, "Coin Box", new Vector2(1f, 1f), new Vector2(360, 100), new Vector2(-220, -90)).GameObject;
+        coinBox.AddComponent<Image>(i =>
+        {
+            i.Color = new UiColor(0, 0, 0, 0.5f);
+            i.CornerRadius = 24;
+        });
+        garage.totalCoins = UiBuilder.Label(coinBox, "Total Coins", "0", new Vector2(0.5f, 0.5f), new Vector2(320, 90), default, 54, ScreenStyle.Accent);
+
+        UiBuilder.Button(panel, "Left", "<", new Vector2(0f, 0.5f), new Vector2(150, 200), new Vector2(170, 0), garage.Left, ScreenStyle.Neutral, 90);
+        UiBuilder.Button(panel, "Right", ">", new Vector2(1f, 0.5f), new Vector2(150, 200), new Vector2(-170, 0), garage.Right, ScreenStyle.Neutral, 90);
+
+        var info = UiBuilder.At(panel, "Vehicle Info", new Vector2(0.5f, 0f), new Vector2(900, 120), new Vector2(0, 290)).GameObject;
+        info.AddComponent<Image>(i =>
+        {
+            i.Color = new UiColor(0, 0, 0, 0.5f);
+            i.CornerRadius = 24;
+        });
+        garage.price = UiBuilder.Label(info, "Price", "", new Vector2(0.5f, 0.5f), new Vector2(860, 100), default, 60, UiColor.White);
+        garage.buyButton = UiBuilder.Button(panel, "Buy", "BUY", new Vector2(0.5f, 0f), new Vector2(420, 130), new Vector2(0, 130), garage.Buy, ScreenStyle.Accent, 60).GameObject;
+        garage.selectButton = UiBuilder.Button(panel, "Select", "SELECT", new Vector2(0.5f, 0f), new Vector2(420, 130), new Vector2(0, 130), menu.Select, ScreenStyle.Go, 60).GameObject;
+
+        garage.BuyPanel = Popup(canvas, panel, "Buy Panel", "PURCHASED!", "Your new vehicle is in the garage.", ScreenStyle.Go, "CloseBuyPanel");
+        garage.LowCashPanel = Popup(canvas, panel, "Low Cash Panel", "NOT ENOUGH COINS", "Finish levels to earn 750 coins each.", ScreenStyle.Danger, "CloseLowCashPanel");
+        return panel;
+    }
+
+    private static GameObject Popup(GameObject canvas, GameObject garagePanel, string name, string title, string hint, UiColor color, string closeName)
+    {
+        var (popup, card) = ScreenStyle.TitledPanel(canvas, name, title, color, 520);
+        popup.Transform.SetParent(garagePanel.Transform, keepWorldPose: false);
+        UiBuilder.Label(card, name + " Hint", hint, new Vector2(0.5f, 0.5f), new Vector2(900, 80), new Vector2(0, 20), 46);
+        ScreenStyle.ButtonRow(card, 100, (closeName, "OK", ScreenStyle.Go, () => popup.SetActive(false)));
+        popup.SetActive(false);
+        return popup;
+    }
+}

@@ -1,0 +1,70 @@
+using System.Globalization;
+using System.Numerics;
+using Quorvane.Engine;
+using Quorvane.Engine.UI;
+
+/// <summary>
+/// A level list: one button per level, each bound to its level index and named after its operation and
+/// that index ("LevelSelect2 4"). The first level's button is always open; every later one is an entry
+/// of the list, whose first child is its lock cover, so entry i (the button of level i + 1) opens once
+/// level i is completed.
+/// </summary>
+public static class LevelListPanel
+{
+    public static (GameObject Panel, List<GameObject> Entries) Build(GameObject canvas, string name, string title,
+        int levels, string operation, Action<int> select, Action back)
+    {
+        var panel = UiBuilder.Fill(canvas, name).GameObject;
+        UiBuilder.Label(panel, name + " Title", title, new Vector2(0.5f, 1f), new Vector2(1600, 130), new Vector2(0, -90), 84, ScreenStyle.Accent);
+        var grid = UiBuilder.At(panel, name + " Grid", new Vector2(0.5f, 0.47f), new Vector2(1640, 720)).GameObject;
+        grid.AddComponent<Image>(i =>
+        {
+            i.Color = ScreenStyle.Card;
+            i.CornerRadius = 28;
+        });
+
+        int columns = levels > 12 ? 5 : 4;
+        int rows = (levels + columns - 1) / columns;
+        float cell = Math.Min(300f, 1560f / columns), rowHeight = Math.Min(150f, 680f / rows);
+        var entries = new List<GameObject>();
+        for (int level = 0; level < levels; level++)
+        {
+            int index = level;
+            int col = level % columns, row = level / columns;
+            var offset = new Vector2(-(columns - 1) * cell / 2 + col * cell, (rows - 1) * rowHeight / 2 - row * rowHeight);
+            var button = UiBuilder.Button(grid, $"{operation} {index}", "",
+                new Vector2(0.5f, 0.5f), new Vector2(cell - 40, rowHeight - 30), offset, () => select(index), ScreenStyle.Go);
+            if (level > 0)
+            {
+                Cover(button.GameObject);
+                entries.Add(button.GameObject);
+            }
+            UiBuilder.Fill(button.GameObject, button.GameObject.Name + " Label").GameObject.AddComponent<Text>(t =>
+            {
+                t.Value = (index + 1).ToString(CultureInfo.InvariantCulture);
+                t.FontSize = 56;
+                t.Bold = true;
+            });
+        }
+        UiBuilder.Button(panel, "Back", "BACK", new Vector2(0f, 0f), new Vector2(260, 110), new Vector2(190, 90), back, ScreenStyle.Neutral);
+        return (panel, entries);
+    }
+
+    /// <summary>Added before the number, so it is the entry's first child: the menu opens an entry by hiding its first child.</summary>
+    private static void Cover(GameObject entry)
+    {
+        var cover = UiBuilder.Fill(entry, entry.Name + " Lock").GameObject;
+        cover.AddComponent<Image>(i =>
+        {
+            i.Color = new UiColor(0.08f, 0.09f, 0.12f, 0.8f);
+            i.CornerRadius = 18;
+        });
+        var padlock = UiBuilder.At(cover, entry.Name + " Padlock", new Vector2(1f, 1f), new Vector2(56, 56), new Vector2(-34, -34)).GameObject;
+        padlock.AddComponent<Image>(i =>
+        {
+            i.Sprite = MenuArt.Padlock;
+            i.RaycastTarget = false;
+        });
+        cover.AddComponent<LockCover>();
+    }
+}

@@ -1,0 +1,60 @@
+using Quorvane.Engine.UI;
+
+/// <summary>Pictures of the menu, drawn in code: the background wash and the padlock of a locked level.</summary>
+public static class MenuArt
+{
+    private static readonly Lazy<Texture2D> background = new(DrawBackground);
+    private static readonly Lazy<Texture2D> padlock = new(DrawPadlock);
+
+    public static Sprite Background => new(background.Value);
+    public static Sprite Padlock => new(padlock.Value);
+
+    /// <summary>
+    /// Deep blue, opaque on the left where the menu's buttons sit and clearing towards the right, where the
+    /// showroom's vehicle stands; faint diagonal speed lines across it.
+    /// </summary>
+    private static Texture2D DrawBackground()
+    {
+        const int w = 480, h = 270;
+        var rgba = new byte[w * h * 4];
+        for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++)
+            {
+                float u = x / (float)(w - 1), v = y / (float)(h - 1);
+                float alpha = Math.Clamp(1.05f - u * 0.95f, 0.18f, 1f);
+                bool stripe = ((x + y * 2) / 9) % 7 == 0 && u < 0.7f;
+                float r = 0.05f + 0.06f * v, g = 0.08f + 0.08f * v, b = 0.16f + 0.14f * v;
+                if (stripe) { r += 0.05f; g += 0.06f; b += 0.09f; }
+                Put(rgba, (y * w + x) * 4, r, g, b, alpha);
+            }
+        return Texture2D.FromPixels(w, h, rgba);
+    }
+
+    /// <summary>A gold padlock on a clear ground: a rounded body with a keyhole under a round shackle.</summary>
+    private static Texture2D DrawPadlock()
+    {
+        const int n = 96;
+        var rgba = new byte[n * n * 4];
+        for (int y = 0; y < n; y++)
+            for (int x = 0; x < n; x++)
+            {
+                float cx = x - n / 2f + 0.5f, cy = y + 0.5f;
+                bool body = MathF.Abs(cx) < 30 && cy > 44 && cy < 88;
+                float ring = MathF.Sqrt(cx * cx + (cy - 42) * (cy - 42));
+                bool shackle = cy <= 46 && ring > 15 && ring < 24;
+                bool keyhole = (MathF.Sqrt(cx * cx + (cy - 62) * (cy - 62)) < 6) || (MathF.Abs(cx) < 3 && cy > 62 && cy < 76);
+                int i = (y * n + x) * 4;
+                if (body && !keyhole) Put(rgba, i, 0.95f, 0.70f, 0.24f, 1f);
+                else if (shackle) Put(rgba, i, 0.80f, 0.82f, 0.86f, 1f);
+            }
+        return Texture2D.FromPixels(n, n, rgba);
+    }
+
+    private static void Put(byte[] rgba, int i, float r, float g, float b, float a)
+    {
+        rgba[i] = (byte)(Math.Clamp(r, 0, 1) * 255);
+        rgba[i + 1] = (byte)(Math.Clamp(g, 0, 1) * 255);
+        rgba[i + 2] = (byte)(Math.Clamp(b, 0, 1) * 255);
+        rgba[i + 3] = (byte)(Math.Clamp(a, 0, 1) * 255);
+    }
+}

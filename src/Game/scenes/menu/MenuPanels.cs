@@ -1,0 +1,119 @@
+using System.Numerics;
+using Quorvane.Engine;
+using Quorvane.Engine.UI;
+
+/// <summary>The menu's smaller panels: home, hub, mode choice, ad wait, the loading panels and the exit confirmation.</summary>
+public static class MenuPanels
+{
+    /// <summary>The store page of the maker's other games, opened by the home panel's link button.</summary>
+    public const string MoreGamesLink = "https://play.google.com/store/apps/developer?id=Quorvane";
+
+    public static GameObject Home(GameObject canvas, MenuSelection menu, out List<GameObject> musicPair)
+    {
+        var panel = UiBuilder.Fill(canvas, "Home Panel").GameObject;
+        UiBuilder.Label(panel, "Home Title", "QUORVANE", new Vector2(0f, 1f), new Vector2(900, 150), new Vector2(520, -170), 130, ScreenStyle.Accent);
+        UiBuilder.Label(panel, "Home Subtitle", "DRIVE", new Vector2(0f, 1f), new Vector2(900, 110), new Vector2(520, -290), 96);
+        Column(panel, 560,
+            ("Settings", "PLAY", ScreenStyle.Go, menu.Settings),
+            ("Rate", "RATE US", ScreenStyle.Neutral, menu.Rate),
+            ("OpenLink", "MORE GAMES", ScreenStyle.Neutral, () => menu.OpenLink(MoreGamesLink)),
+            ("Exit", "EXIT", ScreenStyle.Danger, menu.Exit));
+        musicPair = Pair(panel, new Vector2(1f, 1f), new Vector2(-220, -90), new Vector2(320, 100),
+            ("MusicOn", "MUSIC: OFF", ScreenStyle.Neutral, menu.MusicOn),
+            ("MusicOff", "MUSIC: ON", ScreenStyle.Go, menu.MusicOff));
+        return panel;
+    }
+
+    public static GameObject Hub(GameObject canvas, MenuSelection menu, out List<GameObject> controlPair)
+    {
+        var panel = UiBuilder.Fill(canvas, "Hub Panel").GameObject;
+        UiBuilder.Label(panel, "Hub Title", "GET READY", new Vector2(0f, 1f), new Vector2(900, 130), new Vector2(520, -170), 100, ScreenStyle.Accent);
+        Column(panel, 640, ("Garage", "GARAGE", ScreenStyle.Go, menu.Garage));
+        controlPair = Pair(panel, new Vector2(0f, 1f), new Vector2(520, -520), new Vector2(600, 120),
+            ("Steering", "CONTROLS: BUTTONS", ScreenStyle.Neutral, menu.Steering),
+            ("Buttons", "CONTROLS: WHEEL", ScreenStyle.Neutral, menu.Buttons));
+        UiBuilder.Button(panel, "BackFromSettings", "BACK", new Vector2(0f, 0f), new Vector2(260, 110), new Vector2(190, 90), menu.BackFromSettings, ScreenStyle.Neutral);
+        return panel;
+    }
+
+    public static GameObject ModeChoice(GameObject canvas, MenuSelection menu)
+    {
+        var panel = UiBuilder.Fill(canvas, "Mode Panel").GameObject;
+        UiBuilder.Label(panel, "Mode Title", "CHOOSE A MODE", new Vector2(0.5f, 1f), new Vector2(1600, 130), new Vector2(0, -110), 96, ScreenStyle.Accent);
+        var modes = new (string Name, string Label, string Hint, UiColor Face, Action Click)[]
+        {
+            ("SelecParkingMode", "PARKING", "Slot into the bay", ScreenStyle.Go, menu.SelecParkingMode),
+            ("SelecStuntMode", "STUNT", "Ramps, jumps, checkpoints", UiColor.FromRgb(0x2D6CDF), menu.SelecStuntMode),
+            ("SelecHardMode", "HARD", "Dodge every obstacle", ScreenStyle.Danger, menu.SelecHardMode),
+        };
+        for (int i = 0; i < modes.Length; i++)
+        {
+            var m = modes[i];
+            var button = UiBuilder.Button(panel, m.Name, m.Label, new Vector2(0.5f, 0.5f), new Vector2(480, 420), new Vector2((i - 1) * 540, -20), m.Click, m.Face, 72);
+            UiBuilder.Label(button.GameObject, m.Name + " Hint", m.Hint, new Vector2(0.5f, 0f), new Vector2(440, 70), new Vector2(0, 60), 36);
+        }
+        UiBuilder.Button(panel, "BackFromMode", "BACK", new Vector2(0f, 0f), new Vector2(260, 110), new Vector2(190, 90), menu.BackFromMode, ScreenStyle.Neutral);
+        return panel;
+    }
+
+    public static GameObject AdWait(GameObject canvas)
+    {
+        var panel = UiBuilder.Panel(canvas, "Ad Wait Panel", ScreenStyle.Dim);
+        UiBuilder.Label(panel, "Ad Wait Text", "LOADING...", new Vector2(0.5f, 0.5f), new Vector2(1200, 160), default, 96, ScreenStyle.Accent);
+        return panel;
+    }
+
+    /// <summary>A loading panel: title, bar and percentage label; showing it starts the mode's scene.</summary>
+    public static GameObject Loading(GameObject canvas, string name, string title, string sceneName)
+    {
+        var panel = UiBuilder.Panel(canvas, name, UiColor.FromRgb(0x10151F));
+        UiBuilder.Label(panel, name + " Title", title, new Vector2(0.5f, 0.62f), new Vector2(1600, 160), default, 110, ScreenStyle.Accent);
+        var track = UiBuilder.At(panel, name + " Track", new Vector2(0.5f, 0.4f), new Vector2(1000, 44)).GameObject;
+        track.AddComponent<Image>(i =>
+        {
+            i.Color = UiColor.FromRgb(0x2A3346);
+            i.CornerRadius = 22;
+        });
+        var bar = UiBuilder.Fill(track, name + " Bar").GameObject.AddComponent<Image>(i =>
+        {
+            i.Color = ScreenStyle.Go;
+            i.Filled = true;
+            i.FillAmount = 0;
+            i.CornerRadius = 22;
+        });
+        var label = UiBuilder.Label(panel, name + " Percentage", "0 %", new Vector2(0.5f, 0.32f), new Vector2(400, 80), default, 56);
+        _ = bar;
+        _ = label;
+        panel.AddComponent<ModeSceneStart>(s => s.SceneName = sceneName);
+        return panel;
+    }
+
+    public static GameObject ExitConfirmation(GameObject canvas, MenuSelection menu)
+    {
+        var (panel, card) = ScreenStyle.TitledPanel(canvas, "Exit Panel", "LEAVE THE GAME?", ScreenStyle.Accent, 520);
+        ScreenStyle.ButtonRow(card, 100,
+            ("No", "NO", ScreenStyle.Neutral, menu.No),
+            ("Yes", "YES", ScreenStyle.Danger, menu.Yes));
+        return panel;
+    }
+
+    /// <summary>Big buttons stacked down the left, from below the title.</summary>
+    private static void Column(GameObject panel, float firstY, params (string Name, string Label, UiColor Face, Action Click)[] buttons)
+    {
+        for (int i = 0; i < buttons.Length; i++)
+        {
+            var b = buttons[i];
+            UiBuilder.Button(panel, b.Name, b.Label, new Vector2(0f, 1f), new Vector2(520, 120), new Vector2(520, -firstY - i * 150), b.Click, b.Face, 56);
+        }
+    }
+
+    /// <summary>A toggle pair: two buttons in one place, one shown at a time.</summary>
+    private static List<GameObject> Pair(GameObject panel, Vector2 anchor, Vector2 offset, Vector2 size,
+        (string Name, string Label, UiColor Face, Action Click) first, (string Name, string Label, UiColor Face, Action Click) second)
+    {
+        var pair = new List<GameObject>();
+        foreach (var b in new[] { first, second })
+            pair.Add(UiBuilder.Button(panel, b.Name, b.Label, anchor, size, offset, b.Click, b.Face, 40).GameObject);
+        return pair;
+    }
+}

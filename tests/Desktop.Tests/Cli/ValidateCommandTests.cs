@@ -1,0 +1,87 @@
+using Quorvane.Desktop.CommandLine;
+
+namespace Quorvane.Desktop.Tests.Cli;
+
+/// <summary>"validate FILE" through the command line, on files in a temporary folder.</summary>
+public sealed class ValidateCommandTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("quorvane-validate-").FullName;
+
+    private const string GoodApp = """{"title": "Rally", "icon": "https://cdn.example/rally.png", "Id": "com.studio.rally", "utm": "&r=1", "showPlayImg": true}""";
+
+    public static TheoryData<string, string, string[]> Files => new()
+    {
+        // file text, kind line, the problems listed (path: start of the message)
+        { """{"Version": 3, "AppsAndroid": [""" + GoodApp + """], "RemoteAndroid": {"IntAdTimes": {"value": "2,40"}, "RewardAdsTime": {"value": 2.5}}}""",
+            "cross-promotion descriptor", [] },
+        { """{"Version": "4", "AppsList-Android": [{"AppTitle": "A", "IconUrl": "http://cdn.example/a.png", "Id": "com.a"}]}""",
+            "more-apps descriptor", [] },
+        { """{"conditions": [{"name": "eu"}], "parameters": {"ExtraBanners": {"defaultValue": {"value": "-1"}, "conditionalValues": {"eu": {"value": 2}}}}, "parameterGroups": {"ads": {"parameters": {"ShowAdmobHfFirst": {"defaultValue": {"value": "yes"}}, "RewardAdsTime": {"defaultValue": {"useInAppDefault": true}}}}}}""",
+            "remote-configuration template", [] },
+        { """{"AppsAndroid": {}}""", "cross-promotion descriptor",
+            ["$: missing member \"Version\"", "$.AppsAndroid: wrong type: a JSON object, expected an array"] },
+        { """{"Version": 1.5, "AppsAndroid": [7, {"title": 5, "icon": "javascript:alert(1)", "Id": ""}]}""", "cross-promotion descriptor",
+            ["$.Version: a JSON number that is not", "$.AppsAndroid[0]: wrong type: a JSON number, expected an object",
+             "$.AppsAndroid[1].title: wrong type", "$.AppsAndroid[1].icon: not an http or https address", "$.AppsAndroid[1].Id: empty"] },
+        { """{"Version": 1, "AppsAndroid": [], "RemoteAndroid": {"Bogus": {"value": 1}, "DecInterstImpAfter": {"value": "six"}, "RewardAdsTime": {}, "ShowAdmobHfFirst": 3}}""",
+            "cross-promotion descriptor",
+            ["$.RemoteAndroid.Bogus: unknown parameter", "$.RemoteAndroid.DecInterstImpAfter.value: string \"six\" does not convert to the parameter's kind (Long)",
+             "$.RemoteAndroid.RewardAdsTime: missing member \"value\"", "$.RemoteAndroid.ShowAdmobHfFirst: wrong type: a JSON number, expected an object"] },
+        { """{"Version": 1, "AppsList-Android": [{"AppTitle": "A", "IconUrl": "file:///etc/passwd"}]}""", "more-apps descriptor",
+            ["$.AppsList-Android[0].IconUrl: not an http or https address", "$.AppsList-Android[0]: missing member \"Id\""] },
+        { """{"conditions": [{"name": "eu"}], "parameters": {"Bogus": {}, "incFreqTime": {"defaultValue": {"value": "2.5"}}, "AdsFailCheckTime": {"defaultValue": {"value": "soon"}}, "ExtraBanners": {"conditionalValues": {"us": {"value": "1"}, "eu": {"value": null}}}}, "parameterGroups": {"g": {"parameters": {"incFreqTime": {"defaultValue": {}}}}}}""",
+            "remote-configuration template",
+            ["$.parameters.Bogus: unknown parameter", "$.parameters.incFreqTime.defaultValue.value: string \"2.5\" does not convert to the parameter's kind (Long)",
+             "$.parameters.AdsFailCheckTime.defaultValue.value: string \"soon\" does not convert to the parameter's kind (Double)",
+             "$.parameters.ExtraBanners.conditionalValues.us: no condition of that name", "$.parameters.ExtraBanners.conditionalValues.eu.value: wrong type: a JSON null",
+             "$.parameterGroups.g.parameters.incFreqTime: the parameter is also defined at $.parameters.incFreqTime",
+             "$.parameterGroups.g.parameters.incFreqTime.defaultValue: missing member \"value\""] },
+        { """[1, 2]""", "unknown file", ["$: the document is a JSON array, not an object"] },
+        { """{"Version": 1}""", "unknown file", ["$: neither a descriptor"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Files))]
+    public void It_names_the_kind_and_lists_every_problem_at_its_path(string text, string kind, string[] problems)
+    {
+        var path = Path.Combine(folder, "file.json");
+        File.WriteAllText(path, text);
+
+        var (code, output, errors) = Validate(path);
+
+        var lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        Assert.Equal($"{path}: {kind}", lines[0]);
+        var listed = lines[1..^1];
+        Assert.Equal(problems.Length, listed.Length);
+        for (int i = 0; i < problems.Length; i++) Assert.StartsWith(problems[i], listed[i]);
+        Assert.Equal(problems.Length == 0 ? "no problems" : problems.Length == 1 ? "1 problem" : $"{problems.Length} problems", lines[^1]);
+        Assert.Equal(problems.Length == 0 ? ValidateCommand.Clean : ValidateCommand.Problems, code);
+        Assert.Empty(errors);
+    }
+
+    [Theory]
+    [InlineData("not json")]
+    [InlineData("{\"Version\": 1, ")]
+    [InlineData(null)]
+    public void A_file_that_cannot_be_read_as_json_exits_2_with_one_line(string? text)
+    {
+        var path = Path.Combine(folder, "file.json");
+        if (text is not null) File.WriteAllText(path, text);
+
+        var (code, output, errors) = Validate(path);
+
+        Assert.Equal(ValidateCommand.Unreadable, code);
+        Assert.Empty(output);
+        Assert.StartsWith(path + ": ", errors);
+    }
+
+    private static (int Code, string Output, string Errors) Validate(string path)
+    {
+        var output = new StringWriter();
+        var errors = new StringWriter();
+        int code = GameCommandLine.Run(["validate", path], _ => throw new InvalidOperationException("the game must not start"), output, errors);
+        return (code, output.ToString(), errors.ToString());
+    }
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+}

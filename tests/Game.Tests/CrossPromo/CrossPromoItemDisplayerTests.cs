@@ -1,0 +1,114 @@
+using Quorvane.Ads;
+using Quorvane.Engine;
+using Quorvane.Engine.UI;
+using Zandrel.SelfCrossPromo;
+
+namespace Quorvane.Game.Tests.CrossPromo;
+
+public class CrossPromoItemDisplayerTests
+{
+    private static CrossPromoItemDisplayer? display;
+
+    /// <summary>A run whose first scene holds one promotion strip; the descriptor and icons are served.</summary>
+    private static PromoRun Showing(int apps, string? ownAt = null)
+    {
+        var promo = new PromoRun();
+        promo.Server.ServeText(PromoRun.DescriptorPath, promo.Descriptor(version: 1, apps: apps, ownAt: ownAt));
+        promo.ServeIcons(apps);
+        promo.Start(() => display = CrossPromoPanel.Build(UiBuilder.Canvas().GameObject, new(0.5f, 0.5f), default));
+        return promo;
+    }
+
+    private static void Signal(bool show)
+    {
+        foreach (var listener in AdsController.onTempShowHideOtherScreenAds.ToArray()) listener(show);
+    }
+
+    [Fact]
+    public void The_strip_shows_an_app_with_its_icon_and_its_button_opens_that_apps_store_page()
+    {
+        using var promo = Showing(apps: 3, ownAt: "1");
+        Assert.Null(display!.ShownTitle);
+
+        promo.Settle();
+
+        var shown = display.ShownTitle;
+        Assert.Contains(shown, new[] { "App 0", "App 2" });
+        var controller = CrossPromoController.Instance;
+        var item = controller._currentDesc!.Items[controller.randomNumberofApps];
+        Assert.Equal(item.AppTitle, shown);
+        Assert.Equal(8, display.image!.Sprite!.Texture.Width);
+        Assert.Equal(item.useGetPlayImg, display.getOnGoogle!.ActiveSelf);
+
+        Assert.True(promo.App.Ui.ClickByName(CrossPromoPanel.PlayButtonName));
+        var opened = Assert.Single(promo.Opened);
+        Assert.Equal(StoreLink.Address(item.Id, item.utm), opened.OriginalString);
+    }
+
+    [Fact]
+    public void An_app_without_an_icon_shows_no_strip()
+    {
+        using var promo = new PromoRun();
+        promo.Server.ServeText(PromoRun.DescriptorPath, promo.Descriptor(version: 1, apps: 1));
+        promo.Start(() => display = CrossPromoPanel.Build(UiBuilder.Canvas().GameObject, new(0.5f, 0.5f), default));
+
+        promo.Settle();
+
+        Assert.True(CrossPromoController.Instance.IsPromotionLoaded);
+        Assert.Null(display!.ShownTitle);
+    }
+
+    [Fact]
+    public void A_full_screen_advert_hides_the_strip_and_it_comes_back_one_second_after()
+    {
+        using var promo = Showing(apps: 2);
+        promo.Settle();
+        promo.Run.RunUntilTime(promo.Run.Now + 1.5);
+        Assert.NotNull(display!.ShownTitle);
+
+        Signal(false);
+        Assert.Null(display.ShownTitle);
+        Signal(true);
+        double back = promo.Run.Now;
+        promo.Run.RunUntilTime(back + 0.9);
+        Assert.Null(display.ShownTitle);
+        promo.Run.RunUntilTime(back + 1.1);
+
+        Assert.NotNull(display.ShownTitle);
+    }
+
+    [Fact]
+    public void A_strip_destroyed_within_the_second_does_nothing_when_it_is_due()
+    {
+        using var promo = Showing(apps: 2);
+        promo.Settle();
+        promo.Run.RunUntilTime(promo.Run.Now + 1.5);
+        int refreshes = 0;
+        CrossPromoController.OnPromotionLoaded += () => refreshes++;
+
+        Signal(true);
+        GameObject.Destroy(display!.GameObject);
+        promo.Run.RunUntilTime(promo.Run.Now + 1.5);
+
+        Assert.Equal(0, refreshes);
+        Assert.Equal(0, promo.LogCount("xception"));
+        Assert.DoesNotContain(AdsController.onTempShowHideOtherScreenAds, l => l.Target == display);
+    }
+
+    [Fact]
+    public void Turning_the_promotion_off_clears_every_strip_and_is_stored()
+    {
+        using var promo = Showing(apps: 2);
+        promo.Settle();
+
+        CrossPromoController.Instance.DisableAds();
+
+        Assert.Null(display!.ShownTitle);
+        Assert.Null(display.image!.Sprite);
+        Assert.Empty(display.playButton!.Listeners);
+        Assert.Equal(0, promo.App.Settings.GetInt("showCross"));
+        Signal(true);
+        promo.Run.RunUntilTime(promo.Run.Now + 1.5);
+        Assert.Null(display.ShownTitle);
+    }
+}

@@ -1,0 +1,131 @@
+using Quorvane.Engine;
+using Quorvane.Engine.UI;
+using Quorvane.Testing.Http;
+using Zandrel.MoreAppsPage;
+
+namespace Quorvane.Game.Tests.CrossPromo;
+
+public class MoreAppsHandlerTests
+{
+    private const string CacheName = Utils.MORE_APPS_FILENAME;
+
+    private static MoreAppsHandler? handler;
+
+    private static PromoRun Started(PromoRun promo)
+    {
+        promo.Start(() =>
+        {
+            handler = MoreAppsPageBuilder.Build(UiBuilder.Canvas().GameObject);
+            handler.logOn = true;
+        });
+        return promo;
+    }
+
+    private static string[] Rows() =>
+        GameObject.FindObjectsOfType<ItemView>(includeInactive: true).Where(v => !v.IsDestroyed).Select(v => v.appName!.Value).ToArray();
+
+    private static bool ButtonShown => handler!._moreAppsBtn!.ActiveSelf;
+
+    private static void CacheMoreApps(PromoRun promo, string descriptor, int icons)
+    {
+        File.WriteAllText(promo.File(CacheName), descriptor);
+        for (int i = 0; i < icons; i++) File.WriteAllBytes(promo.File($"MoreAppIcon_{i}.png"), TestPng.Solid(4, 4, 10, 10, 10));
+    }
+
+    [Fact]
+    public void Without_cache_or_network_the_built_in_list_shows_without_this_app()
+    {
+        using var promo = Started(new PromoRun());
+
+        promo.Settle();
+
+        Assert.Equal(["Quorvane Rally", "Quorvane Truck Park"], Rows());
+        Assert.True(ButtonShown);
+        Assert.Equal(1, promo.LogCount("MoreAppsPage: WWW error: HTTP 404"));
+        Assert.Null(handler!.GetComponent<ItemLoader>());
+    }
+
+    [Fact]
+    public void A_cached_descriptor_with_its_icons_replaces_the_rows_without_a_download_and_then_checks_for_updates()
+    {
+        using var promo = new PromoRun();
+        CacheMoreApps(promo, promo.MoreAppsDescriptor(version: 2, apps: 3), icons: 3);
+        promo.Server.ServeText(PromoRun.MoreAppsPath, promo.MoreAppsDescriptor(version: 2, apps: 3));
+        Started(promo);
+
+        promo.Settle();
+
+        Assert.Equal(["More 0", "More 1", "More 2"], Rows());
+        Assert.Equal(0, promo.Server.Requests("/icon0.png") + promo.Server.Requests("/icon1.png") + promo.Server.Requests("/icon2.png"));
+        Assert.Equal(1, promo.Server.Requests(PromoRun.MoreAppsPath));
+        Assert.Equal(1, promo.LogCount("MoreAppsPage: Downloaded version is not new."));
+    }
+
+    [Fact]
+    public void A_newer_descriptor_with_fewer_apps_deletes_the_surplus_icons_and_downloads_every_icon_again()
+    {
+        using var promo = new PromoRun();
+        CacheMoreApps(promo, promo.MoreAppsDescriptor(version: 1, apps: 4), icons: 4);
+        var newer = promo.MoreAppsDescriptor(version: 2, apps: 2, ownAt: "1");
+        promo.Server.ServeText(PromoRun.MoreAppsPath, newer);
+        promo.ServeIcons(2);
+        Started(promo);
+
+        promo.Settle();
+
+        Assert.Equal(newer, File.ReadAllText(promo.File(CacheName)));
+        Assert.False(promo.Exists("MoreAppIcon_2.png") || promo.Exists("MoreAppIcon_3.png"));
+        Assert.Equal((1, 1), (promo.Server.Requests("/icon0.png"), promo.Server.Requests("/icon1.png")));
+        // The running app keeps its icon file but has no row.
+        Assert.Equal(["More 0"], Rows());
+        Assert.Equal(8, Utils.GetSprite(0)!.Texture.Width);
+    }
+
+    [Fact]
+    public void An_icon_that_fails_leaves_its_app_off_the_page()
+    {
+        using var promo = new PromoRun();
+        promo.Server.ServeText(PromoRun.MoreAppsPath, promo.MoreAppsDescriptor(version: 1, apps: 3));
+        promo.ServeIcons(3);
+        promo.Server.Handle("/icon1.png", c => { c.Response.StatusCode = 500; return Task.CompletedTask; });
+        Started(promo);
+
+        promo.Settle();
+
+        Assert.Equal(["More 0", "More 2"], Rows());
+        Assert.Equal(1, promo.LogCount("MoreAppsPage: Failded to load image"));
+        Assert.Equal(1, promo.LogCount("MoreAppsPage: First time file load"));
+    }
+
+    [Fact]
+    public void An_unparsable_cache_keeps_the_built_in_list_and_a_good_download_replaces_it()
+    {
+        using var promo = new PromoRun();
+        File.WriteAllText(promo.File(CacheName), "{\"Version\": 9");
+        var good = promo.MoreAppsDescriptor(version: 0, apps: 1);
+        promo.Server.ServeText(PromoRun.MoreAppsPath, good);
+        promo.ServeIcons(1);
+        Started(promo);
+
+        promo.Settle();
+
+        Assert.Equal(1, promo.LogCount("MoreAppsPage: Json parse error"));
+        Assert.Equal(good, File.ReadAllText(promo.File(CacheName)));
+        Assert.Equal(["More 0"], Rows());
+    }
+
+    [Fact]
+    public void The_page_opens_from_its_button_and_a_row_opens_the_apps_store_page()
+    {
+        using var promo = Started(new PromoRun());
+        promo.Settle();
+
+        Assert.True(promo.App.Ui.ClickByName(MoreAppsPageBuilder.OpenButtonName));
+        promo.Run.Step();
+        Assert.True(promo.App.Ui.ClickByName("MoreAppsStore"));
+
+        Assert.Equal(["https://play.google.com/store/apps/details?id=com.quorvane.truckpark"], promo.Opened.Select(u => u.OriginalString));
+        Assert.True(promo.App.Ui.ClickByName(MoreAppsPageBuilder.BackButtonName));
+        Assert.False(promo.App.Ui.ClickByName("MoreAppsStore"));
+    }
+}

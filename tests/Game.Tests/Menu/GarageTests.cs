@@ -1,0 +1,130 @@
+using Quorvane.Game.Tests.Framework.Support;
+
+namespace Quorvane.Game.Tests.Menu;
+
+public class GarageTests
+{
+    private static MenuRun OpenGarage(Dictionary<string, int>? stored = null, CountingSettingsStore? store = null)
+    {
+        var run = new MenuRun(stored, store: store);
+        run.App.Enter();
+        run.Menu.Ok();
+        run.Host.Step(2);
+        return run;
+    }
+
+    private static int Shown(MenuRun run) => run.Garage.Vehicle.FindIndex(v => v.ActiveSelf);
+
+    [Fact]
+    public void The_catalogue_has_six_distinct_vehicles_and_the_first_is_free()
+    {
+        Assert.True(VehicleCatalog.All.Count >= 6);
+        Assert.Equal(VehicleCatalog.All.Count, VehicleCatalog.Prices.Count);
+        Assert.Equal(0, VehicleCatalog.Prices[0]);
+        Assert.Equal(VehicleCatalog.All.Count, VehicleCatalog.All.Select(b => b.Settings).Distinct().Count());
+        Assert.Equal(VehicleCatalog.All.Count, VehicleCatalog.All.Select(b => b.BodyColor).Distinct().Count());
+    }
+
+    [Fact]
+    public void The_garage_opens_on_the_stored_vehicle_and_browses_from_position_0()
+    {
+        using var run = OpenGarage(new() { [ProgressKeys.VehicleNo] = 3 });
+        Assert.Equal(1, run.Stored(ProgressKeys.Vehicle(0)));
+        Assert.Equal(3, Shown(run));
+
+        run.Click("Right");
+        Assert.Equal(1, run.Stored(ProgressKeys.VehicleNo));
+        Assert.Equal(1, Shown(run));
+        run.Click("Left");
+        run.Click("Left");
+        Assert.Equal(0, run.Stored(ProgressKeys.VehicleNo));
+        Assert.Equal(0, Garage._index);
+
+        for (int i = 0; i < VehicleCatalog.All.Count + 2; i++) run.Click("Right");
+        Assert.Equal(VehicleCatalog.All.Count - 1, run.Stored(ProgressKeys.VehicleNo));
+    }
+
+    [Fact]
+    public void An_owned_vehicle_shows_Purchased_and_select_and_another_its_price_and_buy()
+    {
+        using var run = OpenGarage();
+        var garage = run.Garage;
+        Assert.Equal("Purchased", garage.price!.Value);
+        Assert.True(garage.selectButton!.ActiveSelf);
+        Assert.False(garage.buyButton!.ActiveSelf);
+
+        run.Click("Right");
+        Assert.Equal("Price: " + VehicleCatalog.Prices[1], garage.price.Value);
+        Assert.False(garage.selectButton.ActiveSelf);
+        Assert.True(garage.buyButton.ActiveSelf);
+        Assert.False(run.Host.Click("Select"));
+    }
+
+    [Theory]
+    // cash before, already owned → cash after, owned after, panel shown (B bought, L low cash, - none)
+    [InlineData(1500, false, 0, true, 'B')]
+    [InlineData(2000, false, 500, true, 'B')]
+    [InlineData(1499, false, 1499, false, 'L')]
+    [InlineData(0, false, 0, false, 'L')]
+    [InlineData(5000, true, 5000, true, '-')]
+    public void Buying_spends_coins_once_and_is_saved_at_once(int cash, bool owned, int cashAfter, bool ownedAfter, char panel)
+    {
+        Assert.Equal(1500, VehicleCatalog.Prices[1]);
+        var store = new CountingSettingsStore();
+        var stored = new Dictionary<string, int> { [ProgressKeys.TotalCash] = cash, [ProgressKeys.VehicleNo] = 1 };
+        if (owned) stored[ProgressKeys.Vehicle(1)] = 1;
+        using var run = OpenGarage(stored, store);
+        int savesBefore = store.SaveCount;
+
+        // An owned vehicle's buy button is hidden; the operation itself must still change nothing.
+        if (owned)
+        {
+            run.App.Enter();
+            run.Garage.Buy();
+        }
+        else
+        {
+            run.Click("Buy");
+        }
+        var garage = run.Garage;
+        Assert.Equal(cashAfter, run.Stored(ProgressKeys.TotalCash));
+        Assert.Equal(ownedAfter ? 1 : 0, run.Stored(ProgressKeys.Vehicle(1)));
+        Assert.Equal(panel == 'B', garage.BuyPanel!.ActiveSelf);
+        Assert.Equal(panel == 'L', garage.LowCashPanel!.ActiveSelf);
+        Assert.Equal(panel == 'B' ? 1 : 0, store.SaveCount - savesBefore);
+        Assert.Equal(cashAfter.ToString(System.Globalization.CultureInfo.InvariantCulture), garage.totalCoins!.Value);
+        Assert.Equal(ownedAfter ? "Purchased" : "Price: 1500", garage.price!.Value);
+    }
+
+    [Fact]
+    public void The_bought_and_low_cash_panels_close_with_their_own_buttons()
+    {
+        using var run = OpenGarage(new() { [ProgressKeys.TotalCash] = 100, [ProgressKeys.VehicleNo] = 1 });
+        run.Click("Buy");
+        Assert.True(run.Garage.LowCashPanel!.ActiveSelf);
+        run.Click("CloseLowCashPanel");
+        Assert.False(run.Garage.LowCashPanel.ActiveSelf);
+        Assert.Equal([MenuSelection.GaragePanel], run.VisiblePanels());
+    }
+
+    [Fact]
+    public void UnlockAllCars_marks_every_vehicle_owned_at_the_garage_s_start()
+    {
+        using var run = OpenGarage(new() { [ProgressKeys.UnlockAllCars] = 1 });
+        for (int i = 0; i < VehicleCatalog.All.Count; i++)
+        {
+            Assert.Equal(1, run.Stored(ProgressKeys.Vehicle(i)));
+            run.Click("Right");
+            Assert.Equal("Purchased", run.Garage.price!.Value);
+        }
+    }
+
+    [Fact]
+    public void The_garage_holds_the_screen_awake_only_as_a_request_of_this_run()
+    {
+        using var run = OpenGarage();
+        run.App.Enter();
+        Assert.True(Quorvane.Engine.Screen.NeverSleep);
+        Assert.DoesNotContain(run.Store.Snapshot().Keys, k => k.Contains("sleep", StringComparison.OrdinalIgnoreCase));
+    }
+}
