@@ -4,6 +4,7 @@ using StbImageSharp;
 
 namespace Quorvane.Desktop.Tests.Window;
 
+[Collection(WindowCollection.Name)]
 public class ScreenshotTourTests
 {
     [WindowFact]
