@@ -3,6 +3,7 @@ using StbImageSharp;
 
 namespace Quorvane.Desktop.Tests.Window;
 
+[Collection(WindowCollection.Name)]
 public class WindowTests
 {
     [WindowFact]
