@@ -47,6 +47,25 @@ public class MenuScriptTests
         Assert.True(result.ExitCode == 0, result.Errors);
     }
 
+    [Fact]
+    public void Finishing_a_level_and_asking_for_the_list_opens_it_with_the_next_level_unlocked()
+    {
+        using var dir = new TempFolder();
+        var result = GameProcess.RunScript(dir.Path, """
+            start parking 0
+            drive
+            wait 2.5
+            expect panel 2
+            click Next
+            frames 3
+            expect scene Menu
+            expect panel 4
+            expect unlocked parking 1
+            expect locked parking 2
+            """, "--seed", "1");
+        Assert.True(result.ExitCode == 0, result.Errors);
+    }
+
     [Theory]
     [InlineData("wait 3\nexpect locked stunt 0\n", "test.script:2: stunt level 0 is unlocked, expected locked")]
     [InlineData("wait 3\nexpect vehicle 2\n", "test.script:2: vehicle 0 is selected, expected 2")]

@@ -13,7 +13,6 @@ public static class MenuPanels
         var panel = UiBuilder.Fill(canvas, "Home Panel").GameObject;
         UiBuilder.Label(panel, "Home Title", "QUORVANE", new Vector2(0f, 1f), new Vector2(900, 150), new Vector2(520, -215), 130, ScreenStyle.Accent);
         UiBuilder.Label(panel, "Home Subtitle", "DRIVE", new Vector2(0f, 1f), new Vector2(900, 110), new Vector2(520, -330), 96);
-        // The bottom-left corner is left to the cross-promotion.
         Column(panel, 500,
             ("Settings", "PLAY", ScreenStyle.Go, menu.Settings),
             ("Rate", "RATE US", ScreenStyle.Neutral, menu.Rate),
