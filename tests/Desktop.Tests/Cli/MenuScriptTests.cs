@@ -41,7 +41,7 @@ public class MenuScriptTests
             click LevelSelect 1
             expect stored Level 1
             wait 2.1
-            frames 3
+            wait 0.4
             expect scene GamePlay
             """, "--seed", "1");
         Assert.True(result.ExitCode == 0, result.Errors);

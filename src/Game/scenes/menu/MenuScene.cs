@@ -55,13 +55,20 @@ public static class MenuScene
             MenuPanels.Loading(canvas, "Hard Loading Panel", "HARD", HardScene.Name),
             MenuPanels.ExitConfirmation(canvas, menu),
         ];
-        CrossPromoPanel.Build(home, new Vector2(0f, 0f), new Vector2(CrossPromoPanel.Size.X / 2 + 40, CrossPromoPanel.Size.Y / 2 + 30));
+        // Lower right, under the showroom car: the home column moves down when the banner takes its room above.
+        CrossPromoPanel.Build(home, new Vector2(1f, 0f), new Vector2(-CrossPromoPanel.Size.X / 2 - 40, CrossPromoPanel.Size.Y / 2 + 30));
         MoreAppsPageBuilder.Build(home);
+        LevelListLooks.Dress(parking, nameof(MenuSelection.LevelSelect), ProgressKeys.Lvl);
+        LevelListLooks.Dress(stunt, nameof(MenuSelection.LevelSelect2), ProgressKeys.UnlockLevel);
+        LevelListLooks.Dress(hard, nameof(MenuSelection.LevelSelect3), ProgressKeys.UnlockLevelHard);
+        if (garage.GetComponent<Garage>()?.totalCoins is { } balance) CoinBadge.Attach(balance);
+        EffectsPlayer.Create().ClickButtonsUnder(canvas);
         menu.Button = parkingEntries;
         menu.ButtonMode2 = stuntEntries;
         menu.ButtonMode3 = hardEntries;
         menu._Music = musicPair;
         menu._Control = controlPair;
+        MenuOptionsEntry.Place(home, controlPair);
         foreach (var button in canvas.GetComponentsInChildren<Button>(includeInactive: true))
             button.IsCancel = CancelButtons.Contains(button.GameObject.Name);
         foreach (var panel in menu.Panel) panel.SetActive(panel == home);
