@@ -24,6 +24,7 @@ public static class FrameBenchmark
         app.Services.TargetFrameRate = 10_000;
         host.Frame();
         Quorvane.Engine.Physics.PhysicsWorld.WarmUp();
+        var loads = LoadBenchmark.Run(host, app);
 
         var shipped = Measure(host, app);
         host.Dispose();
@@ -43,6 +44,7 @@ public static class FrameBenchmark
             ["headlessSpeed"] = Round(HeadlessSpeed(options)),
             ["msaa"] = shipped,
             ["noMsaa"] = noMsaa,
+            ["loads"] = loads,
         };
         Console.WriteLine(result.ToJsonString());
         return 0;

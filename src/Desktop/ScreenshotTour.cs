@@ -3,8 +3,8 @@ using Quorvane.Desktop.Scripting;
 namespace Quorvane.Desktop;
 
 /// <summary>
-/// The walk that <c>--screenshots DIR</c> takes through the game in the window: the splash, the menu,
-/// and the first level of every mode this build has, one PNG of each in DIR. It is a script like any
+/// The walk that <c>--screenshots DIR</c> takes through the game in the window: the splash, the menu, the
+/// garage and the first level of every mode this build has, one PNG of each in DIR. It is a script like any
 /// other, so it runs, fails and reports as scripts do.
 /// </summary>
 public static class ScreenshotTour
@@ -14,6 +14,9 @@ public static class ScreenshotTour
 
     /// <summary>Seconds a level is given to settle (loading, the camera swinging in behind the car).</summary>
     public const double LevelSettleSeconds = 2.5;
+
+    /// <summary>The menu's wait for an advert between panels, with room to spare.</summary>
+    public const double AdWaitSeconds = 2.6;
 
     public static readonly string[] Modes = ["parking", "stunt", "hard"];
 
@@ -28,6 +31,13 @@ public static class ScreenshotTour
         Add(l => new WaitCommand(l, SplashSeconds));
         Add(l => new ExpectSceneCommand(l, MenuScene.Name));
         Add(l => new ScreenshotCommand(l, Shot("menu")));
+        // The garage is a panel of the menu: the play button leads to the hub, which opens it, each
+        // through the menu's advert wait.
+        Add(l => new ClickCommand(l, "Settings"));
+        Add(l => new WaitCommand(l, AdWaitSeconds));
+        Add(l => new ClickCommand(l, "Garage"));
+        Add(l => new WaitCommand(l, AdWaitSeconds + 0.5));
+        Add(l => new ScreenshotCommand(l, Shot("garage")));
         foreach (var mode in Modes)
         {
             if (!context.LevelCounts.ContainsKey(mode)) continue;

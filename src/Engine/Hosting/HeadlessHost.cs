@@ -17,6 +17,7 @@ public sealed class HeadlessHost : IDisposable
     {
         FrameSeconds = frameSeconds;
         App = new App(options);
+        App.Scenes.WaitForPreparations = true;
         App.Screen.MonitorWidth = MonitorWidth;
         App.Screen.MonitorHeight = MonitorHeight;
         if (options.Scenes.Count > firstScene) App.Scenes.LoadSceneNow(firstScene);

@@ -4,6 +4,7 @@ using StbImageSharp;
 
 namespace Quorvane.Desktop.Tests.Window;
 
+[Collection(WindowCollection.Name)]
 public class ScreenshotTourTests
 {
     [WindowFact]
@@ -18,7 +19,7 @@ public class ScreenshotTourTests
         var modes = ScreenshotTour.Modes.Where(context.LevelCounts.ContainsKey).ToArray();
         Assert.Contains("parking", modes);
         var pictures = new Dictionary<string, byte[]>();
-        foreach (var name in new[] { "splash", "menu" }.Concat(modes))
+        foreach (var name in new[] { "splash", "menu", "garage" }.Concat(modes))
         {
             var file = Path.Combine(shots, name + ".png");
             Assert.True(File.Exists(file), $"{name}.png was not written");
@@ -39,7 +40,7 @@ public class ScreenshotTourTests
     {
         var context = new ScriptContext { LevelCounts = new Dictionary<string, int> { ["parking"] = 20, ["hard"] = 5 } };
         var shots = ScreenshotTour.Plan("/pictures", context).OfType<ScreenshotCommand>().Select(s => s.Path).ToArray();
-        Assert.Equal(["/pictures/splash.png", "/pictures/menu.png", "/pictures/parking.png", "/pictures/hard.png"], shots);
+        Assert.Equal(["/pictures/splash.png", "/pictures/menu.png", "/pictures/garage.png", "/pictures/parking.png", "/pictures/hard.png"], shots);
         var starts = ScreenshotTour.Plan("/pictures", context).OfType<StartCommand>().Select(s => s.Mode);
         Assert.Equal(["parking", "hard"], starts);
     }

@@ -3,6 +3,7 @@ using StbImageSharp;
 
 namespace Quorvane.Desktop.Tests.Window;
 
+[Collection(WindowCollection.Name)]
 public class WindowTests
 {
     [WindowFact]
@@ -63,7 +64,7 @@ public class WindowTests
             screenshot {Shot("list")}
             click LevelSelect 0
             wait 2.1
-            frames 20
+            wait 1.5
             expect scene GamePlay
             screenshot {Shot("level")}
             click GamePaused

@@ -46,7 +46,7 @@ public static class HudBuilder
             if (viewLabel is not null) viewLabel.Value = ViewLabel(m);
         };
 
-        CoinIcon(coins);
+        CoinBadge.Attach(coins);
 
         return playPanel.AddComponent<DrivingHud>(h =>
         {
@@ -69,24 +69,6 @@ public static class HudBuilder
         CameraMode.Orbit => "ORBIT",
         _ => "CHASE",
     };
-
-    /// <summary>Puts a coin before the balance text, in the same box.</summary>
-    private static void CoinIcon(Text coins)
-    {
-        var box = coins.Transform.Parent?.GameObject;
-        if (box is null) return;
-        UiBuilder.At(box, "Coin Icon", new Vector2(0f, 0.5f), new Vector2(70, 70), new Vector2(55, 0)).GameObject.AddComponent<Image>(i =>
-        {
-            i.Sprite = HudIcons.CoinSprite;
-            i.RaycastTarget = false;
-        });
-        if (coins.GetComponent<RectTransform>() is { } rect)
-        {
-            rect.SizeDelta = new Vector2(210, rect.SizeDelta.Y);
-            rect.AnchoredPosition = new Vector2(40, 0);
-        }
-        coins.Alignment = TextAnchor.MiddleLeft;
-    }
 
     private static GameObject Box(GameObject parent, string name, Vector2 anchor, Vector2 size, Vector2 offset)
     {

@@ -65,6 +65,30 @@ public static class SettingPieces
             Hill(parent, new Vector3(at.X, 0, at.Y), AreaEdges.Lerp(120f, 200f, random.NextDouble()), AreaEdges.Lerp(25f, 45f, random.NextDouble()),
                 Vary(color, random, 0.08f));
         }
+        Clouds(parent, centre, random);
+    }
+
+    /// <summary>Puffs of white high up and far out, each a few overlapping lit blobs that the distance softens.</summary>
+    public static void Clouds(GameObject parent, Vector2 centre, Random random)
+    {
+        for (int i = 0; i < 9; i++)
+        {
+            float angle = (float)random.NextDouble() * MathF.Tau;
+            float radius = AreaEdges.Lerp(140f, 260f, random.NextDouble());
+            var at = new Vector3(centre.X + MathF.Cos(angle) * radius, AreaEdges.Lerp(70f, 110f, random.NextDouble()), centre.Y + MathF.Sin(angle) * radius);
+            var cloud = new GameObject("Cloud");
+            cloud.Transform.SetParent(parent.Transform, keepWorldPose: false);
+            cloud.Transform.LocalPosition = at;
+            cloud.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, (float)random.NextDouble() * MathF.PI);
+            int puffs = 3 + random.Next(3);
+            for (int p = 0; p < puffs; p++)
+            {
+                float size = AreaEdges.Lerp(18f, 34f, random.NextDouble());
+                var puff = SceneProps.Decor(cloud, "Puff", ShapeKind.Sphere, new Vector3((p - puffs / 2f) * size * 0.6f, AreaEdges.Lerp(-3f, 3f, random.NextDouble()), 0),
+                    new Vector3(size, size * 0.45f, size * 0.7f), 0, UiColor.FromRgb(0xF7F9FC));
+                puff.GetComponent<ShapeRenderer>()!.Emissive = true;
+            }
+        }
     }
 
     /// <summary>A tree: a trunk and one or two crowns of leaves.</summary>
