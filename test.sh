@@ -5,11 +5,31 @@ set -uo pipefail
 cd "$(dirname "$0")"
 
 results="$(mktemp -d)"
-trap 'rm -rf "$results"' EXIT
+xvfb_pid=""
+cleanup() {
+  [ -n "$xvfb_pid" ] && kill "$xvfb_pid" 2>/dev/null
+  rm -rf "$results"
+}
+trap cleanup EXIT
 
+# Without a display, one private Xvfb serves every project. -displayfd lets the server pick a free
+# display number itself, so runs side by side on one machine never share or steal a display;
+# -noreset keeps it from resetting when a window closes, which fails the next window's connection.
 runner=()
-if [ -z "${DISPLAY:-}" ] && command -v xvfb-run >/dev/null 2>&1; then
-  runner=(xvfb-run -a -s "-screen 0 1280x720x24")
+if [ -z "${DISPLAY:-}" ] && command -v Xvfb >/dev/null 2>&1; then
+  Xvfb -displayfd 3 -nolisten tcp -noreset -screen 0 1280x720x24 3>"$results/display" 2>"$results/xvfb.log" &
+  xvfb_pid=$!
+  for _ in $(seq 1 100); do
+    [ -s "$results/display" ] && break
+    sleep 0.1
+  done
+  if [ -s "$results/display" ]; then
+    export DISPLAY=":$(tr -d '[:space:]' < "$results/display")"
+  else
+    echo "warning: Xvfb did not start; window tests will be skipped"
+  fi
+elif [ -z "${DISPLAY:-}" ] && command -v xvfb-run >/dev/null 2>&1; then
+  runner=(xvfb-run -a -s "-noreset -screen 0 1280x720x24")
 fi
 
 dotnet build QuorvaneDrive.sln -c Release -nologo -v quiet || { echo "0 passed, 1 failed, 0 skipped"; exit 1; }

@@ -15,13 +15,25 @@ public sealed record DesktopOptions
     public string? Memory { get; init; }
     public bool Bench { get; init; }
     public bool NoAudio { get; init; }
-    public string? ScreenshotsDir { get; init; }
     public string? CrossPromoUrl { get; init; }
     public string? MoreAppsUrl { get; init; }
     public string? RemoteSource { get; init; }
 
+    /// <summary>A folder of level files to play instead of the ones beside the executable.</summary>
+    public string? Levels { get; init; }
+    public string? ScreenshotsDir { get; init; }
+
     /// <summary>The data folder is a scratch one, removed at exit (--bench without --data-dir).</summary>
     public bool DiscardDataDir { get; init; }
+
+    /// <summary>The simulated ad SDK's settings file (--ads-sim); absent: every advert fills after about a second.</summary>
+    public string? AdsSim { get; init; }
+
+    /// <summary>The SIM and network country the telephony stand-in reports (--country); absent: the system's region.</summary>
+    public string? Country { get; init; }
+
+    /// <summary>Show the on-screen ads test panel.</summary>
+    public bool AdsTestPanel { get; init; }
 
     /// <summary>What a script is checked against: this build's game, with or without the window.</summary>
     public Scripting.ScriptContext ScriptContext => Scripting.ScriptContext.ForGame(ScriptPath ?? "script", hasWindow: !Headless);

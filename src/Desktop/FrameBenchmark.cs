@@ -23,21 +23,23 @@ public static class FrameBenchmark
     {
         app.Services.TargetFrameRate = 10_000;
         host.Frame();
-        double startupMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
         Quorvane.Engine.Physics.PhysicsWorld.WarmUp();
 
         var shipped = Measure(host, app);
         host.Dispose();
-        var plain = RaylibHost.Open(new RaylibHostOptions { Audio = false, Msaa = false });
+        var plain = Reopen(new RaylibHostOptions { Audio = false, Msaa = false });
         plain.Attach(app);
         var noMsaa = Measure(plain, app);
         app.Shutdown();
         plain.Dispose();
+        var (gameStartupMs, bareStartupMs) = StartupMs(options);
 
         var result = new JsonObject
         {
             ["level"] = Level,
-            ["startupMs"] = Round(startupMs),
+            ["startupMs"] = Round(gameStartupMs),
+            ["yardstickStartupMs"] = Round(bareStartupMs),
+            ["startupRatio"] = Ratio(gameStartupMs, bareStartupMs),
             ["headlessSpeed"] = Round(HeadlessSpeed(options)),
             ["msaa"] = shipped,
             ["noMsaa"] = noMsaa,
@@ -52,6 +54,7 @@ public static class FrameBenchmark
         app.Enter();
         LevelLauncher.StartParking(Level);
         for (int i = 0; i < 30; i++) host.Frame();
+        bool banner = ShowBanner(host, app);
         var pilot = Engage(app);
 
         var capture = new YardstickCapture(host);
@@ -85,6 +88,7 @@ public static class FrameBenchmark
         return new JsonObject
         {
             ["frames"] = game.Count,
+            ["bannerShown"] = banner,
             ["completed"] = pilot.LevelEnded,
             ["updateMedianMs"] = Round(Percentile(game.Update, 0.5)),
             ["updateP99Ms"] = Round(Percentile(game.Update, 0.99)),
@@ -111,15 +115,25 @@ public static class FrameBenchmark
         };
     }
 
+    // The level is measured as players see it, under the top banner: asked for, then given the few seconds
+    // the network needs to start and the request needs to stand.
+    private static bool ShowBanner(RaylibHost host, App app)
+    {
+        Quorvane.Ads.AdsController.Instance.ShowBanner(true);
+        var sdk = app.Services.Get<Quorvane.Platform.IAdSdk>() as Quorvane.Sdk.Ads.SimulatedAdSdk;
+        var wait = Stopwatch.StartNew();
+        while (wait.Elapsed.TotalSeconds < 10)
+        {
+            if (sdk?.IsBannerVisible(Quorvane.Sdk.Ads.SimulatedAdFormat.Banner) == true) return true;
+            if (!host.Frame()) return false;
+        }
+        return false;
+    }
+
     private static GamePlay Engage(App app)
     {
         var level = GameObject.FindObjectOfType<GamePlay>() ?? throw new InvalidOperationException("the parking level did not load");
-        new GameObject("Autopilot").AddComponent<Autopilot>(a =>
-        {
-            a.Path = level.SolutionPath;
-            a.Vehicle = level.Vehicle;
-            a.Controls = level.Controls;
-        });
+        Autopilot.Engage(level);
         _ = app;
         return level;
     }
@@ -145,6 +159,61 @@ public static class FrameBenchmark
         {
             try { Directory.Delete(scratch, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         }
+    }
+
+    /// <summary>Opens the window again; a loaded X server sometimes refuses the connection just after a close, so it tries a few times.</summary>
+    private static RaylibHost Reopen(RaylibHostOptions options)
+    {
+        for (int attempt = 1; ; attempt++)
+        {
+            try { return RaylibHost.Open(options); }
+            catch (DisplayUnavailableException) when (attempt < 5) { Thread.Sleep(500); }
+        }
+    }
+
+    /// <summary>
+    /// Start to first frame, in child processes of this executable: the game (its splash, with a scratch
+    /// data folder and no sound) and the bare raylib window of <see cref="BareWindowStartup"/>, alternated
+    /// five times each. Medians; 0 where a side could not run.
+    /// </summary>
+    private static (double Game, double Bare) StartupMs(DesktopOptions options)
+    {
+        var game = new List<double>();
+        var bare = new List<double>();
+        var scratch = Path.Combine(Path.GetTempPath(), "quorvane-bench-startup-" + Environment.ProcessId);
+        try
+        {
+            for (int i = 0; i < 5; i++)
+            {
+                if (Child(BareWindowStartup.GameVariable, ["--data-dir", scratch, "--no-audio"]) is { } g) game.Add(g);
+                if (Child(BareWindowStartup.Variable, []) is { } b) bare.Add(b);
+            }
+        }
+        finally
+        {
+            try { Directory.Delete(scratch, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
+        _ = options;
+        return (Percentile(game, 0.5), Percentile(bare, 0.5));
+    }
+
+    private static double? Child(string variable, string[] arguments)
+    {
+        var start = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        // Started as "dotnet quorvane-drive.dll": the child needs the assembly too.
+        if (Path.GetFileNameWithoutExtension(Environment.ProcessPath) == "dotnet") start.ArgumentList.Add(Environment.GetCommandLineArgs()[0]);
+        foreach (var argument in arguments) start.ArgumentList.Add(argument);
+        start.Environment[variable] = "1";
+        using var child = Process.Start(start);
+        if (child is null) return null;
+        var error = child.StandardError.ReadToEndAsync();
+        var output = child.StandardOutput.ReadToEnd();
+        if (!child.WaitForExit(30_000)) { child.Kill(entireProcessTree: true); return null; }
+        _ = error.Result;
+        var lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        return child.ExitCode == 0 && lines.Length > 0
+            && double.TryParse(lines[^1], System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var ms)
+            ? ms : null;
     }
 
     private static int Median(List<SceneRenderStats> stats, Func<SceneRenderStats, int> value) =>

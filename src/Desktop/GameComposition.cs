@@ -14,7 +14,7 @@ public static class GameComposition
     public static AppOptions Create(DesktopOptions options, bool window)
     {
         // The console carries only what needs a player's eye; the log file keeps every line.
-        var log = new LogBook([new ConsoleLogSink(LogLevel.Warning), new FileLogSink(Path.Combine(options.DataDir, LogFile))]);
+        var log = new LogBook([new ConsoleLogSink(LogLevel.Warning, FrameworkDiagnostics.IsDiagnostic), new FileLogSink(Path.Combine(options.DataDir, LogFile))]);
         var settings = FileSettingsStore.Open(Path.Combine(options.DataDir, SettingsFile), log);
         return new AppOptions
         {
@@ -24,6 +24,7 @@ public static class GameComposition
             Log = log,
             Seed = options.Seed ?? Environment.TickCount,
             UrlOpener = window ? new SystemUrlOpener() : new NullUrlOpener(),
+            Headless = !window,
             Services = PlatformWiring.Create(options, log),
         };
     }

@@ -125,6 +125,11 @@ public static class GameLauncher
             Console.Error.WriteLine($"--remote-config: {e.Message}");
             return null;
         }
+        catch (BadOptionException e)
+        {
+            Console.Error.WriteLine($"{e.Flag}: {e.Message}");
+            return null;
+        }
     }
 
     /// <summary>Why a run ended when nothing asked it to quit.</summary>

@@ -15,6 +15,9 @@ public sealed class HeadlessDriver(HeadlessHost host, bool realtime) : IGameDriv
     public bool Frame()
     {
         if (App.QuitRequested) return false;
+        // The simulated clock does not run ahead of a download: to a script it is as quick as a frame,
+        // so a run meets the same results however slow the machine or the server (bounded by the time-out).
+        if (!realtime && App.Services.DownloadsInFlight > 0) App.Services.Web.WaitIdle(App.Services.Web.Options.Timeout + TimeSpan.FromSeconds(1));
         host.Step();
         if (realtime)
         {

@@ -133,15 +133,12 @@ public sealed class ShutdownGuard : IDisposable
         watchdog.Start();
     }
 
+    /// <summary>An error on another thread: the same as on the main one, and the process ends with the code the log names.</summary>
     private void OnUnhandledException(object sender, UnhandledExceptionEventArgs e)
     {
-        if (e.ExceptionObject is Exception error)
-        {
-            LogBook? book;
-            lock (gate) book = log;
-            book?.Exception(error);
-        }
+        if (e.ExceptionObject is Exception error) Environment.Exit(Crashed(error));
         SaveEverything("unexpected error", InternalError);
+        Environment.Exit(InternalError);
     }
 
     /// <summary>Saves the settings and writes the final line, once, from whichever path gets there first.</summary>

@@ -11,6 +11,15 @@ public sealed class WindowDriver(RaylibHost host, App app) : IGameDriver
 
     public bool Frame() => host.Frame();
 
+    // The window really goes down and up; the app is told at once too, since a desktop without a window
+    // manager (Xvfb) may ignore the request.
+    public void SetInBackground(bool inBackground)
+    {
+        if (inBackground) host.Window.Minimize();
+        else host.Window.Restore();
+        app.SetInBackground(inBackground);
+    }
+
     public string? Screenshot(string fullPath)
     {
         bool? written = null;

@@ -1,6 +1,7 @@
 using Quorvane.Desktop.Scripting;
 using Quorvane.Engine;
 using Quorvane.Engine.RaylibHost;
+using Quorvane.Engine.RaylibHost.Yardstick;
 
 namespace Quorvane.Desktop;
 
@@ -22,7 +23,9 @@ public static class WindowLauncher
         RaylibHost host;
         try
         {
-            host = RaylibHost.Open(new RaylibHostOptions { Audio = !options.NoAudio && !options.Bench, Msaa = true });
+            // The bench measures MSAA as players get it first, then without it, whatever this install chose.
+            bool msaa = options.Bench || appOptions.Settings?.GetInt(PreferenceKeys.Antialiasing, 1) != 0;
+            host = RaylibHost.Open(new RaylibHostOptions { Audio = !options.NoAudio && !options.Bench, Msaa = msaa });
         }
         catch (DisplayUnavailableException e)
         {
@@ -39,6 +42,13 @@ public static class WindowLauncher
 
         // The splash is on screen; pay the physics engine's first-use cost now rather than at the first level.
         host.Frame();
+        if (BareWindowStartup.GameProbeRequested)
+        {
+            Console.WriteLine(BareWindowStartup.SinceProcessStart().ToString("F1", System.Globalization.CultureInfo.InvariantCulture));
+            app.Quit();
+            return guard.Stopped(app, host.Run(), "the start-up probe ended");
+        }
+
         Quorvane.Engine.Physics.PhysicsWorld.WarmUp();
         if (commands is null)
         {

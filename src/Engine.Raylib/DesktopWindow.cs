@@ -266,6 +266,12 @@ public sealed class DesktopWindow : IDisposable
 
     public void Dispose() => Close();
 
+    /// <summary>Minimises the window (the app goes to the background once the system has done it).</summary>
+    public void Minimize() => Raylib.MinimizeWindow();
+
+    /// <summary>Restores a minimised window.</summary>
+    public void Restore() => Raylib.RestoreWindow();
+
     private static bool IsBackgroundNow() => Raylib.IsWindowMinimized() || Raylib.IsWindowHidden();
 
     private int EffectiveCap()

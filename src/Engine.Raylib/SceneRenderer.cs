@@ -146,7 +146,7 @@ internal sealed class SceneRenderer : IDisposable
 
             if (state.Slot >= 0)
             {
-                if (state.Version != shape.Version || MovedSince(shape.Transform, batchStamp))
+                if (state.Version != shape.Version || shape.Transform.ChangedSince(batchStamp))
                 {
                     state.Slot = -1;
                     state.Moves = true;
@@ -264,19 +264,6 @@ internal sealed class SceneRenderer : IDisposable
 
         mesh = meshes.Get(shape.Shape, scale);
         return ColorConvert.ToRaylib(shape.Color).A != 0;
-    }
-
-    private static bool MovedSince(Transform transform, long stamp)
-    {
-        for (var t = transform; t is not null; t = t.Parent)
-        {
-            if (t.PoseStamp > stamp)
-            {
-                return true;
-            }
-        }
-
-        return false;
     }
 
     private static bool SameColor(Color a, Color b) => a.R == b.R && a.G == b.G && a.B == b.B && a.A == b.A;

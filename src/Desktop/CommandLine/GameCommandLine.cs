@@ -37,6 +37,15 @@ public static class GameCommandLine
         Flag.OneOf("--remote-source", ["firebase", "self", "empty"],
             "Source of the remote parameters: Firebase (default), the cross-promotion descriptor, or none.",
             (o, v) => o with { RemoteSource = v }),
+        Flag.Text("--levels", "DIR", "a folder", "Play the level files of DIR (parking/, stunt/, hard/) instead of the shipped ones.",
+            (o, v) => o with { Levels = Path.GetFullPath(v) }),
+        Flag.Text("--ads-sim", "FILE", "a JSON file",
+            "How the simulated ad SDK fills: latency, fill and errors by format and ad unit (default: all fill after about 1 s).",
+            (o, v) => o with { AdsSim = v }),
+        Flag.Parsed("--country", "CODE", "a two-letter country code", "The SIM and network country the phone services report (default: the system's region).",
+            (string token, out string code) => Quorvane.Sdk.Android.DesktopTelephony.IsCountryCode(code = token), (o, v) => o with { Country = v }),
+        Flag.Switch("--ads-test-panel", "Show the on-screen ads test panel (interstitial, rewarded, banner buttons).",
+            (o, v) => o with { AdsTestPanel = v }),
     ];
 
     private static bool WebAddress(string text, out string address) =>

@@ -52,7 +52,8 @@ public static class ValidateCommand
         }
         catch (JsonException e)
         {
-            error.WriteLine($"{path}: not JSON: {e.Message}");
+            // The parser quotes the input; keep the report on one line.
+            error.WriteLine($"{path}: not JSON: {string.Concat(e.Message.Select(c => char.IsControl(c) ? ' ' : c))}");
             return Unreadable;
         }
 

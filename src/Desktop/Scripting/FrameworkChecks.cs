@@ -22,4 +22,19 @@ public static class FrameworkChecks
         if (actual is null) return $"remote parameter '{name}' has no value";
         return actual == expected ? null : $"remote {name} is {ScriptText.Excerpt(actual)}, expected {ScriptText.Excerpt(expected)}";
     }
+
+    /// <summary>Compares the app a promotion strip shows now; null expects none shown.</summary>
+    public static string? PromoProblem(string? expected)
+    {
+        var shown = CrossPromoDiagnostics.Capture().ShownApp;
+        if (shown == expected) return null;
+        return $"promo shows {(shown is null ? "none" : ScriptText.Excerpt(shown))}, expected {(expected is null ? "none" : ScriptText.Excerpt(expected))}";
+    }
+
+    /// <summary>The name was checked to be a plain file name when the script was parsed.</summary>
+    public static string? FileProblem(Quorvane.Engine.App app, string name, bool present)
+    {
+        bool exists = File.Exists(Path.Combine(app.Services.DataPath, name));
+        return exists == present ? null : $"file {name} is {(exists ? "present" : "absent")}, expected {(present ? "present" : "absent")}";
+    }
 }

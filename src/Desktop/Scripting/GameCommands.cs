@@ -6,15 +6,13 @@ namespace Quorvane.Desktop.Scripting;
 public static class GameCommands
 {
     /// <summary>Mode and index were checked against this build when the script was parsed.</summary>
-    public static void Start(string mode, int index, int line)
+    public static void Start(string mode, int index)
     {
         switch (mode)
         {
-            case "parking":
-                LevelLauncher.StartParking(index);
-                break;
-            default:
-                throw new ScriptException(line, $"the {mode} mode is not in this build yet");
+            case "parking": LevelLauncher.StartParking(index); break;
+            case "stunt": LevelLauncher.StartStunt(index); break;
+            default: LevelLauncher.StartHard(index); break;
         }
     }
 
@@ -25,15 +23,10 @@ public static class GameCommands
         var level = GameObject.FindObjectOfType<IDrivableLevel>()
             ?? throw new ScriptFailure(line, "this scene has no level to drive");
         if (level.LevelEnded) throw new ScriptFailure(line, "the level has already ended");
-        var path = level.SolutionPath ?? throw new ScriptFailure(line, "this level has no solution path");
-        var vehicle = level.Vehicle ?? throw new ScriptFailure(line, "this level has no vehicle");
-        var controls = level.Controls ?? throw new ScriptFailure(line, "this level has no driving controls");
-        var pilot = new GameObject("Autopilot").AddComponent<Autopilot>(a =>
-        {
-            a.Path = path;
-            a.Vehicle = vehicle;
-            a.Controls = controls;
-        });
+        if (level.SolutionPath is null) throw new ScriptFailure(line, "this level has no solution path");
+        if (level.Vehicle is null) throw new ScriptFailure(line, "this level has no vehicle");
+        if (level.Controls is null) throw new ScriptFailure(line, "this level has no driving controls");
+        var pilot = Autopilot.Engage(level);
         return new AutopilotSession(level, pilot);
     }
 

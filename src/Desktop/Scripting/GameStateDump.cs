@@ -7,6 +7,22 @@ namespace Quorvane.Desktop.Scripting;
 /// <summary>One JSON object on one line describing what the game shows and holds now.</summary>
 public static class GameStateDump
 {
+    private static JsonObject Promo(CrossPromoDiagnostics d) => new()
+    {
+        ["enabled"] = d.Enabled,
+        ["version"] = d.DescriptorVersion,
+        ["apps"] = d.AppsCount,
+        ["loaded"] = d.PromotionLoaded,
+        ["shown"] = d.ShownApp,
+        ["cache"] = new JsonObject
+        {
+            ["descriptor"] = d.DescriptorCached,
+            ["icons"] = new JsonArray(d.CachedIcons.Select(i => (JsonNode)i).ToArray()),
+            ["moreApps"] = d.MoreAppsCached,
+            ["moreAppsIcons"] = new JsonArray(d.CachedMoreAppsIcons.Select(i => (JsonNode)i).ToArray()),
+        },
+    };
+
     public static string ToJson(App app)
     {
         var panels = new JsonArray();
@@ -31,7 +47,9 @@ public static class GameStateDump
             ["panels"] = panels,
             ["buttons"] = buttons,
             ["stored"] = stored,
+            ["ads"] = AdChecks.Dump(app),
             ["log"] = log,
+            ["promo"] = Promo(CrossPromoDiagnostics.Capture()),
         };
         return root.ToJsonString(new JsonSerializerOptions { WriteIndented = false });
     }

@@ -12,4 +12,7 @@ public interface IGameDriver
 
     /// <summary>Saves a PNG of the window; returns an error message, or null on success.</summary>
     string? Screenshot(string fullPath);
+
+    /// <summary>Sends the app to the background (true) or brings it back, as minimising and restoring the window does.</summary>
+    void SetInBackground(bool inBackground) => App.SetInBackground(inBackground);
 }

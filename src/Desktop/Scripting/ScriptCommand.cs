@@ -27,5 +27,11 @@ public sealed record ExpectTimeScaleCommand(int Line, double Value) : ScriptComm
 public sealed record ExpectLogCommand(int Line, string Text) : ScriptCommand(Line);
 public sealed record ExpectMemoryCommand(int Line, string State) : ScriptCommand(Line);
 public sealed record ExpectRemoteCommand(int Line, string Name, string Value) : ScriptCommand(Line);
+public sealed record ExpectPromoCommand(int Line, string? Title) : ScriptCommand(Line);
+public sealed record ExpectFileCommand(int Line, string Name, bool Present) : ScriptCommand(Line);
 public sealed record ExpectLockCommand(int Line, string Mode, int Level, bool Locked) : ScriptCommand(Line);
 public sealed record ExpectVehicleCommand(int Line, int Vehicle) : ScriptCommand(Line);
+public sealed record AdCommand(int Line, string Action) : ScriptCommand(Line);
+public sealed record BackgroundCommand(int Line, bool InBackground) : ScriptCommand(Line);
+public sealed record ExpectAdCommand(int Line, string Kind) : ScriptCommand(Line);
+public sealed record ExpectBannerCommand(int Line, string Which, bool Shown) : ScriptCommand(Line);

@@ -26,7 +26,9 @@ public sealed record ScriptContext
         SceneNames = GameScenes.BuildList.Select(s => s.Name).ToArray(),
         LevelCounts = new Dictionary<string, int>
         {
-            ["parking"] = ParkingLevelDesign.All.Count,
+            ["parking"] = LevelLibrary.ParkingCount,
+            ["stunt"] = LevelLibrary.StuntCount,
+            ["hard"] = LevelLibrary.HardCount,
         },
         HasWindow = hasWindow,
     };

@@ -14,6 +14,9 @@ public static class ScriptGrammar
     public static readonly string[] Modes = ["parking", "stunt", "hard"];
     public static readonly string[] HoldControls = ["gas", "brake", "left", "right", "nitro"];
     public static readonly string[] MemoryStates = ["OK", "ApproachingLimit", "Critical"];
+    public static readonly string[] AdActions = ["close", "click"];
+    public static readonly string[] AdKinds = ["none", "interstitial", "rewarded", "appopen"];
+    public static readonly string[] BannerStates = ["shown", "hidden"];
 
     /// <summary>Commands by their first word; checks ("expect X") by both words.</summary>
     public static IReadOnlyDictionary<string, Parse> Commands { get; } = new Dictionary<string, Parse>
@@ -35,9 +38,17 @@ public static class ScriptGrammar
         ["expect log"] = (l, _) => { l.AtLeast(1, "the text to look for"); return new ExpectLogCommand(l.Line, l.Rest(0)); },
         ["expect memory"] = (l, _) => { l.Arity(1); return new ExpectMemoryCommand(l.Line, l.OneOf(0, MemoryStates, "memory state")); },
         ["expect remote"] = ParseExpectRemote,
+        ["expect promo"] = (l, _) => { l.AtLeast(1, "an app title or none"); return new ExpectPromoCommand(l.Line, l.Rest(0) == "none" ? null : l.Rest(0)); },
+        ["expect file"] = ParseExpectFile,
         ["expect locked"] = (l, _) => ParseExpectLock(l, locked: true),
         ["expect unlocked"] = (l, _) => ParseExpectLock(l, locked: false),
         ["expect vehicle"] = (l, _) => { l.Arity(1); return new ExpectVehicleCommand(l.Line, l.NonNegativeInt(0)); },
+        ["ad"] = (l, _) => { l.Arity(1); return new AdCommand(l.Line, l.OneOf(0, AdActions, "advert action")); },
+        ["background"] = (l, _) => { l.Arity(0); return new BackgroundCommand(l.Line, true); },
+        ["foreground"] = (l, _) => { l.Arity(0); return new BackgroundCommand(l.Line, false); },
+        ["expect ad"] = (l, _) => { l.Arity(1); return new ExpectAdCommand(l.Line, l.OneOf(0, AdKinds, "advert kind")); },
+        ["expect banner"] = (l, _) => { l.Arity(1); return new ExpectBannerCommand(l.Line, "banner", l.OneOf(0, BannerStates, "banner state") == "shown"); },
+        ["expect rect"] = (l, _) => { l.Arity(1); return new ExpectBannerCommand(l.Line, "rect", l.OneOf(0, BannerStates, "rectangle state") == "shown"); },
     };
 
     private static ScriptCommand ParseStart(ScriptLine line, ScriptContext context)
@@ -54,6 +65,18 @@ public static class ScriptGrammar
     {
         line.Arity(2);
         return new ExpectLockCommand(line.Line, line.OneOf(0, Modes, "mode"), line.NonNegativeInt(1), locked);
+    }
+
+    public static readonly string[] FilePresence = ["present", "absent"];
+
+    // Only a plain file name of the data folder: a script never looks outside it.
+    private static ScriptCommand ParseExpectFile(ScriptLine line, ScriptContext _)
+    {
+        line.Arity(2);
+        var name = line.Argument(0);
+        if (name is "." or ".." || name.IndexOfAny(['/', '\\', ':']) >= 0 || name.IndexOfAny(Path.GetInvalidFileNameChars()) >= 0)
+            throw line.Error($"'{ScriptText.Excerpt(name)}' is not a file name of the data folder");
+        return new ExpectFileCommand(line.Line, name, line.OneOf(1, FilePresence, "presence") == "present");
     }
 
     private static ScriptCommand ParseExpectRemote(ScriptLine line, ScriptContext _)

@@ -48,8 +48,9 @@ public sealed class ScriptRunner(IGameDriver driver, TextWriter output, TextWrit
                 App.Settings.SetInt(c.Key, c.Value);
                 break;
             case StartCommand c:
-                GameCommands.Start(c.Mode, c.Index, c.Line);
+                GameCommands.Start(c.Mode, c.Index);
                 SettleSceneChange(c.Line);
+                if (App.Scenes.LastLoadError is { } loadError) throw new ScriptFailure(c.Line, $"the level did not load: {loadError.Message}");
                 break;
             case SceneCommand c:
                 App.Scenes.LoadScene(c.Name);
@@ -77,6 +78,14 @@ public sealed class ScriptRunner(IGameDriver driver, TextWriter output, TextWrit
                 var error = driver.Screenshot(Path.GetFullPath(c.Path));
                 if (error is not null) throw new ScriptException(c.Line, error);
                 break;
+            case AdCommand c:
+                if (AdChecks.Act(App, c.Action) is { } refused) throw new ScriptFailure(c.Line, refused);
+                Step(c.Line);
+                break;
+            case BackgroundCommand c:
+                driver.SetInBackground(c.InBackground);
+                Step(c.Line);
+                break;
             case DumpCommand:
                 output.WriteLine(GameStateDump.ToJson(App));
                 break;
@@ -100,8 +109,12 @@ public sealed class ScriptRunner(IGameDriver driver, TextWriter output, TextWrit
             ExpectLogCommand c => App.Log.Contains(c.Text) ? null : $"no log line contains '{ScriptText.Excerpt(c.Text)}'",
             ExpectMemoryCommand c => GameCommands.ExpectMemory(c.State),
             ExpectRemoteCommand c => GameCommands.ExpectRemote(c.Name, c.Value),
+            ExpectPromoCommand c => FrameworkChecks.PromoProblem(c.Title),
+            ExpectFileCommand c => FrameworkChecks.FileProblem(App, c.Name, c.Present),
             ExpectLockCommand c => MenuChecks.LockProblem(c.Mode, c.Level, c.Locked),
             ExpectVehicleCommand c => MenuChecks.VehicleProblem(c.Vehicle),
+            ExpectAdCommand c => AdChecks.AdProblem(App, c.Kind),
+            ExpectBannerCommand c => AdChecks.BannerProblem(App, c.Which, c.Shown),
             _ => throw new ScriptException(command.Line, $"cannot run {command.GetType().Name}"),
         };
         if (problem is not null) throw new ScriptFailure(command.Line, problem);

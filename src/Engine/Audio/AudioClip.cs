@@ -1,10 +1,46 @@
 namespace Quorvane.Engine.Audio;
 
-/// <summary>Mono samples in -1..1 at a sample rate; generated in code, no asset files.</summary>
-public sealed class AudioClip(string name, float[] samples, int sampleRate)
+/// <summary>
+/// Mono samples in -1..1 at a sample rate; generated in code, no asset files. A clip may be made with a
+/// known length and a generator, so its samples are computed only when a sound device first asks for
+/// them (a headless run never does).
+/// </summary>
+public sealed class AudioClip
 {
-    public string Name { get; } = name;
-    public float[] Samples { get; } = samples;
-    public int SampleRate { get; } = sampleRate;
-    public double LengthSeconds => (double)Samples.Length / SampleRate;
+    private readonly Lazy<float[]> samples;
+    private readonly int sampleCount;
+
+    public AudioClip(string name, float[] samples, int sampleRate)
+    {
+        ArgumentNullException.ThrowIfNull(samples);
+        Name = name;
+        SampleRate = sampleRate;
+        sampleCount = samples.Length;
+        this.samples = new Lazy<float[]>(samples);
+    }
+
+    /// <param name="generate">Makes exactly <paramref name="sampleCount"/> samples; called once, on first use of <see cref="Samples"/>.</param>
+    public AudioClip(string name, int sampleCount, int sampleRate, Func<float[]> generate)
+    {
+        ArgumentNullException.ThrowIfNull(generate);
+        ArgumentOutOfRangeException.ThrowIfNegative(sampleCount);
+        Name = name;
+        SampleRate = sampleRate;
+        this.sampleCount = sampleCount;
+        samples = new Lazy<float[]>(() =>
+        {
+            var made = generate();
+            return made.Length == sampleCount
+                ? made
+                : throw new InvalidOperationException($"The generator of clip {name} made {made.Length} samples, not {sampleCount}.");
+        });
+    }
+
+    public string Name { get; }
+
+    public float[] Samples => samples.Value;
+
+    public int SampleRate { get; }
+
+    public double LengthSeconds => (double)sampleCount / SampleRate;
 }

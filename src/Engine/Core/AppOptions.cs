@@ -31,6 +31,9 @@ public sealed class AppOptions
 
     public bool InternetReachable { get; init; } = true;
 
+    /// <summary>No window draws this run (headless play, scripts): scenes may leave out what only the eye needs.</summary>
+    public bool Headless { get; init; }
+
     /// <summary>Time-out, size caps and redirect limit of web downloads.</summary>
     public WebDownloadOptions WebDownloads { get; init; } = new();
 

@@ -74,6 +74,9 @@ public abstract class Component
 
     public void CancelInvoke(string methodName) => App.DelayedCalls.Cancel(this, methodName);
 
+    /// <summary>Cancels every pending call of this component but those of one name, which keep their time.</summary>
+    public void CancelInvokeExcept(string methodName) => App.DelayedCalls.CancelAllExcept(this, methodName);
+
     public bool IsInvoking(string methodName) => App.DelayedCalls.IsScheduled(this, methodName);
 
     public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();

@@ -28,6 +28,16 @@ public sealed class Transform
     /// <summary>The highest <see cref="PoseStamp"/> handed out so far.</summary>
     public static long LatestPoseStamp => Interlocked.Read(ref latestPoseStamp);
 
+    /// <summary>Whether the world pose may have changed since <paramref name="stamp"/> (a <see cref="LatestPoseStamp"/> read earlier): a walk up the parent chain, no matrices.</summary>
+    public bool ChangedSince(long stamp)
+    {
+        for (var t = this; t is not null; t = t.Parent)
+        {
+            if (t.PoseStamp > stamp) return true;
+        }
+        return false;
+    }
+
     public Vector3 LocalPosition
     {
         get => localPosition;

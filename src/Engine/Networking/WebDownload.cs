@@ -26,14 +26,13 @@ public sealed class WebDownload : CustomYieldInstruction
     public byte[] Bytes => done ? bytes : [];
 
     /// <summary>The body as UTF-8 text without a byte-order mark.</summary>
-    public string Text
+    public string Text => TextOf(Bytes);
+
+    /// <summary>A body as UTF-8 text without a byte-order mark.</summary>
+    public static string TextOf(ReadOnlySpan<byte> body)
     {
-        get
-        {
-            var body = Bytes.AsSpan();
-            if (body.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF])) body = body[3..];
-            return Encoding.UTF8.GetString(body);
-        }
+        if (body.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF])) body = body[3..];
+        return Encoding.UTF8.GetString(body);
     }
 
     public override bool KeepWaiting => !done;

@@ -132,6 +132,7 @@ internal sealed class BodyRegistry(World world, ContactTracker contacts)
         body.MotionType = MotionType.Static;
         entry.SyncedPosition = t.Position;
         entry.SyncedRotation = t.Rotation;
+        entry.SyncedStamp = Transform.LatestPoseStamp;
         entry.Colliders.Add(c);
         c.Entry = entry;
         c.AttachedShape = shape;
@@ -229,6 +230,7 @@ internal sealed class BodyRegistry(World world, ContactTracker contacts)
         entry.Body.Orientation = rotation;
         entry.SyncedPosition = position;
         entry.SyncedRotation = rotation;
+        entry.SyncedStamp = 0; // the pose came from elsewhere: compare with the transform at the next pull
     }
 
     /// <summary>A rigidbody's transform was placed by code: the body follows now.</summary>
@@ -248,15 +250,26 @@ internal sealed class BodyRegistry(World world, ContactTracker contacts)
         foreach (var entry in bodies)
         {
             var t = entry.Owner.Transform;
+            if (!t.ChangedSince(entry.SyncedStamp))
+            {
+                // Still where it was synced (most static colliders, every step): no world pose to compute.
+                if (entry.Rigidbody is { } still) ApplyDamping(still, entry.Body, stepSeconds);
+                continue;
+            }
             var position = t.Position;
             var rotation = t.Rotation;
             if (entry.Rigidbody is { } rb)
             {
                 if (position != entry.SyncedPosition || rotation != entry.SyncedRotation) Teleport(entry);
+                else entry.SyncedStamp = Transform.LatestPoseStamp;
                 ApplyDamping(rb, entry.Body, stepSeconds);
                 continue;
             }
-            if (position == entry.SyncedPosition && rotation == entry.SyncedRotation) continue;
+            if (position == entry.SyncedPosition && rotation == entry.SyncedRotation)
+            {
+                entry.SyncedStamp = Transform.LatestPoseStamp;
+                continue;
+            }
             var body = entry.Body;
             if (body.MotionType == MotionType.Static) body.MotionType = MotionType.Kinematic;
             body.Velocity = JVector.Zero;
@@ -265,6 +278,7 @@ internal sealed class BodyRegistry(World world, ContactTracker contacts)
             body.Orientation = rotation;
             entry.SyncedPosition = position;
             entry.SyncedRotation = rotation;
+            entry.SyncedStamp = Transform.LatestPoseStamp;
             WakeTouching(entry);
         }
     }
@@ -284,6 +298,7 @@ internal sealed class BodyRegistry(World world, ContactTracker contacts)
             // Read back what the transform holds, so only a later change by code counts as a move.
             entry.SyncedPosition = t.Position;
             entry.SyncedRotation = t.Rotation;
+            entry.SyncedStamp = Transform.LatestPoseStamp;
         }
     }
 

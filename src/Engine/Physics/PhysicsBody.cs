@@ -33,6 +33,12 @@ internal sealed class PhysicsBody
     public Vector3 SyncedPosition { get; set; }
     public Quaternion SyncedRotation { get; set; }
 
+    /// <summary>
+    /// <see cref="Transform.LatestPoseStamp"/> when the synced pose was read from the transform; while no
+    /// transform up the chain changed since, the pose cannot differ and is not recomputed. 0: compare.
+    /// </summary>
+    public long SyncedStamp { get; set; }
+
     /// <summary>Handlers kept so they can be unhooked when the body leaves the world.</summary>
     public Action<Arbiter>? BeginHandler { get; set; }
     public Action<Arbiter>? EndHandler { get; set; }

@@ -23,6 +23,9 @@ public sealed class AppServices
     public bool InternetReachable { get; set; } = true;
     public int TargetFrameRate { get; set; } = -1;
 
+    /// <summary>See <see cref="AppOptions.Headless"/>.</summary>
+    public bool Headless => options.Headless;
+
     /// <summary>Never let the screen sleep (a setting the host honours).</summary>
     public bool NeverSleep { get; set; }
 
@@ -69,7 +72,7 @@ public sealed class AppServices
         {
             if (File.Exists(path))
             {
-                var text = File.ReadAllText(path).Trim();
+                var text = Storage.CheckedFile.ReadText(path, 1024).Trim();
                 if (text.Length == 32) return text;
             }
             var id = Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(16));

@@ -8,6 +8,9 @@ public static class Application
     public static string DeviceUniqueIdentifier => App.Current.Services.DeviceUniqueIdentifier;
     public static bool InternetReachable => App.Current.Services.InternetReachable;
 
+    /// <summary>No window draws this run: builders skip purely decorative objects (they cost level loads, not looks).</summary>
+    public static bool Headless => App.Current.Services.Headless;
+
     /// <summary>Frames per second the host should not exceed; -1 leaves it to the host.</summary>
     public static int TargetFrameRate
     {

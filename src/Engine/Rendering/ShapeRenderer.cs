@@ -16,6 +16,9 @@ public sealed class ShapeRenderer : Component
     public Vector3 Offset { get => offset; set => Set(ref offset, value); }
     public UiColor Color { get => color; set => Set(ref color, value); }
 
+    /// <summary>Offset of the surface's main texture, in texture repeats (scrolling belts and screens).</summary>
+    public Vector2 TextureOffset { get; set; }
+
     /// <summary>Drawn at its own colour whatever the light (lamps that are on, screens, signs).</summary>
     public bool Emissive { get => emissive; set => Set(ref emissive, value); }
 

@@ -30,6 +30,8 @@ internal sealed class DelayedCallScheduler(GameTime time)
 
     public void CancelAll(Component owner) => entries.RemoveAll(e => e.Owner == owner);
 
+    public void CancelAllExcept(Component owner, string keptName) => entries.RemoveAll(e => e.Owner == owner && e.Name != keptName);
+
     public bool IsScheduled(Component owner, string methodName) =>
         entries.Exists(e => e.Owner == owner && e.Name == methodName);
 

@@ -2,12 +2,18 @@ namespace Quorvane.Engine.SceneManagement;
 
 /// <summary>
 /// A background scene load. Progress climbs to 0.9 and holds there while activation is not allowed; once
-/// allowed, the switch happens at the end of a frame and progress becomes 1.
+/// allowed, the switch happens at the end of a frame and progress becomes 1. A scene with a preparation
+/// step reports that step's real progress (× 0.9); one without climbs a fixed amount a frame.
 /// </summary>
 public sealed class SceneLoadOperation
 {
-    /// <summary>Progress gained per frame while loading in the background.</summary>
+    /// <summary>Progress gained per frame while loading a scene that has no preparation step.</summary>
     internal const float ProgressPerFrame = 0.15f;
+
+    /// <summary>Progress at which a load is ready and waits for its activation.</summary>
+    public const float ReadyProgress = 0.9f;
+
+    private float preparedFraction;
 
     internal SceneLoadOperation(int buildIndex) => BuildIndex = buildIndex;
 
@@ -16,8 +22,23 @@ public sealed class SceneLoadOperation
     public bool IsDone { get; internal set; }
     public bool AllowSceneActivation { get; set; } = true;
 
+    /// <summary>True once the scene can be switched to: the preparation (if any) has finished well.</summary>
+    public bool IsReady { get; internal set; }
+
+    /// <summary>Why the load was abandoned (its preparation failed); the current scene stays.</summary>
+    public Exception? Error { get; internal set; }
+
     /// <summary>Raised after the new scene is in place.</summary>
     public event Action<SceneLoadOperation>? Completed;
+
+    internal Task<object?>? Preparation { get; set; }
+
+    /// <summary>Written by the loading thread, read by the main thread each frame.</summary>
+    internal float PreparedFraction
+    {
+        get => Volatile.Read(ref preparedFraction);
+        set => Volatile.Write(ref preparedFraction, Math.Clamp(value, 0f, 1f));
+    }
 
     internal void Complete()
     {

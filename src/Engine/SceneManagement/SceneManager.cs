@@ -29,6 +29,12 @@ public sealed class SceneManager
     /// <summary>Raised after each scene is built and woken.</summary>
     public event Action<Scene>? SceneLoaded;
 
+    /// <summary>Raised when a scene's preparation fails; the current scene stays.</summary>
+    public event Action<string, Exception>? LoadFailed;
+
+    /// <summary>The failure of the latest load that did not happen, until the next scene is in place.</summary>
+    public Exception? LastLoadError { get; private set; }
+
     internal Scene SceneForNewObjects => buildingScene ?? ActiveScene;
 
     public int IndexOf(string name)
@@ -50,6 +56,11 @@ public sealed class SceneManager
     public SceneLoadOperation LoadSceneAsync(int buildIndex)
     {
         var op = new SceneLoadOperation(CheckIndex(buildIndex));
+        if (buildList[buildIndex].Prepare is { } prepare)
+        {
+            var work = prepare();
+            op.Preparation = Task.Run(() => work(f => op.PreparedFraction = f));
+        }
         backgroundLoads.Add(op);
         return op;
     }
@@ -77,8 +88,39 @@ public sealed class SceneManager
 
     internal void TickBackgroundLoads()
     {
-        foreach (var op in backgroundLoads)
-            if (op.Progress < 0.9f) op.Progress = Math.Min(0.9f, op.Progress + SceneLoadOperation.ProgressPerFrame);
+        foreach (var op in backgroundLoads.ToArray())
+        {
+            if (op.Preparation is not { } preparation)
+            {
+                if (op.Progress < SceneLoadOperation.ReadyProgress)
+                    op.Progress = Math.Min(SceneLoadOperation.ReadyProgress, op.Progress + SceneLoadOperation.ProgressPerFrame);
+                op.IsReady = op.Progress >= SceneLoadOperation.ReadyProgress;
+                continue;
+            }
+            if (preparation.IsCompletedSuccessfully)
+            {
+                op.Progress = SceneLoadOperation.ReadyProgress;
+                op.IsReady = true;
+            }
+            else if (preparation.IsCompleted)
+            {
+                backgroundLoads.Remove(op);
+                op.Error = preparation.Exception?.GetBaseException() ?? new InvalidOperationException("the scene could not be prepared");
+                Fail(buildList[op.BuildIndex].Name, op.Error);
+            }
+            else
+            {
+                // Below the ready mark until the work has really returned, so 0.9 always means ready.
+                op.Progress = Math.Min(SceneLoadOperation.ReadyProgress * op.PreparedFraction, SceneLoadOperation.ReadyProgress - 0.01f);
+            }
+        }
+    }
+
+    private void Fail(string sceneName, Exception error)
+    {
+        LastLoadError = error;
+        app.Log.Error($"Scene {sceneName} could not be loaded: {error.Message}");
+        LoadFailed?.Invoke(sceneName, error);
     }
 
     internal void RequestDestroy(GameObject gameObject)
@@ -138,18 +180,18 @@ public sealed class SceneManager
         for (int guard = 0; guard < 16; guard++)
         {
             FlushDestroys();
-            var op = backgroundLoads.FirstOrDefault(o => o.Progress >= 0.9f && o.AllowSceneActivation);
+            var op = backgroundLoads.FirstOrDefault(o => o.IsReady && o.AllowSceneActivation);
             if (op is not null)
             {
                 backgroundLoads.Remove(op);
-                Switch(op.BuildIndex);
+                Switch(op.BuildIndex, op.Preparation?.Result);
                 op.Complete();
                 continue;
             }
             if (pendingLoad is int index)
             {
                 pendingLoad = null;
-                Switch(index);
+                if (PrepareNow(index, out var prepared)) Switch(index, prepared);
                 continue;
             }
             if (pendingObjectDestroys.Count == 0 && pendingComponentDestroys.Count == 0) return;
@@ -182,7 +224,24 @@ public sealed class SceneManager
         else parent.DetachChild(gameObject.Transform);
     }
 
-    private void Switch(int buildIndex)
+    /// <summary>An immediate load does its preparation inline; a failure keeps the current scene.</summary>
+    private bool PrepareNow(int buildIndex, out object? prepared)
+    {
+        prepared = null;
+        if (buildList[buildIndex].Prepare is not { } prepare) return true;
+        try
+        {
+            prepared = prepare()(_ => { });
+            return true;
+        }
+        catch (Exception e)
+        {
+            Fail(buildList[buildIndex].Name, e);
+            return false;
+        }
+    }
+
+    private void Switch(int buildIndex, object? prepared)
     {
         var old = ActiveScene;
         // Objects made while the old scene is torn down (an OnDestroy reaching for a singleton) belong to
@@ -191,7 +250,8 @@ public sealed class SceneManager
             foreach (var root in old.RootObjects.ToArray()) DestroyNow(root);
         foreach (var op in backgroundLoads) op.Progress = Math.Min(op.Progress, 0.9f);
 
-        var scene = new Scene(buildList[buildIndex].Name, buildIndex);
+        LastLoadError = null;
+        var scene = new Scene(buildList[buildIndex].Name, buildIndex, prepared);
         ActiveScene = scene;
         buildingScene = scene;
         app.Components.BeginDeferAwake();

@@ -16,6 +16,8 @@ public class UseOfAds : Component
     protected override void Awake()
     {
         canvas = UiBuilder.Canvas("UseOfAds Canvas", sortOrder: 50);
+        // Under its own object, so the panel lives and goes with it (across scene changes when that object does).
+        canvas.Transform.SetParent(Transform, keepWorldPose: false);
         var root = canvas.GameObject;
         var ads = AdsController.Instance;
         add(root, "ShowInterstitial", 10, 140, () => "ShowInterstitial" + ads.IsInterstitialReady(true, AdsController.AdNetworkType.ShowAllAvailableNetworks),

@@ -16,6 +16,9 @@ public sealed class PromoFiles(string descriptorFileName, string iconPrefix, str
     /// <summary>Icon files larger than this are not decoded (the download cap keeps them smaller).</summary>
     public const long MaxIconFileBytes = 4 << 20;
 
+    /// <summary>A cached descriptor larger than this, or one that is not a regular file, is not read.</summary>
+    public const long MaxDescriptorFileBytes = 1 << 20;
+
     public string DescriptorFileName { get; } = descriptorFileName;
 
     public string IconPrefix { get; } = iconPrefix;
@@ -33,7 +36,7 @@ public sealed class PromoFiles(string descriptorFileName, string iconPrefix, str
     {
         try
         {
-            return File.ReadAllText(DescriptorPath);
+            return CheckedFile.ReadText(DescriptorPath, MaxDescriptorFileBytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -43,6 +46,30 @@ public sealed class PromoFiles(string descriptorFileName, string iconPrefix, str
     }
 
     public bool WriteDescriptor(byte[] content) => Write(DescriptorPath, content);
+
+    /// <summary>
+    /// What a good download does to the cache: nothing when the cached descriptor is as new (logged with
+    /// <paramref name="logOn"/>); otherwise the icons past the new app count are deleted (after a newer one)
+    /// and the text is written as received. <paramref name="current"/> is absent when no cached descriptor parsed.
+    /// </summary>
+    public DescriptorReplacement Store(byte[] response, (int Version, int AppsCount)? current, int version, int appsCount, bool logOn)
+    {
+        var outcome = DescriptorReplacements.Decide(DescriptorExists, current?.Version, version);
+        switch (outcome)
+        {
+            case DescriptorReplacement.NotNewer:
+                if (logOn) Log.Info(logPrefix + "Downloaded version is not new.");
+                return outcome;
+            case DescriptorReplacement.Newer:
+                DeleteIcons(appsCount, current?.AppsCount);
+                break;
+            default:
+                if (logOn) Log.Info(logPrefix + "First time file load");
+                break;
+        }
+        WriteDescriptor(response);
+        return outcome;
+    }
 
     public bool WriteIcon(int index, byte[] content) => Write(IconPath(index), content);
 
@@ -73,13 +100,14 @@ public sealed class PromoFiles(string descriptorFileName, string iconPrefix, str
         try
         {
             var info = new FileInfo(filePath);
-            if (!info.Exists) return null;
+            if (!info.Exists && info.LinkTarget is null) return null;
             if (info.Length > MaxIconFileBytes)
             {
                 Log.Error(logPrefix + "icon file too large: " + filePath);
                 return null;
             }
-            var texture = Texture2D.Decode(File.ReadAllBytes(filePath));
+            // Checked again on the open file: a link to a device or a FIFO is refused, never read or waited on.
+            var texture = Texture2D.Decode(CheckedFile.ReadBytes(filePath, MaxIconFileBytes));
             if (texture is null) Log.Error(logPrefix + "not an image: " + filePath);
             return texture;
         }
@@ -126,6 +154,9 @@ public sealed class PromoFiles(string descriptorFileName, string iconPrefix, str
             return false;
         }
     }
+
+    /// <summary>Indices of the icon files in the cache, in order.</summary>
+    public IReadOnlyList<int> CachedIconIndices() => ExistingIconIndices().Order().ToArray();
 
     private IEnumerable<int> ExistingIconIndices()
     {

@@ -15,19 +15,44 @@ public sealed class Autopilot : Component
     private const float LateralAccel = 3.0f;
     private const float Decel = 2.2f;
 
+    /// <summary>Farther than this from the line's nearest sample ahead, the pilot looks for its place along the whole line (after a reset).</summary>
+    private const float LostDistance = 8f;
+
     public DrivePath? Path { get; set; }
     public VehicleController? Vehicle { get; set; }
     public MobileControls? Controls { get; set; }
 
+    /// <summary>The level driven; while its rules hold the controls (a stunt finish), the pilot keeps its hands off.</summary>
+    public IDrivableLevel? Level { get; set; }
+
     private int progress;
+    private bool handsOff;
+
+    /// <summary>Puts a pilot on a level's vehicle, with the level's solution line and controls.</summary>
+    public static Autopilot Engage(IDrivableLevel level) =>
+        new GameObject("Autopilot").AddComponent<Autopilot>(a =>
+        {
+            a.Level = level;
+            a.Path = level.SolutionPath;
+            a.Vehicle = level.Vehicle;
+            a.Controls = level.Controls;
+        });
 
     protected override void FixedUpdate()
     {
         if (Path is null || Vehicle is null || Controls is null) return;
+        if (Level?.HandsOff == true)
+        {
+            if (!handsOff) Controls.SetInput(VehicleControl.Gas, 0);
+            handsOff = true;
+            return;
+        }
+        handsOff = false;
         var pose = Vehicle.Transform;
         var pos = pose.Position;
         var points = Path.Points;
         progress = NearestAhead(points, pos, progress);
+        if (Flat(points[progress].Position - pos).Length() > LostDistance) progress = Path.Nearest(pos);
 
         float speed = Vehicle.Speed;
         float lookahead = Math.Clamp(2.6f + 0.45f * MathF.Abs(speed), 3.2f, 7.5f);
@@ -45,9 +70,10 @@ public sealed class Autopilot : Component
         if (Vector3.Dot(to, forward) < 0) steer = MathF.Sign(lateral);
 
         float remaining = (points.Count - 1 - progress) * DrivePath.SampleSpacing;
-        float targetSpeed = MathF.Min(CruiseSpeed, BaySpeed + MathF.Sqrt(2f * Decel * MathF.Max(0, remaining - 3f)));
+        float endSpeed = Path.EndSpeed;
+        float targetSpeed = MathF.Min(LimitAhead(Path, progress, speed), endSpeed + MathF.Sqrt(2f * Decel * MathF.Max(0, remaining - 3f)));
         float bend = MaxCurvatureAhead(points, progress, 12);
-        if (bend > 1e-3f) targetSpeed = MathF.Min(targetSpeed, MathF.Max(BaySpeed, MathF.Sqrt(LateralAccel / bend)));
+        if (bend > 1e-3f) targetSpeed = MathF.Min(targetSpeed, MathF.Max(MathF.Min(BaySpeed, endSpeed), MathF.Sqrt(LateralAccel / bend)));
 
         float error = targetSpeed - speed;
         float gas = error > 0 ? Math.Clamp(error * 0.6f, 0.15f, 1f) : 0f;
@@ -68,6 +94,23 @@ public sealed class Autopilot : Component
     }
 
     protected override void OnDisable() => Release();
+
+    /// <summary>The lowest speed the line asks for between here and the distance needed to slow down to it.</summary>
+    private static float LimitAhead(DrivePath path, int from, float speed)
+    {
+        var limits = path.SpeedLimits;
+        float best = limits[from];
+        float reach = speed * speed / (2f * Decel) + 2f;
+        int end = Math.Min(limits.Count, from + (int)MathF.Ceiling(reach / DrivePath.SampleSpacing) + 1);
+        for (int i = from + 1; i < end; i++)
+        {
+            float ahead = (i - from) * DrivePath.SampleSpacing;
+            best = MathF.Min(best, MathF.Sqrt(limits[i] * limits[i] + 2f * Decel * ahead));
+        }
+        return best;
+    }
+
+    private static Vector3 Flat(Vector3 v) => new(v.X, 0, v.Z);
 
     private static int NearestAhead(IReadOnlyList<PathPoint> points, Vector3 pos, int from)
     {

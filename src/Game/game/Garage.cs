@@ -29,7 +29,8 @@ public sealed class Garage : Component
 
     protected override void Start()
     {
-        // Held only while the game runs: the player's own sleep settings are never touched.
+        // A request of this run only: the player's own sleep settings are never touched.
+        if (!Screen.NeverSleep) Log.Info("The screen is asked to stay awake while the game runs; the system's sleep settings are left as they are.");
         Screen.NeverSleep = true;
         Time.TimeScale = 1f;
         _index = 0;

@@ -9,4 +9,10 @@ public static class PreferenceKeys
 
     /// <summary>Sound effects volume in percent, 0..100; absent reads as 100 (a fresh install hears everything).</summary>
     public const string EffectsVolume = "EffectsVolume";
+
+    /// <summary>
+    /// 4× multisampling of the window's edges: 1 on, 0 off; absent reads as on. Read when the window
+    /// opens, so a change shows at the next start.
+    /// </summary>
+    public const string Antialiasing = "Antialiasing";
 }

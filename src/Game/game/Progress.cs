@@ -19,6 +19,12 @@ public static class Progress
             StoredSettings.SetInt(ProgressKeys.Lvl(levelNo), 1);
     }
 
+    /// <summary>Marks a stunt level completed; the index has no upper bound.</summary>
+    public static void RecordStuntCompletion(int levelNo) => StoredSettings.SetInt(ProgressKeys.UnlockLevel(levelNo), 1);
+
+    /// <summary>Marks a hard level completed; the index has no upper bound.</summary>
+    public static void RecordHardCompletion(int levelNo) => StoredSettings.SetInt(ProgressKeys.UnlockLevelHard(levelNo), 1);
+
     /// <summary>Entry i of a level list is open when that mode's flag with suffix i reads exactly 1.</summary>
     public static bool IsParkingEntryUnlocked(int entry) => StoredSettings.GetInt(ProgressKeys.Lvl(entry)) == 1;
 }

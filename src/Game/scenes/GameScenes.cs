@@ -10,6 +10,8 @@ public static class GameScenes
     [
         new(SplashScene.Name, SplashScene.Build),
         new(MenuScene.Name, MenuScene.Build),
-        new(ParkingScene.Name, ParkingScene.Build),
+        ParkingScene.Definition,
+        StuntScene.Definition,
+        HardScene.Definition,
     ];
 }

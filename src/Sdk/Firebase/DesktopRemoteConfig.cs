@@ -192,10 +192,12 @@ public sealed class DesktopRemoteConfig : IFirebaseRemoteConfig, IDisposable
 
         var (body, error) = await ReadSourceAsync().ConfigureAwait(false);
         Dictionary<string, string>? values = null;
-        if (error is null && !RemoteConfigTemplate.TryParse(body, out values, out error))
+        List<string>? conditional = null;
+        if (error is null && !RemoteConfigTemplate.TryParse(body, out values, out conditional, out error))
         {
             values = null;
         }
+        if (values is not null && conditional is { Count: > 0 }) ReportConditions(conditional);
         if (values is null)
         {
             Fail(FetchFailureReason.Error, $"fetch from {source} failed: {error}");
@@ -411,6 +413,20 @@ public sealed class DesktopRemoteConfig : IFirebaseRemoteConfig, IDisposable
     }
 
     private DateTime Now() => options.Clock.GetUtcNow().UtcDateTime;
+
+    private string? reportedConditions;
+
+    // Said once (again only if the list changes): such parameters are served by their default value.
+    private void ReportConditions(List<string> names)
+    {
+        var list = string.Join(", ", names);
+        lock (gate)
+        {
+            if (list == reportedConditions) return;
+            reportedConditions = list;
+        }
+        Log($"remote config: conditional values are not evaluated; the default value is served for {list}");
+    }
 
     private void Log(string message)
     {

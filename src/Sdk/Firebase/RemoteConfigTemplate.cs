@@ -4,7 +4,9 @@ namespace Quorvane.Sdk.Firebase;
 
 /// <summary>
 /// Reads a remote-config template, {"parameters": {"KEY": {"defaultValue": {"value": "TEXT"}}}}, into the
-/// remote values by key. The whole template is refused on any wrong shape, so a broken file never half-applies.
+/// remote values by key. A template exported from a console may keep parameters in groups as well,
+/// {"parameterGroups": {"GROUP": {"parameters": {...}}}}: those are read the same way. The whole template
+/// is refused on any wrong shape, so a broken file never half-applies.
 /// </summary>
 internal static class RemoteConfigTemplate
 {
@@ -12,9 +14,14 @@ internal static class RemoteConfigTemplate
     /// Parameters without "defaultValue", or with {"useInAppDefault": true}, bring no remote value (the in-app default stands);
     /// conditional values are not evaluated. A "value" that is a JSON number or bool is taken as its written text.
     /// </summary>
-    public static bool TryParse(ReadOnlyMemory<byte> utf8, out Dictionary<string, string> values, out string error)
+    public static bool TryParse(ReadOnlyMemory<byte> utf8, out Dictionary<string, string> values, out string error) =>
+        TryParse(utf8, out values, out _, out error);
+
+    /// <param name="conditional">The parameters that carry conditional values (served by their default value), in template order.</param>
+    public static bool TryParse(ReadOnlyMemory<byte> utf8, out Dictionary<string, string> values, out List<string> conditional, out string error)
     {
         values = new Dictionary<string, string>(StringComparer.Ordinal);
+        conditional = [];
         error = "";
         var span = utf8.Span;
         if (span.Length >= 3 && span[0] == 0xEF && span[1] == 0xBB && span[2] == 0xBF)
@@ -39,25 +46,64 @@ internal static class RemoteConfigTemplate
                 error = $"not a template: the document is a JSON {Kind(root)}, not an object";
                 return false;
             }
-            if (!root.TryGetProperty("parameters", out var parameters))
+            bool hasParameters = root.TryGetProperty("parameters", out var parameters);
+            bool hasGroups = root.TryGetProperty("parameterGroups", out var groups);
+            if (!hasParameters && !hasGroups)
             {
                 error = "not a template: no \"parameters\" member (an empty template is {\"parameters\": {}})";
                 return false;
             }
-            if (parameters.ValueKind != JsonValueKind.Object)
+            if (hasParameters && !TryReadParameters(parameters, "\"parameters\"", "", values, conditional, out error))
             {
-                error = $"not a template: \"parameters\" is a JSON {Kind(parameters)}, not an object";
+                values.Clear();
                 return false;
             }
-            foreach (var parameter in parameters.EnumerateObject())
+            if (hasGroups)
             {
-                if (!TryReadParameter(parameter, values, out error))
+                if (groups.ValueKind != JsonValueKind.Object)
                 {
-                    error = $"not a template: parameter \"{parameter.Name}\": {error}";
+                    error = $"not a template: \"parameterGroups\" is a JSON {Kind(groups)}, not an object";
                     values.Clear();
                     return false;
                 }
+                foreach (var group in groups.EnumerateObject())
+                {
+                    var where = $"group \"{group.Name}\": ";
+                    if (group.Value.ValueKind != JsonValueKind.Object)
+                    {
+                        error = $"not a template: {where}is a JSON {Kind(group.Value)}, not an object";
+                        values.Clear();
+                        return false;
+                    }
+                    if (group.Value.TryGetProperty("parameters", out var grouped)
+                        && !TryReadParameters(grouped, "\"parameters\"", where, values, conditional, out error))
+                    {
+                        values.Clear();
+                        return false;
+                    }
+                }
             }
+        }
+        return true;
+    }
+
+    private static bool TryReadParameters(JsonElement parameters, string name, string where, Dictionary<string, string> values,
+        List<string> conditional, out string error)
+    {
+        error = "";
+        if (parameters.ValueKind != JsonValueKind.Object)
+        {
+            error = $"not a template: {where}{name} is a JSON {Kind(parameters)}, not an object";
+            return false;
+        }
+        foreach (var parameter in parameters.EnumerateObject())
+        {
+            if (!TryReadParameter(parameter, values, out error))
+            {
+                error = $"not a template: {where}parameter \"{parameter.Name}\": {error}";
+                return false;
+            }
+            if (parameter.Value.TryGetProperty("conditionalValues", out _)) conditional.Add(parameter.Name);
         }
         return true;
     }

@@ -28,6 +28,8 @@ public sealed class PlayerCamera : Component
     /// <summary>How fast the camera catches up, per second.</summary>
     public float Stiffness { get; set; } = 5f;
 
+    private static readonly ClassWide<PlayerCamera?> active = new((PlayerCamera?)null);
+
     public CameraMode Mode
     {
         get => mode;
@@ -50,6 +52,14 @@ public sealed class PlayerCamera : Component
     private float shakeStrength;
     private float shakeLeft;
     private float shakeTime;
+
+    /// <summary>The scene's player camera rig (the latest to wake), also while its behaviour is switched off.</summary>
+    public static PlayerCamera? Active => active.Value is { IsDestroyed: false } c && !c.GameObject.IsDestroyRequested ? c : null;
+
+    /// <summary>The rendering camera in the rig's children.</summary>
+    public Quorvane.Engine.Rendering.Camera? RenderingCamera => GameObject.GetComponentInChildren<Quorvane.Engine.Rendering.Camera>(includeInactive: true);
+
+    protected override void Awake() => active.Value = this;
 
     protected override void LateUpdate()
     {

@@ -31,6 +31,41 @@ public class CommandLineTests
         Assert.Contains(File.ReadLines(Path.Combine(dir.Path, "analytics.jsonl")), l => l.Contains("level_up"));
     }
 
+    [Fact]
+    public void Scripts_start_and_finish_stunt_and_hard_levels()
+    {
+        using var dir = new TempFolder();
+        var result = GameProcess.RunScript(dir.Path, """
+            start stunt 2
+            expect scene StuntMode
+            expect panel 3
+            drive
+            wait 2.5
+            expect stored UnlockLevel2 1
+            expect panel 6
+            start hard 1
+            expect scene HardMode
+            drive
+            wait 2.5
+            expect stored UnlockLevelHard1 1
+            expect stored TotalCash 1500
+            expect panel 2
+            """, "--seed", "3");
+        Assert.True(result.ExitCode == 0, result.Errors);
+    }
+
+    [Fact]
+    public void A_level_file_that_does_not_load_fails_the_script_naming_the_file_and_field()
+    {
+        using var dir = new TempFolder();
+        var levels = Path.Combine(dir.Path, "levels");
+        Directory.CreateDirectory(Path.Combine(levels, "hard"));
+        File.WriteAllText(Path.Combine(levels, "hard", "01.json"), "{ \"start\": { \"x\": 0, \"z\": 0, \"yaw\": 0 }, \"route\": [] }");
+        var result = GameProcess.RunScript(dir.Path, "start hard 0\n", "--levels", levels);
+        Assert.Equal(1, result.ExitCode);
+        Assert.Contains("test.script:1: the level did not load: levels/hard/01.json: route: needs at least one piece", result.Errors);
+    }
+
     [Theory]
     [InlineData("frames 2\nfly away\n", 2, "test.script:2: unknown command 'fly'")]
     [InlineData("wait\n", 2, "test.script:1:")]

@@ -36,6 +36,8 @@ public sealed class ValidateCommandTests : IDisposable
              "$.parameters.ExtraBanners.conditionalValues.us: no condition of that name", "$.parameters.ExtraBanners.conditionalValues.eu.value: wrong type: a JSON null",
              "$.parameterGroups.g.parameters.incFreqTime: the parameter is also defined at $.parameters.incFreqTime",
              "$.parameterGroups.g.parameters.incFreqTime.defaultValue: missing member \"value\""] },
+        { """{"Version": 1, "AppsAndroid": [], "RemoteAndroid": {"Extra Banners": {"value": 1}}}""", "cross-promotion descriptor",
+            ["$.RemoteAndroid['Extra Banners']: unknown parameter"] },
         { """[1, 2]""", "unknown file", ["$: the document is a JSON array, not an object"] },
         { """{"Version": 1}""", "unknown file", ["$: neither a descriptor"] },
     };

@@ -11,7 +11,9 @@ namespace Quorvane.Desktop.Tests.Reliability;
 public sealed class ExitPathTests
 {
     /// <summary>Finishes parking level 0, shows its outcome panel, says so, and plays on for as long as it is let.</summary>
+    /// Adverts are off (read when the ads controller is made, with the menu), so no advert's log line follows the outcome.
     private const string FinishThenLinger = """
+        set RemoveAds 1
         start parking 0
         drive
         wait 2.5
@@ -98,9 +100,25 @@ public sealed class ExitPathTests
 
         // The script did not get to its end: a script failure, with the reason.
         Assert.True(exit == 1, game.Errors);
-        Assert.Contains("exit.script:6: the game ended before the script did (window closed)", game.Errors);
+        Assert.Contains("exit.script:7: the game ended before the script did (window closed)", game.Errors);
         Assert.Equal((1, 750), (Stored(dir.Path)["Lvl0"], Stored(dir.Path)["TotalCash"]));
         Assert.EndsWith(" INFO Quorvane Drive stopped: window closed (exit code 1); progress saved.", LastLogLine(dir.Path));
+    }
+
+    [DisplayFact]
+    public void SIGTERM_to_the_windowed_game_right_after_the_outcome_saves_and_says_so_last()
+    {
+        using var dir = new TempFolder();
+        var script = Path.Combine(dir.Path, "exit.script");
+        File.WriteAllText(script, FinishThenLinger);
+        using var game = LiveGame.Start(["--data-dir", dir.Path, "--no-audio", "--script", script]);
+        game.WaitForLine(line => line.StartsWith("{\"scene\":\"GamePlay\"", StringComparison.Ordinal));
+
+        game.Signal(SIGTERM);
+
+        Assert.True(game.WaitForExit() == 143, game.Errors);
+        Assert.Equal((1, 750), (Stored(dir.Path)["Lvl0"], Stored(dir.Path)["TotalCash"]));
+        Assert.EndsWith(" INFO Quorvane Drive stopped: SIGTERM (exit code 143); progress saved.", LastLogLine(dir.Path));
     }
 
     internal static string[] LogLines(string dataDir) => File.ReadAllLines(Path.Combine(dataDir, GameComposition.LogFile));

@@ -10,11 +10,11 @@ public sealed class SingleInstanceTests
     {
         using var dir = new TempFolder();
         var script = Path.Combine(dir.Path, "linger.script");
-        File.WriteAllText(script, "set Probe 1\nframes 2\ndump\nwait 600\n");
+        // Adverts off, so the first run writes no advert log lines while the second start is checked.
+        File.WriteAllText(script, "set RemoveAds 1\nset Probe 1\nframes 2\ndump\nwait 600\n");
         using var first = LiveGame.Start(["--headless", "--realtime", "--data-dir", dir.Path, "--script", script]);
         first.WaitForLine(line => line.StartsWith('{'));
         var logPath = Path.Combine(dir.Path, GameComposition.LogFile);
-        var logBefore = File.ReadAllText(logPath);
 
         var second = GameProcess.RunScript(dir.Path, "set Probe 2\n");
 
@@ -22,7 +22,8 @@ public sealed class SingleInstanceTests
         var line = Assert.Single(second.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.Equal($"Quorvane Drive is already running with the data folder {dir.Path}; close it first, or choose another folder with --data-dir.", line);
         Assert.Equal(1, ExitPathTests.Stored(dir.Path)["Probe"]);
-        Assert.Equal(logBefore, File.ReadAllText(logPath));
+        // The second run stopped before its log or its game: the first run's log is its own.
+        Assert.Single(File.ReadAllLines(logPath), line => line.EndsWith(" INFO Scene loaded: Splash", StringComparison.Ordinal));
 
         first.Signal(9);
         first.WaitForExit();

@@ -12,7 +12,8 @@ public class ScriptParserTests
 
     [Theory]
     [InlineData("start parking 99", "run.script:1: parking has levels 0 to ")]
-    [InlineData("start stunt 0", "run.script:1: the stunt mode is not in this build yet")]
+    [InlineData("start stunt 99", "run.script:1: stunt has levels 0 to ")]
+    [InlineData("start hard 12", "run.script:1: hard has levels 0 to 11")]
     [InlineData("start drift 0", "run.script:1: unknown mode 'drift' (parking, stunt, hard)")]
     [InlineData("start parking -1", "run.script:1: '-1' must not be negative")]
     [InlineData("expect remote NoSuchThing 1", "run.script:1: unknown remote parameter 'NoSuchThing'")]
@@ -34,7 +35,7 @@ public class ScriptParserTests
     public void Every_bad_line_is_reported_not_only_the_first()
     {
         var rejected = Reject("frames 1\nfly\nwait 1\nstart parking 500\n");
-        Assert.Equal(["run.script:2: unknown command 'fly'", "run.script:4: parking has levels 0 to " + (ParkingLevelDesign.All.Count - 1)],
+        Assert.Equal(["run.script:2: unknown command 'fly'", "run.script:4: parking has levels 0 to " + (LevelLibrary.ParkingCount - 1)],
             rejected.Problems);
     }
 

@@ -13,11 +13,23 @@ public static class WindowRunner
         : !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || xvfbRun is not null ? null
         : "no display: DISPLAY is not set and xvfb-run is not installed";
 
-    public static GameProcess.Result RunScript(string dataDir, string script)
+    /// <param name="adverts">
+    /// False (the default): no advert ever fills, so the app-open advert at start and the banner do not
+    /// cover what a test looks at; true for tests of the adverts themselves.
+    /// </param>
+    public static GameProcess.Result RunScript(string dataDir, string script, bool adverts = false, string[]? extra = null)
     {
         var path = Path.Combine(dataDir, "window.script");
         File.WriteAllText(path, script);
-        return Run(["--data-dir", dataDir, "--no-audio", "--script", path]);
+        string[] args = ["--data-dir", dataDir, "--no-audio", "--script", path];
+        if (!adverts)
+        {
+            var noFill = Path.Combine(dataDir, "no-adverts.json");
+            File.WriteAllText(noFill, """{"defaults": {"fill": 0}}""");
+            args = [.. args, "--ads-sim", noFill];
+        }
+        if (extra is not null) args = [.. args, .. extra];
+        return Run(args);
     }
 
     /// <summary>The executable with <paramref name="args"/>, in a window.</summary>

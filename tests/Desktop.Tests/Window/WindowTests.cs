@@ -41,7 +41,7 @@ public class WindowTests
         string Shot(string name) => Path.Combine(dir.Path, name + ".png");
         var result = WindowRunner.RunScript(dir.Path, $"""
             set TotalCash 1600
-            frames 20
+            frames 3
             screenshot {Shot("splash")}
             wait 3
             expect scene Menu

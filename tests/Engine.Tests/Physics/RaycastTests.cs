@@ -109,3 +109,34 @@ public sealed class RaycastTests
         Assert.Equal(10f - (GroundTop + 1f), hit.Distance, 1);
     }
 }
+
+/// <summary>Still colliders are not re-read every step; these show that a move by code still reaches the physics.</summary>
+public sealed class MovedStaticColliderTests
+{
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_still_collider_moved_by_code_or_with_its_parent_is_hit_where_it_now_is(bool moveParent)
+    {
+        GameObject carrier = null!;
+        GameObject block = null!;
+        using var host = Host(() =>
+        {
+            carrier = new GameObject("Carrier");
+            block = new GameObject("Block");
+            block.Transform.SetParent(carrier.Transform, keepWorldPose: false);
+            block.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
+            block.AddComponent<BoxCollider>(c => c.Size = Vector3.One);
+        });
+        host.Step(3);
+        Assert.True(host.App.Physics.Raycast(new Vector3(0f, 10f, 0f), -Vector3.UnitY, 20f, out _));
+
+        var moved = moveParent ? carrier.Transform : block.Transform;
+        moved.Position += new Vector3(10f, 0f, 0f);
+        host.Step(3);
+
+        Assert.False(host.App.Physics.Raycast(new Vector3(0f, 10f, 0f), -Vector3.UnitY, 20f, out _), "still hit where it was");
+        Assert.True(host.App.Physics.Raycast(new Vector3(10f, 10f, 0f), -Vector3.UnitY, 20f, out var hit), "not hit where it went");
+        Assert.Same(block, hit.GameObject);
+    }
+}

@@ -215,4 +215,21 @@ public sealed class FileSettingsStoreTests
         Assert.All(leftovers, leftover => Assert.False(File.Exists(leftover), leftover));
         Assert.All(kept, other => Assert.True(File.Exists(other), other));
     }
+
+    [Theory]
+    [InlineData("minimised")]
+    [InlineData("focus lost")]
+    public void Going_to_the_background_or_losing_the_focus_saves_before_the_frame_ends(string how)
+    {
+        using var folder = new TempFolder();
+        var path = folder.File("settings.json");
+        using var host = new HeadlessHost(new AppOptions { Settings = FileSettingsStore.Open(path) });
+        host.Step();
+        StoredSettings.SetInt("coins", 5);
+
+        if (how == "minimised") host.App.SetInBackground(true);
+        else host.App.SetFocused(false);
+
+        Assert.Equal(5, FileSettingsStore.Open(path).GetInt("coins"));
+    }
 }

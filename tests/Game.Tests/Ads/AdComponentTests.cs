@@ -216,6 +216,31 @@ public class AdComponentTests
     }
 
     [Fact]
+    public void Coming_back_from_the_first_app_open_advert_asks_for_no_advert()
+    {
+        using var run = new AdsRun(secondScene: () => new GameObject("AppOpen").AddComponent<AdmobOpenAppAd>());
+        run.StartNetwork();
+        run.Run.App.Scenes.LoadScene(1);
+        run.Step(2);
+        var trigger = AdmobOpenAppAd.mOpenAppAd!;
+        var interstitial = run.FillInterstitial();
+        var appOpen = run.Sdk.PendingLoads(FakeAdFormat.AppOpen).Last().Fill();
+        run.Step(2); // shown by the network on its own, as soon as it has loaded
+        Assert.Equal(1, appOpen.ShowCount);
+        appOpen.Open();
+        run.App().SetInBackground(true);
+        run.Step(2);
+        Assert.False(run.Ads.adWasDisplaying); // the network's own show does not set the controller's flag
+
+        // The advert's activity goes and the app comes back before the dismissal reaches the network.
+        run.App().SetInBackground(false);
+        appOpen.Close();
+        run.LetPostedShowRun();
+        Assert.Equal(0, interstitial.ShowCount);
+        Assert.Equal(0f, trigger.lastShowTime);
+    }
+
+    [Fact]
     public void Resume_while_an_advert_was_displaying_or_with_low_memory_shows_nothing()
     {
         using var run = new AdsRun(secondScene: () => new GameObject("AppOpen").AddComponent<AdmobOpenAppAd>());

@@ -262,5 +262,30 @@ public class CrossPromoControllerTests
         Assert.Null(SelfCrossPromoUtils.SpriteFromTex2d(null));
     }
 
+    [Theory]
+    [InlineData("CrossPromoURL")]
+    [InlineData("CrossPromoJSON")]
+    public void A_loaded_remote_configuration_names_the_descriptor_by_address_or_holds_it_whole(string parameter)
+    {
+        using var promo = new PromoRun { CrossPromoUrl = null };
+        var text = promo.Descriptor(version: 6, apps: 1);
+        promo.Server.ServeText(PromoRun.DescriptorPath, text);
+        promo.ServeIcons(1);
+        promo.Start();
+        promo.Run.RemoteConfig.CompleteFetchesImmediately = true;
+        promo.Run.RemoteConfig.RemoteValues[parameter] = parameter == "CrossPromoURL" ? promo.Server.Url(PromoRun.DescriptorPath) : text;
+        var remote = Quorvane.RemoteData.RemoteConfigManager.Instance;
+        promo.Run.CompleteFirebase();
+        Assert.True(promo.StepUntil(() => remote.IsLoaded));
+
+        var controller = CrossPromoController.Instance;
+        promo.Settle();
+
+        Assert.Equal(6, controller._currentDesc!.Version);
+        Assert.True(promo.Exists("SelfCrossPromo_0.png"));
+        // Only a downloaded descriptor is cached; one held in the parameter is not.
+        Assert.Equal(parameter == "CrossPromoURL", promo.Exists(CacheName));
+    }
+
     private static int TestPngSize(PromoRun promo, int index) => SelfCrossPromoUtils.GetSprite(index)!.Texture.Width;
 }

@@ -111,4 +111,43 @@ public class CrossPromoItemDisplayerTests
         promo.Run.RunUntilTime(promo.Run.Now + 1.5);
         Assert.Null(display.ShownTitle);
     }
+
+    [Theory]
+    [InlineData(false, -1f)]
+    [InlineData(true, 5f)]
+    public void Showing_the_strip_withdraws_the_banner_request_unless_extra_banners_may_show(bool extraBanners, float requestAfter)
+    {
+        using var promo = Showing(apps: 1);
+        var ads = AdsController.Instance;
+        ads.showExtraBanner = extraBanners;
+        ads.showBannerRequestTime = 5f;
+
+        promo.Settle();
+
+        Assert.NotNull(display!.ShownTitle);
+        Assert.Equal(requestAfter, ads.showBannerRequestTime);
+    }
+
+    [Fact]
+    public void F3_shows_the_descriptor_version_the_shown_app_and_the_cache()
+    {
+        using var promo = new PromoRun();
+        promo.Server.ServeText(PromoRun.DescriptorPath, promo.Descriptor(version: 7, apps: 2, ownAt: "1"));
+        promo.ServeIcons(2);
+        promo.Start(() =>
+        {
+            display = CrossPromoPanel.Build(UiBuilder.Canvas().GameObject, new(0.5f, 0.5f), default);
+            new GameObject("Diagnostics").AddComponent<AdsDiagnosticsOverlay>();
+        });
+        promo.Settle();
+
+        promo.App.Input.SetKey(Quorvane.Engine.Input.Key.F3, true);
+        promo.Run.Step();
+        promo.App.Input.SetKey(Quorvane.Engine.Input.Key.F3, false);
+        promo.Run.Step();
+
+        var text = GameObject.Find("Ads Diagnostics Text")!.GetComponent<Text>()!.Value;
+        Assert.Contains("promo: on, descriptor v7 (2 apps), icons ready, shown: App 0", text);
+        Assert.Contains("promo cache: descriptor present, icons [0]; more-apps descriptor absent, icons []", text);
+    }
 }

@@ -128,4 +128,29 @@ public class MoreAppsHandlerTests
         Assert.True(promo.App.Ui.ClickByName(MoreAppsPageBuilder.BackButtonName));
         Assert.False(promo.App.Ui.ClickByName("MoreAppsStore"));
     }
+
+    [Fact]
+    public void Only_rows_inside_the_view_take_clicks_and_the_wheel_brings_the_others_in()
+    {
+        using var promo = new PromoRun();
+        promo.Server.ServeText(PromoRun.MoreAppsPath, promo.MoreAppsDescriptor(version: 1, apps: 8));
+        promo.ServeIcons(8);
+        Started(promo);
+        promo.Settle();
+        promo.App.Screen.Width = 1920;
+        promo.App.Screen.Height = 1080;
+        Assert.True(promo.App.Ui.ClickByName(MoreAppsPageBuilder.OpenButtonName));
+        promo.Run.Step();
+
+        Assert.Equal(["More 0", "More 1", "More 2", "More 3"], ClickableRows(promo));
+        promo.App.Input.SetPointer(new System.Numerics.Vector2(960, 560));
+        promo.App.Input.AddWheel(-30);
+        promo.Run.Step(2);
+
+        Assert.Equal(["More 4", "More 5", "More 6", "More 7"], ClickableRows(promo));
+    }
+
+    private static string[] ClickableRows(PromoRun promo) =>
+        promo.App.Ui.ClickableButtons().Where(b => b.GameObject.Name == "MoreAppsStore")
+            .Select(b => b.GameObject.Transform.Parent!.GameObject.GetComponent<ItemView>()!.appName!.Value).ToArray();
 }

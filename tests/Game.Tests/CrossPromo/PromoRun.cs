@@ -111,12 +111,14 @@ internal sealed class PromoRun : IDisposable
 
     public bool StepUntil(Func<bool> condition) => Run.StepUntil(condition);
 
-    /// <summary>Steps until no download has run and the server has seen no new request for ten frames.</summary>
+    /// <summary>Steps until no download has run and the server has seen no new request for ten frames; downloads take no simulated time.</summary>
     public void Settle()
     {
         int quiet = 0, requests = -1;
         for (int i = 0; i < 3000 && quiet < 10; i++)
         {
+            // The manual clock does not run ahead of a download, however slow the machine.
+            if (App.Services.DownloadsInFlight > 0) App.Services.Web.WaitIdle(TimeSpan.FromSeconds(20));
             Run.Step();
             Thread.Sleep(2);
             int now = Server.TotalRequests;

@@ -35,6 +35,8 @@ public class GarageTests
         run.Click("Right");
         Assert.Equal(1, run.Stored(ProgressKeys.VehicleNo));
         Assert.Equal(1, Shown(run));
+        run.Host.Step();
+        Assert.Equal(VehicleCatalog.All[1].Name.ToUpperInvariant(), run.Find<VehicleSpecsCard>().VehicleName!.Value);
         run.Click("Left");
         run.Click("Left");
         Assert.Equal(0, run.Stored(ProgressKeys.VehicleNo));

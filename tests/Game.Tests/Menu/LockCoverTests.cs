@@ -23,9 +23,9 @@ public class LockCoverTests
         using var run = new MenuRun(new Dictionary<string, int> { [key] = value });
         var (entries, panel, count) = operation switch
         {
-            "LevelSelect" => (run.Menu.Button, MenuSelection.ParkingListPanel, LevelCounts.Parking),
-            "LevelSelect2" => (run.Menu.ButtonMode2, MenuSelection.StuntListPanel, LevelCounts.Stunt),
-            _ => (run.Menu.ButtonMode3, MenuSelection.HardListPanel, LevelCounts.Hard),
+            "LevelSelect" => (run.Menu.Button, MenuSelection.ParkingListPanel, LevelLibrary.ParkingCount),
+            "LevelSelect2" => (run.Menu.ButtonMode2, MenuSelection.StuntListPanel, LevelLibrary.StuntCount),
+            _ => (run.Menu.ButtonMode3, MenuSelection.HardListPanel, LevelLibrary.HardCount),
         };
         Assert.Equal(count - 1, entries.Count);
         for (int level = 1; level < count; level++)

@@ -125,13 +125,14 @@ public class MenuFlowTests
     }
 
     [Fact]
-    public void A_stunt_choice_stores_its_index_and_shows_the_stunt_loading_panel()
+    public void A_stunt_choice_stores_its_index_and_its_loading_panel_opens_the_stunt_scene()
     {
         using var run = new MenuRun(new Dictionary<string, int> { [ProgressKeys.UnlockLevel(3)] = 1 }, () => LevelFlags.Stunt = true);
         run.Click("LevelSelect2 4");
         Assert.Equal(4, run.Stored(ProgressKeys.LevelNo));
         run.PassAdWait();
-        Assert.Contains(MenuSelection.StuntLoadingPanel, run.VisiblePanels());
+        run.Host.Step(3);
+        Assert.Equal(StuntScene.Name, run.App.Scenes.ActiveScene.Name);
     }
 
     [Fact]

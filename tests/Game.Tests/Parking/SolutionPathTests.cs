@@ -6,7 +6,7 @@ public class SolutionPathTests
     public static TheoryData<int> Levels()
     {
         var data = new TheoryData<int>();
-        foreach (var design in ParkingLevelDesign.All) data.Add(design.Index);
+        for (int i = 0; i < LevelLibrary.ParkingCount; i++) data.Add(i);
         return data;
     }
 
@@ -21,13 +21,24 @@ public class SolutionPathTests
     }
 
     [Fact]
-    public void Levels_grow_harder()
+    public void Every_level_has_its_own_start_pose_and_its_own_line()
     {
-        var all = ParkingLevelDesign.All;
-        Assert.Equal(20, all.Count);
-        Assert.True(all[^1].BayWidth < all[0].BayWidth);
-        Assert.True(all[^1].LaneHalfWidth < all[0].LaneHalfWidth);
-        Assert.Equal(20, all.Select(d => string.Join(",", d.Moves)).Distinct().Count());
+        using var run = new ParkingRun(0);
+        var plans = Enumerable.Range(0, LevelLibrary.ParkingCount)
+            .Select(i => LevelLibrary.Load(LevelMode.Parking, i, LevelLibrary.Root)).ToList();
+        Assert.Equal(20, plans.Select(p => p.Start).Distinct().Count());
+        Assert.Equal(20, plans.Select(p => p.Path.End).Distinct().Count());
+    }
+
+    [Fact]
+    public void The_vehicle_starts_on_the_chosen_level_s_own_marker()
+    {
+        using var run = new ParkingRun(7);
+        var plan = LevelLibrary.Load(LevelMode.Parking, 7, LevelLibrary.Root);
+        var car = run.Controller.Vehicle!.Transform.Position;
+        Assert.InRange(System.Numerics.Vector3.Distance(car with { Y = 0 }, plan.Start.Position with { Y = 0 }), 0, 0.3f);
+        Assert.True(run.Controller.Level[7].ActiveSelf);
+        Assert.NotEmpty(run.Controller.Level[7].Transform.Children);
     }
 
     [Theory]

@@ -35,7 +35,9 @@ public class AdmobOpenAppAd : Component
         float now = Time.UnscaledTime;
         if (lastShowTime >= now) return;
         var ads = AdsController.Instance;
-        if (ads.adWasDisplaying) return;
+        // The first app-open advert is shown by the network on its own, without the controller's flag: its
+        // close must not count as the player coming back either.
+        if (ads.adWasDisplaying || ads.objAdmob is AdmobAdsNetwork { isAppOpenShowingAd: true }) return;
         if (ads.IsAppOpenReady())
         {
             lastShowTime = now + Delay;

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Quorvane.Engine;
@@ -101,32 +100,19 @@ public class MoreAppsHandler : Component
     /// <summary>A downloaded descriptor: kept when its version is higher than the current one (or there is none).</summary>
     public IEnumerator HandleResponse(byte[] response)
     {
-        var desc = parse(WebText(response));
+        var desc = parse(WebDownload.TextOf(response));
         if (desc is null)
         {
             Log.Error(LogPrefix + "Error parsing downloaded descriptor file");
             yield break;
         }
-        var files = Utils.Files;
-        var outcome = DescriptorReplacements.Decide(files.DescriptorExists, _currentDesc?.Version, desc.Version);
-        if (outcome == DescriptorReplacement.NotNewer)
-        {
-            if (logOn) Log.Info(LogPrefix + "Downloaded version is not new.");
-            yield break;
-        }
-        if (outcome == DescriptorReplacement.Newer) files.DeleteIcons(desc.AppsCount, _currentDesc?.AppsCount);
-        else if (logOn) Log.Info(LogPrefix + "First time file load");
-        files.WriteDescriptor(response);
+        var outcome = Utils.Files.Store(response, _currentDesc is { } current ? (current.Version, current.AppsCount) : null,
+            desc.Version, desc.AppsCount, logOn);
+        if (outcome == DescriptorReplacement.NotNewer) yield break;
         _currentDesc = desc;
         yield return updateUI(outcome == DescriptorReplacement.Newer);
     }
 
-    private static string WebText(byte[] bytes)
-    {
-        var span = bytes.AsSpan();
-        if (span.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF])) span = span[3..];
-        return Encoding.UTF8.GetString(span);
-    }
 
     /// <summary>Reads a descriptor; absent (and logged) when the text is not JSON or has no app list.</summary>
     public static MoreAppsDescriptor? parse(string json)

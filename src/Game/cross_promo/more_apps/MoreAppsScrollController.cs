@@ -68,6 +68,8 @@ public class MoreAppsScrollController : Component
         if (_fitter is null) return;
         var size = _fitter.SizeDelta;
         _fitter.SizeDelta = new Vector2(size.X, Math.Max(0, _itemCount * (rowHeight + spacing) - spacing));
-        if (scroll is not null) scroll.VerticalNormalizedPosition = 1f;
+        // A list shorter than the view starts at its top; a longer one shows its first rows.
+        if (scroll is not null && _fitter.WorldRect.Height > scroll.ViewRect.WorldRect.Height) scroll.VerticalNormalizedPosition = 1f;
+        else _fitter.AnchoredPosition = Vector2.Zero;
     }
 }

@@ -83,7 +83,7 @@ public sealed class PublishedFileValidator
             {
                 foreach (var (key, member) in node)
                 {
-                    var at = path + "." + key;
+                    var at = memberPath(path, key);
                     if (!knownParameter(key, at, out var type) || objectAt(member, at) is not { } entry) continue;
                     if (!entry.TryGetPropertyValue("value", out var value)) problem(at, "missing member \"value\"");
                     else if (!RemoteValueConversion.TryConvert(value, type, out _)) problem(at + ".value", notKind(value, type));
@@ -117,7 +117,7 @@ public sealed class PublishedFileValidator
         {
             foreach (var (name, group) in all)
             {
-                var path = "$.parameterGroups." + name;
+                var path = memberPath("$.parameterGroups", name);
                 if (objectAt(group, path) is not { } g) continue;
                 if (!g.TryGetPropertyValue("parameters", out var inner)) problem(path, "missing member \"parameters\"");
                 else if (objectAt(inner, path + ".parameters") is { } members) templateParameters(members, path + ".parameters", conditions, seen);
@@ -146,7 +146,7 @@ public sealed class PublishedFileValidator
     {
         foreach (var (key, node) in parameters)
         {
-            var at = path + "." + key;
+            var at = memberPath(path, key);
             if (seen.TryGetValue(key, out var first)) problem(at, "the parameter is also defined at " + first);
             else seen[key] = at;
             if (!knownParameter(key, at, out var type) || objectAt(node, at) is not { } parameter) continue;
@@ -155,7 +155,7 @@ public sealed class PublishedFileValidator
             if (objectAt(conditional, at + ".conditionalValues") is not { } byCondition) continue;
             foreach (var (condition, value) in byCondition)
             {
-                var valueAt = at + ".conditionalValues." + condition;
+                var valueAt = memberPath(at + ".conditionalValues", condition);
                 if (conditions is not null && !conditions.Contains(condition)) problem(valueAt, "no condition of that name in \"conditions\"");
                 templateValue(value, valueAt, type);
             }
@@ -268,6 +268,12 @@ public sealed class PublishedFileValidator
 
     private static string notKind(JsonNode? value, RemoteConfigParameterType type) =>
         $"{PromoJson.KindOf(value)} {value?.ToJsonString()} does not convert to the parameter's kind ({type})";
+
+    /// <summary>A member's path: ".Name" for a plain name, else ['name'] with quotes and control characters escaped.</summary>
+    private static string memberPath(string path, string name) =>
+        name.Length > 0 && name.All(c => char.IsAsciiLetterOrDigit(c) || c is '_' or '-')
+            ? path + "." + name
+            : path + "[" + JsonSerializer.Serialize(name).Replace('"', '\'') + "]";
 
     private void problem(string path, string message) => problems.Add(new ValidationProblem(path, message));
 }

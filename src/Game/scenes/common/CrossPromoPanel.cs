@@ -4,7 +4,7 @@ using Quorvane.Engine.UI;
 using Zandrel.SelfCrossPromo;
 
 /// <summary>
-/// The promoted-app strip shown on the menu and the result screens: icon, title, store badge and a PLAY
+/// The promoted-app strip shown on the menu and the result screens: icon, title, store badge and a GET
 /// button that opens the app's store page. Hidden until the promotion hands it an app with an icon.
 /// </summary>
 public static class CrossPromoPanel
@@ -27,7 +27,7 @@ public static class CrossPromoPanel
         UiBuilder.Label(panel, ObjectName + " Caption", "MORE FROM US", new Vector2(0f, 1f), new Vector2(280, 40), new Vector2(320, -30), 28, ScreenStyle.Accent, TextAnchor.MiddleLeft);
         var title = UiBuilder.Label(panel, ObjectName + " Title", "", new Vector2(0f, 0.5f), new Vector2(280, 60), new Vector2(320, 5), 40, UiColor.White, TextAnchor.MiddleLeft);
         var badge = UiBuilder.Label(panel, ObjectName + " Store Badge", "GET IT ON GOOGLE PLAY", new Vector2(0f, 0f), new Vector2(280, 36), new Vector2(320, 32), 24, UiColor.FromRgb(0x9FB3D1), TextAnchor.MiddleLeft).GameObject;
-        var play = UiBuilder.Button(panel, PlayButtonName, "PLAY", new Vector2(1f, 0.5f), new Vector2(170, 110), new Vector2(-105, 0), null, ScreenStyle.Go, 44);
+        var play = UiBuilder.Button(panel, PlayButtonName, "GET", new Vector2(1f, 0.5f), new Vector2(170, 110), new Vector2(-105, 0), null, ScreenStyle.Go, 44);
         panel.SetActive(false);
 
         return holder.AddComponent<CrossPromoItemDisplayer>(d =>

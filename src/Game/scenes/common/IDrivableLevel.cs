@@ -10,4 +10,7 @@ public interface IDrivableLevel : IPanelController
 
     /// <summary>True once the level was completed or failed.</summary>
     bool LevelEnded { get; }
+
+    /// <summary>True while the mode's rules hold the controls themselves (a stunt finish), or the level cannot go on.</summary>
+    bool HandsOff { get; }
 }

@@ -86,6 +86,7 @@ public static class LevelPanels
         foreach (var button in canvas.GetComponentsInChildren<Button>(includeInactive: true))
             button.IsCancel = CancelButtons.Contains(button.GameObject.Name);
         foreach (var p in panels) p.SetActive(p == play);
+        AdPlacements.LevelPanels(play, pause, [failure, complete]);
         return new LevelPanelSet(panels, musicPair, controlPair, coins, mobile);
     }
 

@@ -14,8 +14,8 @@ public static class LevelWorld
     {
         var ground = SceneProps.SolidBox(null, "Ground", "Untagged", new Vector3(0, -0.5f, 0), new Vector3(GroundSize, 1f, GroundSize), 0,
             color ?? UiColor.FromRgb(0x4A4F57));
-        if (color is not null) return ground;
-        // Faint grid stripes so speed and turning read on the asphalt.
+        if (color is not null || Application.Headless) return ground;
+        // Faint grid stripes so speed and turning read on the asphalt (only the eye needs them).
         for (int i = -GridLines; i <= GridLines; i++)
         {
             SceneProps.Decor(ground, "Stripe", ShapeKind.Box, new Vector3(i * 20f, 0.505f, 0), new Vector3(0.15f, 0.01f, GroundSize), 0,
@@ -39,12 +39,13 @@ public static class LevelWorld
         return follow;
     }
 
-    public static AudioSource Music()
+    /// <summary>The scene's music source, with the parking theme unless another is given; the music preference starts and stops it.</summary>
+    public static AudioSource Music(MusicTheme? theme = null)
     {
         var go = new GameObject("Music");
         return go.AddComponent<AudioSource>(a =>
         {
-            a.Clip = MusicTrack.Clip;
+            a.Clip = MusicTrack.For(theme ?? MusicTheme.Parking);
             a.Loop = true;
             a.Volume = 0.6f;
             a.Group = AudioGroup.Music;

@@ -22,6 +22,7 @@ public static class SceneProps
         var go = Decor(parent, "Cone", ShapeKind.Cylinder, groundPoint + new Vector3(0, size.Y / 2, 0), size, 0, UiColor.FromRgb(0xFF7A1A));
         go.Tag = tag;
         go.AddComponent<BoxCollider>(c => c.Size = size);
+        if (Application.Headless) return go; // the band is only looks
         var band = new GameObject("Cone Band");
         band.Transform.SetParent(go.Transform, keepWorldPose: false);
         band.Transform.LocalPosition = new Vector3(0, 0.12f, 0);

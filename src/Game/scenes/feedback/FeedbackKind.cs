@@ -4,4 +4,5 @@ public enum FeedbackKind
     Crash,
     Parked,
     Paused,
+    Finished,
 }

@@ -14,6 +14,7 @@ public sealed class LevelFeedback : Component
     public const string CrashText = "CRASH!";
     public const string ParkedText = "PARKED!";
     public const string PausedText = "PAUSED";
+    public const string FinishedText = "FINISH!";
 
     /// <summary>How long the banner stays: the level's wait before its outcome panel.</summary>
     public const float BannerSeconds = 2f;
@@ -67,6 +68,7 @@ public sealed class LevelFeedback : Component
         {
             FeedbackKind.Crash => (CrashText, ScreenStyle.Danger),
             FeedbackKind.Parked => (ParkedText, ScreenStyle.Go),
+            FeedbackKind.Finished => (FinishedText, ScreenStyle.Go),
             _ => (PausedText, ScreenStyle.Neutral),
         };
         if (label is not null) label.Value = text;
@@ -75,7 +77,7 @@ public sealed class LevelFeedback : Component
         flashColor = kind switch
         {
             FeedbackKind.Crash => UiColor.FromRgb(0xFF3B30, 0.55f),
-            FeedbackKind.Parked => UiColor.FromRgb(0xFFFFFF, 0.5f),
+            FeedbackKind.Parked or FeedbackKind.Finished => UiColor.FromRgb(0xFFFFFF, 0.5f),
             _ => UiColor.Clear,
         };
         if (flash is not null) flash.Color = flashColor;
@@ -84,7 +86,7 @@ public sealed class LevelFeedback : Component
             case FeedbackKind.Crash:
                 Camera?.Shake(CrashShake);
                 break;
-            case FeedbackKind.Parked:
+            case FeedbackKind.Parked or FeedbackKind.Finished:
                 Effects?.Play(SoundEffect.Coins);
                 break;
         }

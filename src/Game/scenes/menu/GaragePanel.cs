@@ -41,9 +41,50 @@ public static class GaragePanel
         garage.buyButton = UiBuilder.Button(panel, "Buy", "BUY", new Vector2(0.5f, 0f), new Vector2(420, 130), new Vector2(0, 130), garage.Buy, ScreenStyle.Accent, 60).GameObject;
         garage.selectButton = UiBuilder.Button(panel, "Select", "SELECT", new Vector2(0.5f, 0f), new Vector2(420, 130), new Vector2(0, 130), menu.Select, ScreenStyle.Go, 60).GameObject;
 
+        SpecsCard(panel);
+
         garage.BuyPanel = Popup(canvas, panel, "Buy Panel", "PURCHASED!", "Your new vehicle is in the garage.", ScreenStyle.Go, "CloseBuyPanel");
         garage.LowCashPanel = Popup(canvas, panel, "Low Cash Panel", "NOT ENOUGH COINS", "Finish levels to earn 750 coins each.", ScreenStyle.Danger, "CloseLowCashPanel");
         return panel;
+    }
+
+    private static void SpecsCard(GameObject panel)
+    {
+        var card = UiBuilder.At(panel, "Vehicle Specs", new Vector2(1f, 1f), new Vector2(460, 280), new Vector2(-270, -300)).GameObject;
+        card.AddComponent<Image>(i =>
+        {
+            i.Color = new UiColor(0, 0, 0, 0.5f);
+            i.CornerRadius = 24;
+        });
+        var name = UiBuilder.Label(card, "Vehicle Name", "", new Vector2(0.5f, 1f), new Vector2(420, 70), new Vector2(0, -45), 52, ScreenStyle.Accent);
+        var top = UiBuilder.Label(card, "Top Speed", "", new Vector2(0.5f, 1f), new Vector2(420, 50), new Vector2(0, -100), 36);
+        Image Bar(string label, float y)
+        {
+            UiBuilder.Label(card, label + " Label", label, new Vector2(0f, 1f), new Vector2(160, 40), new Vector2(100, y), 28, null, TextAnchor.MiddleLeft);
+            var track = UiBuilder.At(card, label + " Track", new Vector2(0f, 1f), new Vector2(240, 22), new Vector2(310, y)).GameObject;
+            track.AddComponent<Image>(i =>
+            {
+                i.Color = UiColor.FromRgb(0x2A3346);
+                i.CornerRadius = 11;
+            });
+            return UiBuilder.Fill(track, label + " Bar").GameObject.AddComponent<Image>(i =>
+            {
+                i.Color = ScreenStyle.Go;
+                i.Filled = true;
+                i.CornerRadius = 11;
+            });
+        }
+        var speed = Bar("SPEED", -150);
+        var acceleration = Bar("POWER", -192);
+        var steering = Bar("HANDLING", -234);
+        card.AddComponent<VehicleSpecsCard>(c =>
+        {
+            c.VehicleName = name;
+            c.TopSpeed = top;
+            c.SpeedBar = speed;
+            c.AccelerationBar = acceleration;
+            c.SteeringBar = steering;
+        });
     }
 
     private static GameObject Popup(GameObject canvas, GameObject garagePanel, string name, string title, string hint, UiColor color, string closeName)

@@ -5,19 +5,20 @@ using Quorvane.Engine.UI;
 /// <summary>The menu's smaller panels: home, hub, mode choice, ad wait, the loading panels and the exit confirmation.</summary>
 public static class MenuPanels
 {
-    /// <summary>The store page of the maker's other games, opened by the home panel's link button.</summary>
-    public const string MoreGamesLink = "https://play.google.com/store/apps/developer?id=Quorvane";
+    /// <summary>The privacy policy, opened by the home panel's link button.</summary>
+    public const string PrivacyLink = "https://www.quorvane.com/privacy";
 
     public static GameObject Home(GameObject canvas, MenuSelection menu, out List<GameObject> musicPair)
     {
         var panel = UiBuilder.Fill(canvas, "Home Panel").GameObject;
-        UiBuilder.Label(panel, "Home Title", "QUORVANE", new Vector2(0f, 1f), new Vector2(900, 150), new Vector2(520, -170), 130, ScreenStyle.Accent);
-        UiBuilder.Label(panel, "Home Subtitle", "DRIVE", new Vector2(0f, 1f), new Vector2(900, 110), new Vector2(520, -290), 96);
-        Column(panel, 560,
+        UiBuilder.Label(panel, "Home Title", "QUORVANE", new Vector2(0f, 1f), new Vector2(900, 150), new Vector2(520, -215), 130, ScreenStyle.Accent);
+        UiBuilder.Label(panel, "Home Subtitle", "DRIVE", new Vector2(0f, 1f), new Vector2(900, 110), new Vector2(520, -330), 96);
+        // The bottom-left corner is left to the cross-promotion.
+        Column(panel, 500,
             ("Settings", "PLAY", ScreenStyle.Go, menu.Settings),
             ("Rate", "RATE US", ScreenStyle.Neutral, menu.Rate),
-            ("OpenLink", "MORE GAMES", ScreenStyle.Neutral, () => menu.OpenLink(MoreGamesLink)),
-            ("Exit", "EXIT", ScreenStyle.Danger, menu.Exit));
+            ("OpenLink", "PRIVACY", ScreenStyle.Neutral, () => menu.OpenLink(PrivacyLink)));
+        UiBuilder.Button(panel, "Exit", "EXIT", new Vector2(1f, 1f), new Vector2(220, 100), new Vector2(-520, -90), menu.Exit, ScreenStyle.Danger, 40);
         musicPair = Pair(panel, new Vector2(1f, 1f), new Vector2(-220, -90), new Vector2(320, 100),
             ("MusicOn", "MUSIC: OFF", ScreenStyle.Neutral, menu.MusicOn),
             ("MusicOff", "MUSIC: ON", ScreenStyle.Go, menu.MusicOff));
@@ -28,10 +29,13 @@ public static class MenuPanels
     {
         var panel = UiBuilder.Fill(canvas, "Hub Panel").GameObject;
         UiBuilder.Label(panel, "Hub Title", "GET READY", new Vector2(0f, 1f), new Vector2(900, 130), new Vector2(520, -170), 100, ScreenStyle.Accent);
-        Column(panel, 640, ("Garage", "GARAGE", ScreenStyle.Go, menu.Garage));
-        controlPair = Pair(panel, new Vector2(0f, 1f), new Vector2(520, -520), new Vector2(600, 120),
+        UiBuilder.Label(panel, "Hub Hint", "Pick your car in the garage, then a mode.", new Vector2(0f, 1f), new Vector2(900, 60), new Vector2(520, -270), 40);
+        Column(panel, 440, ("Garage", "GARAGE", ScreenStyle.Go, menu.Garage));
+        UiBuilder.Label(panel, "Controls Hint", "On-screen driving controls", new Vector2(0f, 1f), new Vector2(600, 50), new Vector2(520, -620), 34);
+        controlPair = Pair(panel, new Vector2(0f, 1f), new Vector2(520, -700), new Vector2(600, 110),
             ("Steering", "CONTROLS: BUTTONS", ScreenStyle.Neutral, menu.Steering),
             ("Buttons", "CONTROLS: WHEEL", ScreenStyle.Neutral, menu.Buttons));
+        CrossPromoSwitch.Build(panel, new Vector2(0f, 1f), new Vector2(520, -790));
         UiBuilder.Button(panel, "BackFromSettings", "BACK", new Vector2(0f, 0f), new Vector2(260, 110), new Vector2(190, 90), menu.BackFromSettings, ScreenStyle.Neutral);
         return panel;
     }
@@ -59,7 +63,8 @@ public static class MenuPanels
     public static GameObject AdWait(GameObject canvas)
     {
         var panel = UiBuilder.Panel(canvas, "Ad Wait Panel", ScreenStyle.Dim);
-        UiBuilder.Label(panel, "Ad Wait Text", "LOADING...", new Vector2(0.5f, 0.5f), new Vector2(1200, 160), default, 96, ScreenStyle.Accent);
+        var label = UiBuilder.Label(panel, "Ad Wait Text", "LOADING", new Vector2(0.5f, 0.5f), new Vector2(1200, 160), default, 96, ScreenStyle.Accent);
+        label.GameObject.AddComponent<LoadingDots>(d => d.BaseText = "LOADING");
         return panel;
     }
 
@@ -103,7 +108,7 @@ public static class MenuPanels
         for (int i = 0; i < buttons.Length; i++)
         {
             var b = buttons[i];
-            UiBuilder.Button(panel, b.Name, b.Label, new Vector2(0f, 1f), new Vector2(520, 120), new Vector2(520, -firstY - i * 150), b.Click, b.Face, 56);
+            UiBuilder.Button(panel, b.Name, b.Label, new Vector2(0f, 1f), new Vector2(520, 120), new Vector2(520, -firstY - i * 140), b.Click, b.Face, 56);
         }
     }
 

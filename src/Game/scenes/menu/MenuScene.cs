@@ -11,9 +11,9 @@ public static class MenuScene
 {
     public const string Name = "Menu";
 
-    /// <summary>Scene names the loading panels open, by mode.</summary>
-    public const string StuntSceneName = "StuntMode";
-    public const string HardSceneName = "HardMode";
+    /// <summary>The buttons that step back, pressed by the pad's or keyboard's back button and by Esc, first visible first.</summary>
+    public static readonly string[] CancelButtons =
+        [MoreAppsPageBuilder.BackButtonName, "CloseBuyPanel", "CloseLowCashPanel", "No", "Back", "BackFromMode", "BackFromGarage", "BackFromSettings", "Exit"];
 
     public static void Build(Scene scene)
     {
@@ -32,7 +32,7 @@ public static class MenuScene
         {
             m.mainBG = background;
             m.PlayerCar = showroom.Decoration;
-            m.gameMusic = LevelWorld.Music();
+            m.gameMusic = LevelWorld.Music(MusicTheme.Menu);
         });
 
         var home = MenuPanels.Home(canvas, menu, out var musicPair);
@@ -40,19 +40,19 @@ public static class MenuScene
         var garage = GaragePanel.Build(canvas, menu, showroom.GarageVehicles);
         var mode = MenuPanels.ModeChoice(canvas, menu);
         var (parking, parkingEntries) = LevelListPanel.Build(canvas, "Parking List Panel", "PARKING LEVELS",
-            LevelCounts.Parking, nameof(MenuSelection.LevelSelect), menu.LevelSelect, menu.Back);
+            LevelLibrary.ParkingCount, nameof(MenuSelection.LevelSelect), menu.LevelSelect, menu.Back);
         var (stunt, stuntEntries) = LevelListPanel.Build(canvas, "Stunt List Panel", "STUNT LEVELS",
-            LevelCounts.Stunt, nameof(MenuSelection.LevelSelect2), menu.LevelSelect2, menu.Back);
+            LevelLibrary.StuntCount, nameof(MenuSelection.LevelSelect2), menu.LevelSelect2, menu.Back);
         var (hard, hardEntries) = LevelListPanel.Build(canvas, "Hard List Panel", "HARD LEVELS",
-            LevelCounts.Hard, nameof(MenuSelection.LevelSelect3), menu.LevelSelect3, menu.Back);
+            LevelLibrary.HardCount, nameof(MenuSelection.LevelSelect3), menu.LevelSelect3, menu.Back);
 
         menu.Panel =
         [
             home, hub, garage, mode, parking, stunt, hard,
             MenuPanels.AdWait(canvas),
             MenuPanels.Loading(canvas, "Parking Loading Panel", "PARKING", ParkingScene.Name),
-            MenuPanels.Loading(canvas, "Stunt Loading Panel", "STUNT", StuntSceneName),
-            MenuPanels.Loading(canvas, "Hard Loading Panel", "HARD", HardSceneName),
+            MenuPanels.Loading(canvas, "Stunt Loading Panel", "STUNT", StuntScene.Name),
+            MenuPanels.Loading(canvas, "Hard Loading Panel", "HARD", HardScene.Name),
             MenuPanels.ExitConfirmation(canvas, menu),
         ];
         CrossPromoPanel.Build(home, new Vector2(0f, 0f), new Vector2(CrossPromoPanel.Size.X / 2 + 40, CrossPromoPanel.Size.Y / 2 + 30));
@@ -67,8 +67,11 @@ public static class MenuScene
         menu.ButtonMode3 = hardEntries;
         menu._Music = musicPair;
         menu._Control = controlPair;
+        foreach (var button in canvas.GetComponentsInChildren<Button>(includeInactive: true))
+            button.IsCancel = CancelButtons.Contains(button.GameObject.Name);
         foreach (var panel in menu.Panel) panel.SetActive(panel == home);
+        AdPlacements.Menu(canvas, menu.Panel, home);
 
-        menu.GameObject.AddComponent<EscapeKey>(k => k.ButtonNames.AddRange(["No", "Back", "BackFromMode", "BackFromGarage", "BackFromSettings", "Exit"]));
+        menu.GameObject.AddComponent<EscapeKey>(k => k.ButtonNames.AddRange(CancelButtons));
     }
 }

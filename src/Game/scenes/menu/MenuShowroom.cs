@@ -5,7 +5,7 @@ using Quorvane.Vehicles;
 
 /// <summary>
 /// The 3D behind the menu: a lit showroom floor with a turntable, one model of every vehicle on it for the
-/// garage, and the decoration vehicle that stands there while the home and hub panels show.
+/// garage, and the decoration vehicle on its own stand while the home and hub panels show.
 /// </summary>
 public static class MenuShowroom
 {
@@ -30,40 +30,43 @@ public static class MenuShowroom
             SceneProps.Decor(null, "Wall Light", ShapeKind.Box, new Vector3(i * 5f, 4.3f, 13.3f), new Vector3(3.4f, 0.2f, 0.2f), 0, UiColor.FromRgb(0xF2E6C0));
         }
 
-        // The garage's turntable in the middle; the decoration stands on its own to the right of the home buttons.
-        var garage = Models(Turntable(Vector3.Zero, "Garage"), "Garage", false);
-        var decoration = Models(Turntable(new Vector3(-5.2f, 0, 4.5f), "Decoration"), "Decoration", true);
+        // The garage's turntable in the middle, one model per vehicle on it. The decoration stands to the
+        // right of the home buttons, on a stand of its own that leaves with it.
+        var garageSpinner = Stand(null, Vector3.Zero, "Garage");
+        var garage = VehicleCatalog.All.Select((_, i) => Model(garageSpinner, i, show: false)).ToList();
+        int selected = StoredSettings.GetInt(ProgressKeys.VehicleNo);
+        var decoration = VehicleCatalog.All.Select((_, i) =>
+        {
+            var group = new GameObject($"Decoration {i}");
+            Model(Stand(group, new Vector3(-5.2f, 0, 4.5f), "Decoration"), i, show: true);
+            group.SetActive(i == selected);
+            return group;
+        }).ToList();
         return new Pieces(garage, decoration);
     }
 
-    private static GameObject Turntable(Vector3 at, string name)
+    /// <summary>A turntable disc with its rim, and the spinner that carries what stands on it.</summary>
+    private static GameObject Stand(GameObject? parent, Vector3 at, string name)
     {
-        SceneProps.Decor(null, name + " Turntable", ShapeKind.Cylinder, at + new Vector3(0, -0.1f, 0), new Vector3(6.4f, 0.2f, 6.4f), 0, UiColor.FromRgb(0x3C4557));
-        SceneProps.Decor(null, name + " Turntable Rim", ShapeKind.Cylinder, at + new Vector3(0, -0.12f, 0), new Vector3(6.8f, 0.16f, 6.8f), 0, UiColor.FromRgb(0xF2B33D));
+        SceneProps.Decor(parent, name + " Turntable", ShapeKind.Cylinder, at + new Vector3(0, -0.1f, 0), new Vector3(6.4f, 0.2f, 6.4f), 0, UiColor.FromRgb(0x3C4557));
+        SceneProps.Decor(parent, name + " Turntable Rim", ShapeKind.Cylinder, at + new Vector3(0, -0.12f, 0), new Vector3(6.8f, 0.16f, 6.8f), 0, UiColor.FromRgb(0xF2B33D));
         var spinner = new GameObject(name + " Spinner");
-        spinner.Transform.Position = at;
+        if (parent is not null) spinner.Transform.SetParent(parent.Transform, keepWorldPose: false);
+        spinner.Transform.LocalPosition = at;
         spinner.AddComponent<Turntable>();
         return spinner;
     }
 
-    /// <summary>One model per vehicle standing on the turntable; decoration shows the selected one.</summary>
-    private static List<GameObject> Models(GameObject spinner, string group, bool showSelected)
+    /// <summary>Vehicle <paramref name="index"/> standing on a spinner, its wheels on the disc.</summary>
+    private static GameObject Model(GameObject spinner, int index, bool show)
     {
-        int selected = StoredSettings.GetInt(ProgressKeys.VehicleNo);
-        var parent = new GameObject(group + " Vehicles");
-        parent.Transform.SetParent(spinner.Transform, keepWorldPose: false);
-        var models = new List<GameObject>();
-        for (int i = 0; i < VehicleCatalog.All.Count; i++)
-        {
-            var blueprint = VehicleCatalog.All[i];
-            var model = new GameObject(blueprint.Name);
-            model.Transform.SetParent(parent.Transform, keepWorldPose: false);
-            CarModelBuilder.Build(model, blueprint, VehicleLooks.For(i));
-            model.Transform.LocalPosition = new Vector3(0, blueprint.Settings.WheelRadius + blueprint.BodyHeight / 2, 0);
-            model.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.6f);
-            model.SetActive(showSelected && i == selected);
-            models.Add(model);
-        }
-        return models;
+        var blueprint = VehicleCatalog.All[index];
+        var model = new GameObject(blueprint.Name);
+        model.Transform.SetParent(spinner.Transform, keepWorldPose: false);
+        CarModelBuilder.Build(model, blueprint, VehicleLooks.For(index));
+        model.Transform.LocalPosition = new Vector3(0, blueprint.Settings.WheelRadius + blueprint.BodyHeight / 2, 0);
+        model.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.6f);
+        model.SetActive(show);
+        return model;
     }
 }

@@ -23,9 +23,9 @@ public static class MoreAppsPageBuilder
 
     public static MoreAppsHandler Build(GameObject canvas)
     {
-        var open = UiBuilder.Button(canvas, OpenButtonName, "MORE APPS", new Vector2(0f, 1f), new Vector2(320, 100), new Vector2(200, -80), null, ScreenStyle.Neutral, 40).GameObject;
+        var open = UiBuilder.Button(canvas, OpenButtonName, "MORE APPS", new Vector2(1f, 1f), new Vector2(320, 100), new Vector2(-220, -220), null, ScreenStyle.Neutral, 40).GameObject;
 
-        var page = UiBuilder.Panel(canvas, PageName, UiColor.FromRgb(0x141B28, 0.98f));
+        var page = UiBuilder.Panel(canvas, PageName, UiColor.FromRgb(0x141B28));
         UiBuilder.Label(page, PageName + " Title", "MORE APPS", new Vector2(0.5f, 1f), new Vector2(1200, 140), new Vector2(0, -90), 84, ScreenStyle.Accent);
         var viewport = UiBuilder.At(page, PageName + " List", new Vector2(0.5f, 0.5f), new Vector2(1100, 760), new Vector2(0, -40));
         var content = UiBuilder.Element(viewport.GameObject, PageName + " Content", new Vector2(0f, 1f), new Vector2(1f, 1f), Vector2.Zero, Vector2.Zero, new Vector2(0.5f, 1f));

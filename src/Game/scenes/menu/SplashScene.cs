@@ -16,6 +16,8 @@ public static class SplashScene
         _ = scene;
         FrameworkBootstrap.Place();
         FrameworkBootstrap.PlaceIdleClose();
+        new GameObject(nameof(UseOfRemoteConfig)).AddComponent<UseOfRemoteConfig>();
+        AdPlacements.FirstScene();
         var canvas = UiBuilder.Canvas("Splash Canvas").GameObject;
         UiBuilder.Panel(canvas, "Splash Background", UiColor.FromRgb(0x10151F));
         UiBuilder.Label(canvas, "Splash Title", "QUORVANE DRIVE", new Vector2(0.5f, 0.6f), new Vector2(1600, 200), default, 130, ScreenStyle.Accent);

@@ -5,19 +5,37 @@ public sealed class DrivePath
 {
     public const float SampleSpacing = 1f;
 
-    private DrivePath(IReadOnlyList<PathPoint> points) => Points = points;
+    /// <summary>Default cruising speed (m/s) and speed at the end of the line.</summary>
+    public const float DefaultCruiseSpeed = 7.5f;
+    public const float DefaultEndSpeed = 1.8f;
+
+    private DrivePath(IReadOnlyList<PathPoint> points, IReadOnlyList<float> speedLimits, float endSpeed)
+    {
+        Points = points;
+        SpeedLimits = speedLimits;
+        EndSpeed = endSpeed;
+    }
 
     public IReadOnlyList<PathPoint> Points { get; }
+
+    /// <summary>The fastest the line should be driven at each sample (m/s), set per piece of the line.</summary>
+    public IReadOnlyList<float> SpeedLimits { get; }
+
+    /// <summary>How fast to arrive at the end: a creep into a parking bay, a run through a finish line.</summary>
+    public float EndSpeed { get; }
     public PathPoint Start => Points[0];
     public PathPoint End => Points[^1];
 
-    public static DrivePath Build(PathPoint start, IEnumerable<PathMove> moves)
+    public static DrivePath Build(PathPoint start, IEnumerable<PathMove> moves,
+        float cruiseSpeed = DefaultCruiseSpeed, float endSpeed = DefaultEndSpeed)
     {
         var points = new List<PathPoint> { start };
+        var limits = new List<float> { cruiseSpeed };
         var pos = start.Position;
         float yaw = start.Yaw;
         foreach (var move in moves)
         {
+            float limit = move.Speed > 0 ? move.Speed : cruiseSpeed;
             if (move.TurnDegrees == 0)
             {
                 int n = Math.Max(1, (int)MathF.Round(move.Length / SampleSpacing));
@@ -26,6 +44,7 @@ public sealed class DrivePath
                 {
                     pos += step;
                     points.Add(new PathPoint(pos, yaw));
+                    limits.Add(limit);
                 }
             }
             else
@@ -41,22 +60,43 @@ public sealed class DrivePath
                     pos += new Vector3(MathF.Sin(mid), 0, MathF.Cos(mid)) * chord;
                     yaw += dYaw;
                     points.Add(new PathPoint(pos, yaw));
+                    limits.Add(limit);
                 }
             }
         }
-        return new DrivePath(points);
+        return new DrivePath(points, limits, endSpeed);
     }
 
     /// <summary>Distance from a point to the nearest sample, on the ground plane.</summary>
-    public float DistanceTo(Vector3 p)
+    public float DistanceTo(Vector3 p) => Flat(Points[Nearest(p)].Position - p).Length();
+
+    /// <summary>Index of the sample nearest a point, on the ground plane.</summary>
+    public int Nearest(Vector3 p)
     {
-        float best = float.MaxValue;
-        foreach (var s in Points)
+        int best = 0;
+        float bestD = float.MaxValue;
+        for (int i = 0; i < Points.Count; i++)
         {
-            var d = s.Position - p;
-            d.Y = 0;
-            best = MathF.Min(best, d.Length());
+            float d = Flat(Points[i].Position - p).LengthSquared();
+            if (d < bestD) { bestD = d; best = i; }
         }
         return best;
     }
+
+    /// <summary>The point at a distance along the line, between its samples (clamped to its ends).</summary>
+    public PathPoint At(float distance)
+    {
+        float u = Math.Clamp(distance / SampleSpacing, 0, Points.Count - 1);
+        int i = Math.Min((int)u, Points.Count - 2);
+        if (i < 0) return Points[0];
+        float t = u - i;
+        var a = Points[i];
+        var b = Points[i + 1];
+        return new PathPoint(Vector3.Lerp(a.Position, b.Position, t), a.Yaw + (b.Yaw - a.Yaw) * t);
+    }
+
+    /// <summary>Length of the line, from the spacing of its samples.</summary>
+    public float Length => (Points.Count - 1) * SampleSpacing;
+
+    private static Vector3 Flat(Vector3 v) => new(v.X, 0, v.Z);
 }

@@ -2,7 +2,7 @@ using System.Numerics;
 using Quorvane.Engine;
 using Quorvane.Engine.Rendering;
 
-/// <summary>Builds the objects of one parking level from its design: lane cones, the bay, clutter and the finish.</summary>
+/// <summary>Lays out one parking level from its design and drive line: lane cones, the bay, clutter and the finish.</summary>
 public static class ParkingLevelLayout
 {
     public const string HurdleTag = "Hurdle";
@@ -18,25 +18,19 @@ public static class ParkingLevelLayout
         UiColor.FromRgb(0x7A6A55), UiColor.FromRgb(0x505560), UiColor.FromRgb(0xC9B458),
     ];
 
-    /// <summary>The level's root object (inactive); the level controller shows the chosen one.</summary>
-    public static GameObject Build(GameObject parent, ParkingLevelDesign design)
+    public static void Lay(LevelPlanBuilder level, ParkingLevelDesign design, int index)
     {
-        var root = new GameObject($"Level {design.Index + 1}");
-        root.Transform.SetParent(parent.Transform, keepWorldPose: false);
-        var path = design.Path;
-
-        LineLane(root, design, path);
-        BuildBay(root, design, path.End);
-        Clutter(root, design, path);
-        root.SetActive(false);
-        return root;
+        LineLane(level, design);
+        BuildBay(level, design, index);
+        Clutter(level, design);
     }
 
-    private static void LineLane(GameObject root, ParkingLevelDesign design, DrivePath path)
+    private static void LineLane(LevelPlanBuilder level, ParkingLevelDesign design)
     {
+        var path = level.Path;
         var points = path.Points;
         float travelled = 0, nextCone = 2f;
-        float total = (points.Count - 1) * DrivePath.SampleSpacing;
+        float total = path.Length;
         for (int i = 1; i < points.Count; i++)
         {
             travelled += Vector3.Distance(points[i].Position, points[i - 1].Position);
@@ -47,40 +41,43 @@ public static class ParkingLevelLayout
                 var spot = points[i].Position + points[i].Right * (side * design.LaneHalfWidth);
                 // A cone of one stretch must never stand in the lane of another.
                 if (path.DistanceTo(spot) < design.LaneHalfWidth - 0.3f) continue;
-                SceneProps.Cone(root, HurdleTag, spot);
+                level.Cone(HurdleTag, spot);
             }
         }
     }
 
-    private static void BuildBay(GameObject root, ParkingLevelDesign design, PathPoint end)
+    private static void BuildBay(LevelPlanBuilder level, ParkingLevelDesign design, int index)
     {
-        float yaw = end.Yaw;
+        var end = level.Path.End;
+        var turn = LevelPlanBuilder.Yaw(end.Yaw);
         var fwd = end.Forward;
         var right = end.Right;
         float offset = design.BayWidth / 2 + ParkedCarHalfWidth;
+        var carSize = new Vector3(1.9f, 1.4f, 4.3f);
         for (int k = 0; k < 2; k++)
         {
             float side = k == 0 ? -1 : 1;
-            var car = SceneProps.SolidBox(root, "Parked Car", HurdleTag, end.Position + right * (side * offset) + new Vector3(0, 0.7f, 0),
-                new Vector3(1.9f, 1.4f, 4.3f), yaw, parkedColours[(design.Index + k) % parkedColours.Length]);
-            SceneProps.Decor(car, "Cabin", ShapeKind.Box, new Vector3(0, 0.95f, -0.2f), new Vector3(1.6f, 0.6f, 2.2f), 0, UiColor.FromRgb(0x22262E));
+            var at = end.Position + right * (side * offset) + new Vector3(0, 0.7f, 0);
+            level.Solid("Parked Car", HurdleTag, at, carSize, turn, parkedColours[(index + k) % parkedColours.Length]);
+            level.Decor("Cabin", ShapeKind.Box, at + Vector3.Transform(new Vector3(0, 0.95f, -0.2f), turn), new Vector3(1.6f, 0.6f, 2.2f), turn,
+                UiColor.FromRgb(0x22262E));
             // Neighbours beyond the framing cars make the row read as a car park.
-            SceneProps.SolidBox(root, "Parked Car", HurdleTag, end.Position + right * (side * (offset + design.BayWidth + 1.9f)) + new Vector3(0, 0.7f, 0),
-                new Vector3(1.9f, 1.4f, 4.3f), yaw, parkedColours[(design.Index + k + 3) % parkedColours.Length]);
+            level.Solid("Parked Car", HurdleTag, end.Position + right * (side * (offset + design.BayWidth + 1.9f)) + new Vector3(0, 0.7f, 0),
+                carSize, turn, parkedColours[(index + k + 3) % parkedColours.Length]);
         }
-        SceneProps.SolidBox(root, "Bay Wall", HurdleTag, end.Position + fwd * 3.6f + new Vector3(0, 0.5f, 0),
-            new Vector3(design.BayWidth + 9f, 1f, 0.4f), yaw, UiColor.FromRgb(0xB8B2A7));
+        level.Solid("Bay Wall", HurdleTag, end.Position + fwd * 3.6f + new Vector3(0, 0.5f, 0),
+            new Vector3(design.BayWidth + 9f, 1f, 0.4f), turn, UiColor.FromRgb(0xB8B2A7));
         foreach (float side in new[] { -1f, 1f })
-            SceneProps.Decor(root, "Bay Line", ShapeKind.Box, end.Position + right * (side * (design.BayWidth / 2 + 0.08f)) + new Vector3(0, 0.011f, 0),
-                new Vector3(0.12f, 0.02f, 5.2f), yaw, UiColor.White);
-        SceneProps.Zone(root, "Finish", FinishTag, end.Position + new Vector3(0, 1f, 0), new Vector3(1.2f, 2f, 1.2f), yaw,
-            UiColor.FromRgb(0x3BE37A, 0.45f));
-        SceneProps.Decor(root, "Bay Marker", ShapeKind.Box, end.Position + new Vector3(0, 0.012f, 0),
-            new Vector3(design.BayWidth, 0.02f, 5.0f), yaw, UiColor.FromRgb(0x2FBF63, 0.35f));
+            level.Decor("Bay Line", ShapeKind.Box, end.Position + right * (side * (design.BayWidth / 2 + 0.08f)) + new Vector3(0, 0.011f, 0),
+                new Vector3(0.12f, 0.02f, 5.2f), turn, UiColor.White);
+        level.Zone("Finish", FinishTag, end.Position + new Vector3(0, 1f, 0), new Vector3(1.2f, 2f, 1.2f), turn, UiColor.FromRgb(0x3BE37A, 0.45f));
+        level.Decor("Bay Marker", ShapeKind.Box, end.Position + new Vector3(0, 0.012f, 0), new Vector3(design.BayWidth, 0.02f, 5.0f), turn,
+            UiColor.FromRgb(0x2FBF63, 0.35f));
     }
 
-    private static void Clutter(GameObject root, ParkingLevelDesign design, DrivePath path)
+    private static void Clutter(LevelPlanBuilder level, ParkingLevelDesign design)
     {
+        var path = level.Path;
         var points = path.Points;
         int usable = Math.Max(1, points.Count - (int)ParkingLevelDesign.BayApproach - 4);
         for (int p = 0; p < design.Pillars; p++)
@@ -89,7 +86,7 @@ public static class ParkingLevelLayout
             float side = p % 2 == 0 ? 1 : -1;
             var spot = at.Position + at.Right * (side * (design.LaneHalfWidth + 1.3f));
             if (path.DistanceTo(spot) < design.LaneHalfWidth + 0.6f) continue;
-            SceneProps.SolidBox(root, "Pillar", HurdleTag, spot + new Vector3(0, 1.2f, 0), new Vector3(0.8f, 2.4f, 0.8f), at.Yaw,
+            level.Solid("Pillar", HurdleTag, spot + new Vector3(0, 1.2f, 0), new Vector3(0.8f, 2.4f, 0.8f), LevelPlanBuilder.Yaw(at.Yaw),
                 UiColor.FromRgb(0xD94B3D));
         }
         for (int k = 0; k < design.Kerbs; k++)
@@ -98,7 +95,7 @@ public static class ParkingLevelLayout
             float side = k % 2 == 0 ? -1 : 1;
             var spot = at.Position + at.Right * (side * (design.LaneHalfWidth + 2.6f));
             if (path.DistanceTo(spot) < design.LaneHalfWidth + 1.5f) continue;
-            SceneProps.SolidBox(root, "Kerb", CollisionTag, spot + new Vector3(0, 0.15f, 0), new Vector3(0.5f, 0.3f, 3f), at.Yaw,
+            level.Solid("Kerb", CollisionTag, spot + new Vector3(0, 0.15f, 0), new Vector3(0.5f, 0.3f, 3f), LevelPlanBuilder.Yaw(at.Yaw),
                 UiColor.FromRgb(0x9C9C9C));
         }
     }

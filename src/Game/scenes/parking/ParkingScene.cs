@@ -1,18 +1,24 @@
 using System.Numerics;
 using Quorvane.Engine;
-using Quorvane.Engine.Audio;
 using Quorvane.Engine.SceneManagement;
-using Quorvane.Engine.UI;
 using Quorvane.Vehicles;
-using Quorvane.Vehicles.Controls;
 
-/// <summary>The parking scene: the lot, twenty level layouts with their start markers, the garage's vehicles and the level's panels.</summary>
+/// <summary>
+/// The parking scene: the lot, one layout object and one start marker per parking level (the chosen one
+/// built from its file, prepared on the loading thread), the garage's vehicles and the level's panels.
+/// </summary>
 public static class ParkingScene
 {
     public const string Name = "GamePlay";
 
+    public static SceneDefinition Definition { get; } = new(Name, Build)
+    {
+        Prepare = LevelPreparation.For(LevelMode.Parking, ProgressKeys.Level),
+    };
+
     public static void Build(Scene scene)
     {
+        var plan = LevelPreparation.PlanOf(scene);
         FrameworkBootstrap.Place();
         var controllerObject = new GameObject("GamePlay");
         var gamePlay = controllerObject.AddComponent<GamePlay>();
@@ -20,45 +26,30 @@ public static class ParkingScene
         LevelWorld.Ground(SettingStyle.CarPark.Ground);
         var levels = new GameObject("Levels");
         var markers = new GameObject("Start Markers");
-        foreach (var design in ParkingLevelDesign.All)
+        for (int i = 0; i < LevelLibrary.ParkingCount; i++)
         {
-            var level = ParkingLevelLayout.Build(levels, design);
-            gamePlay.Level.Add(level);
-            var marker = new GameObject($"Start {design.Index + 1}");
+            var level = new GameObject($"Level {i + 1}");
+            level.Transform.SetParent(levels.Transform, keepWorldPose: false);
+            var marker = new GameObject($"Start {i + 1}");
             marker.Transform.SetParent(markers.Transform, keepWorldPose: false);
-            var start = design.Path.Start;
-            marker.Transform.Position = start.Position + new Vector3(0, 0.6f, 0);
-            marker.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, start.Yaw);
+            if (i == plan.Index)
+            {
+                LevelBuilder.Build(level, plan);
+                marker.Transform.Position = plan.Start.Position + new Vector3(0, LevelPlan.StartLift, 0);
+                marker.Transform.Rotation = LevelPlanBuilder.Yaw(plan.Start.Yaw);
+                LevelSetting.Dress(level, SettingStyle.CarPark, Player.HurdleTag, marker.Transform.Position, plan.Path.Points, seed: 1000 * (int)plan.Mode + i);
+            }
+            level.SetActive(false);
+            gamePlay.Level.Add(level);
             gamePlay.levelPosition.Add(marker);
-            gamePlay.SolutionPaths.Add(design.Path);
-            LevelSetting.Dress(level, SettingStyle.CarPark, Player.HurdleTag, marker.Transform.Position, design.Path.Points, seed: 1000 + design.Index);
         }
+        gamePlay.SolutionPath = plan.Path;
 
         var effects = EffectsPlayer.Create();
-        var vehicles = new GameObject("Vehicles");
-        for (int i = 0; i < VehicleCatalog.All.Count; i++)
-        {
-            var vehicle = VehicleBuilder.Build(vehicles, VehicleCatalog.All[i], VehicleLooks.For(i));
-            vehicle.AddComponent<Player>(p => p.myGame = gamePlay);
-            LevelFeel.DressVehicle(vehicle, effects, Player.HurdleTag);
-            vehicle.SetActive(false);
-            gamePlay.MyPlayer.Add(vehicle);
-        }
+        gamePlay.MyPlayer = LevelDressing.Vehicles(effects, Player.HurdleTag, (vehicle, _) => vehicle.AddComponent<Player>(p => p.myGame = gamePlay));
         var camera = LevelWorld.PlayerCamera();
 
-        gamePlay.gameMusic = LevelWorld.Music();
-        var screen = LevelPanels.Build(new LevelPanelActions(
-            gamePlay.GamePaused, gamePlay.Resume, gamePlay.Restart, gamePlay.Next, gamePlay.Levels, gamePlay.Home,
-            gamePlay.Rate, gamePlay.NotNow, gamePlay.Settings, gamePlay.BackFromSettings,
-            gamePlay.MusicOn, gamePlay.MusicOff, gamePlay.Buttons, gamePlay.Steering),
-            hasFailure: true);
-        gamePlay.Panel = screen.Panels;
-        gamePlay._Music = screen.MusicPair;
-        gamePlay._Control = screen.ControlPair;
-        gamePlay.coins = screen.Coins;
+        var screen = LevelScreen.Attach(gamePlay, hasFailure: true, new LevelDressing(camera, effects, "PARKING", ProgressKeys.Level));
         gamePlay._MobileButtons = screen.MobileControls;
-        gamePlay.feedback = LevelFeel.Build(screen, camera, effects, "PARKING", ProgressKeys.Level);
-        controllerObject.AddComponent<EscapeKey>(k => k.ButtonNames.AddRange(["GamePaused", "Resume", "BackFromSettings"]));
-        _ = scene;
     }
 }

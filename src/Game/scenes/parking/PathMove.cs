@@ -1,5 +1,8 @@
-/// <summary>One piece of a level's drive line: a straight of some length, or an arc (positive angle turns left).</summary>
-public readonly record struct PathMove(float Length, float TurnDegrees, float Radius)
+/// <summary>
+/// One piece of a level's drive line: a straight of some length, or an arc (positive angle turns left),
+/// optionally with its own speed (m/s; 0 drives it at the line's cruising speed).
+/// </summary>
+public readonly record struct PathMove(float Length, float TurnDegrees, float Radius, float Speed = 0)
 {
     public static PathMove Straight(float length) => new(length, 0, 0);
     public static PathMove Left(float degrees, float radius) => new(0, degrees, radius);

@@ -12,7 +12,8 @@ public static class LevelSetting
     {
         var points = way.Select(p => p.Position).Append(start).ToArray();
         var area = PlayAreaBuilder.Enclose(levelRoot, faultTag, style.Boundary, points);
-        style.Dress(levelRoot, area, way, seed);
+        // Every style only paints inside the boundary and stands outside it: a headless run goes without.
+        if (!Application.Headless) style.Dress(levelRoot, area, way, seed);
         return area;
     }
 }

@@ -1,0 +1,213 @@
+using System.Collections;
+using System.Globalization;
+using Quorvane.Engine;
+using Quorvane.Engine.Audio;
+using Quorvane.Engine.Physics;
+using Quorvane.Engine.Routines;
+using Quorvane.Engine.UI;
+using Quorvane.Vehicles;
+using Quorvane.Vehicles.Cameras;
+using Quorvane.Vehicles.Controls;
+
+/// <summary>
+/// What the three level controllers share: the seven panels by index, the outcome routines that run in
+/// real time while the game is stopped, the panel buttons and the preference toggles. Each mode says
+/// which level-live flag, completion flag and stored index it uses.
+/// </summary>
+public abstract class LevelController : Component, IDrivableLevel
+{
+    public const int FailurePanel = 0;
+    public const int PausePanel = 1;
+    public const int CompletePanel = 2;
+    public const int PlayPanel = 3;
+    public const int SettingsPanel = 4;
+    public const int InterludePanel = 5;
+    public const int RatePanel = 6;
+
+    /// <summary>Real seconds the interlude panel shows before the outcome panel.</summary>
+    public const float InterludeSeconds = 2f;
+
+    public List<GameObject> Panel = [];
+    public List<GameObject> _Music = [];
+    public List<GameObject> _Control = [];
+    public List<GameObject> MyPlayer = [];
+    public AudioSource? gameMusic;
+    public Text? coins;
+
+    /// <summary>Announces each outcome on screen and in sound the moment it happens.</summary>
+    public LevelFeedback? feedback;
+
+    public IReadOnlyList<GameObject> Panels => Panel;
+    public bool LevelEnded { get; protected set; }
+
+    /// <summary>The chosen level's solution line, for the autopilot.</summary>
+    public DrivePath? SolutionPath { get; set; }
+
+    public VehicleController? Vehicle => MyPlayer.ElementAtOrDefault(VehicleNo)?.GetComponent<VehicleController>();
+    public abstract MobileControls? Controls { get; }
+
+    /// <summary>True once the mode's rules have taken the vehicle's controls for the ending.</summary>
+    public virtual bool HandsOff => LevelEnded || !LevelLive;
+
+    protected static int VehicleNo => StoredSettings.GetInt(ProgressKeys.VehicleNo);
+    protected GameObject ActiveVehicle => MyPlayer[VehicleNo];
+
+    /// <summary>The mode's level-live flag.</summary>
+    protected abstract bool LevelLive { get; set; }
+
+    /// <summary>The stored index that the rate-prompt rule reads.</summary>
+    protected abstract string RateIndexKey { get; }
+
+    /// <summary>Asks the menu to open this mode's level list when it next starts.</summary>
+    protected abstract void RequestLevelList();
+
+    protected void ShowCoins()
+    {
+        if (coins is not null) coins.Value = StoredSettings.GetInt(ProgressKeys.TotalCash).ToString(CultureInfo.InvariantCulture);
+    }
+
+    protected void ShowToggles()
+    {
+        PreferenceToggles.ShowMusic(_Music, gameMusic);
+        PreferenceToggles.ShowControl(_Control);
+    }
+
+    public void GameFailed()
+    {
+        LevelEnded = true;
+        DisableAllPanels();
+        Panel[InterludePanel].SetActive(true);
+        feedback?.Show(FeedbackKind.Crash);
+        StartCoroutine(DelayForFail());
+        Time.TimeScale = 0f;
+    }
+
+    public void GamePaused()
+    {
+        if (LevelLive)
+        {
+            LevelLive = false;
+            DisableAllPanels();
+            Panel[InterludePanel].SetActive(true);
+            feedback?.Show(FeedbackKind.Paused);
+        }
+        StartCoroutine(DelayForPause());
+        Time.TimeScale = 0f;
+    }
+
+    /// <summary>Pays, records the mode's flag, reports and stops the game; the outcome panel follows in 2 s.</summary>
+    public virtual void GameCompleted()
+    {
+        LevelEnded = true;
+        DisableAllPanels();
+        Panel[InterludePanel].SetActive(true);
+        feedback?.Show(FeedbackKind.Finished);
+        RecordCompletion();
+        Progress.PayLevelReward();
+        StartCoroutine(DelayForComplete());
+        MyEvents.Instance.LevelUp();
+        Time.TimeScale = 0f;
+    }
+
+    protected abstract void RecordCompletion();
+
+    public void Resume()
+    {
+        Time.TimeScale = 1f;
+        LevelLive = true;
+        DisableAllPanels();
+        Panel[PlayPanel].SetActive(true);
+        Time.TimeScale = 1f;
+    }
+
+    public void Restart() => Scenes.LoadScene(Scenes.ActiveScene.BuildIndex);
+
+    public virtual void Next()
+    {
+        if (PlayerCamera.Active is { } camera) GameObject.Destroy(camera.GameObject);
+        Levels();
+    }
+
+    public void Levels()
+    {
+        RequestLevelList();
+        Scenes.LoadScene(GameScenes.MenuIndex);
+    }
+
+    public virtual void Home()
+    {
+        PlayerCamera.Active?.GameObject.SetActive(false);
+        Scenes.LoadScene(GameScenes.MenuIndex);
+    }
+
+    public void Rate()
+    {
+        DisableAllPanels();
+        Panel[CompletePanel].SetActive(true);
+        StoreLinks.OpenDetailsPage(Application.Identifier);
+    }
+
+    public void NotNow()
+    {
+        DisableAllPanels();
+        Panel[CompletePanel].SetActive(true);
+    }
+
+    public void Settings()
+    {
+        if (!LevelLive) return;
+        LevelLive = false;
+        DisableAllPanels();
+        Panel[SettingsPanel].SetActive(true);
+        SetVehicleKinematic(true);
+    }
+
+    public void BackFromSettings()
+    {
+        DisableAllPanels();
+        Panel[PlayPanel].SetActive(true);
+        LevelLive = true;
+        SetVehicleKinematic(false);
+    }
+
+    public void MusicOn() => PreferenceToggles.MusicOn(_Music, gameMusic);
+
+    public void MusicOff() => PreferenceToggles.MusicOff(_Music, gameMusic);
+
+    public void Buttons() => PreferenceToggles.Buttons(_Control);
+
+    public void Steering() => PreferenceToggles.Steering(_Control);
+
+    private void SetVehicleKinematic(bool kinematic)
+    {
+        var body = ActiveVehicle.GetComponent<Rigidbody>();
+        if (body is not null) body.IsKinematic = kinematic;
+    }
+
+    protected void DisableAllPanels()
+    {
+        foreach (var panel in Panel) panel.SetActive(false);
+    }
+
+    private IEnumerator DelayForFail()
+    {
+        yield return new WaitForSecondsRealtime(InterludeSeconds);
+        DisableAllPanels();
+        Panel[FailurePanel].SetActive(true);
+    }
+
+    private IEnumerator DelayForPause()
+    {
+        yield return new WaitForSecondsRealtime(InterludeSeconds);
+        DisableAllPanels();
+        Panel[PausePanel].SetActive(true);
+    }
+
+    protected IEnumerator DelayForComplete()
+    {
+        yield return new WaitForSecondsRealtime(InterludeSeconds);
+        int level = StoredSettings.GetInt(RateIndexKey);
+        DisableAllPanels();
+        Panel[(level + 1) % 3 == 0 ? RatePanel : CompletePanel].SetActive(true);
+    }
+}

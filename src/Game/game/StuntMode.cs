@@ -1,0 +1,56 @@
+using Quorvane.Engine;
+using Quorvane.Vehicles;
+using Quorvane.Vehicles.Controls;
+
+/// <summary>
+/// Controller of the stunt scene ("StuntMode"). Shaped like the parking controller, but a stunt level has
+/// no failure: its vehicle rules reset the car to the last checkpoint instead. The levels are the
+/// children of this object; the scene presents the chosen vehicle at the level's start.
+/// </summary>
+public sealed class StuntMode : LevelController
+{
+    public const string SceneName = "StuntMode";
+
+    private static readonly ClassWide<StuntMode?> instanceValue = new((StuntMode?)null);
+
+    public GameObject? ResetPosition;
+    public GameObject? resetFill;
+    public MobileControls? rotatePlayer;
+
+    /// <summary>Asks the menu, when it next starts, to open the stunt level list.</summary>
+    public static bool isLevels
+    {
+        get => LevelFlags.Stunt;
+        set => LevelFlags.Stunt = value;
+    }
+
+    /// <summary>The controller of the loaded stunt scene, registered at its start.</summary>
+    public static StuntMode? instance
+    {
+        get => instanceValue.Value;
+        set => instanceValue.Value = value;
+    }
+
+    public override MobileControls? Controls => rotatePlayer;
+
+    protected override bool LevelLive { get => PlayerStunt.checkCF; set => PlayerStunt.checkCF = value; }
+    protected override string RateIndexKey => ProgressKeys.LevelNo;
+    protected override void RequestLevelList() => isLevels = true;
+    protected override void RecordCompletion() => Progress.RecordStuntCompletion(StoredSettings.GetInt(ProgressKeys.LevelNo));
+
+    protected override void Start()
+    {
+        Time.TimeScale = 1f;
+        MyEvents.Instance.SceneStart(Scenes.ActiveScene.Name);
+        instance = this;
+        LevelFlags.ClearAllIsLevels();
+        ShowCoins();
+        Transform.Children[StoredSettings.GetInt(ProgressKeys.LevelNo)].GameObject.SetActive(true);
+        ShowToggles();
+        var vehicle = ActiveVehicle;
+        if (rotatePlayer is not null) rotatePlayer.Vehicle = vehicle.GetComponent<VehicleController>();
+        if (ResetPosition is not null) ResetPosition.Transform.Position = vehicle.Transform.Position;
+        DisableAllPanels();
+        Panel[PlayPanel].SetActive(true);
+    }
+}

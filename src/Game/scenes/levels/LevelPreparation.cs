@@ -1,0 +1,21 @@
+using Quorvane.Engine;
+using Quorvane.Engine.SceneManagement;
+
+/// <summary>
+/// The loading-thread step of a level scene: on the main thread it captures which level is chosen and
+/// where the files are; the work then reads, checks and lays out that level without touching the scene.
+/// </summary>
+public static class LevelPreparation
+{
+    /// <summary>A preparation for the level of <paramref name="mode"/> whose index is stored under <paramref name="indexKey"/>.</summary>
+    public static Func<ScenePreparation> For(LevelMode mode, string indexKey) => () =>
+    {
+        int index = StoredSettings.GetInt(indexKey);
+        string root = LevelLibrary.Root;
+        return report => LevelLibrary.Load(mode, index, root, report);
+    };
+
+    /// <summary>The plan a level scene was prepared with.</summary>
+    public static LevelPlan PlanOf(Scene scene) =>
+        scene.Prepared as LevelPlan ?? throw new InvalidOperationException($"scene {scene.Name} was loaded without its level");
+}

@@ -1,0 +1,115 @@
+using System.Numerics;
+using Quorvane.Engine;
+using Quorvane.Engine.Physics;
+using Quorvane.Vehicles.Cameras;
+using Quorvane.Vehicles.Controls;
+
+namespace Quorvane.Game.Tests.Levels;
+
+/// <summary>Where the stunt and hard controllers differ from the parking one: start, flags, rate prompt, camera on leaving.</summary>
+public class ModeControllerTests
+{
+    [Fact]
+    public void The_stunt_scene_registers_its_controller_shows_the_play_panel_and_takes_the_car_s_start_as_its_reset_pose()
+    {
+        using var run = new LevelRun(LevelMode.Stunt, 2, app => app.Settings.SetInt(ProgressKeys.VehicleNo, 1));
+        Assert.Equal(StuntScene.Name, run.App.Scenes.ActiveScene.Name);
+        var stunt = StuntMode.instance!;
+        Assert.Same(stunt, run.Level);
+        Assert.Equal([LevelController.PlayPanel], run.VisiblePanels());
+        Assert.True(stunt.Transform.Children[2].GameObject.ActiveSelf);
+        Assert.False(stunt.Transform.Children[1].GameObject.ActiveSelf);
+        var car = stunt.MyPlayer[1];
+        Assert.True(car.ActiveSelf);
+        Assert.False(stunt.MyPlayer[0].ActiveSelf);
+        Assert.Same(car.GetComponent<Quorvane.Vehicles.VehicleController>(), stunt.rotatePlayer!.Vehicle);
+        var start = LevelLibrary.Load(LevelMode.Stunt, 2, LevelLibrary.Root).Start.Position;
+        Assert.InRange(Vector3.Distance(stunt.ResetPosition!.Transform.Position with { Y = 0 }, start), 0, 0.3f);
+    }
+
+    [Fact]
+    public void The_hard_scene_puts_the_chosen_car_on_the_level_s_first_child()
+    {
+        using var run = new LevelRun(LevelMode.Hard, 4, app => app.Settings.SetInt(ProgressKeys.VehicleNo, 2));
+        var hard = (HardMode)run.Level;
+        var level = hard.Transform.Children[4];
+        Assert.True(level.GameObject.ActiveSelf);
+        Assert.InRange(Vector3.Distance(hard.MyPlayer[2].Transform.Position, level.Children[0].Position), 0, 0.2f);
+        Assert.True(hard.MyPlayer[2].ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(LevelMode.Stunt, 24, LevelController.CompletePanel)]
+    [InlineData(LevelMode.Stunt, 8, LevelController.RatePanel)]
+    [InlineData(LevelMode.Hard, 5, LevelController.RatePanel)]
+    [InlineData(LevelMode.Hard, 30, LevelController.CompletePanel)]
+    public void Completion_writes_the_mode_s_flag_without_an_index_limit_and_every_third_level_asks_for_a_rating(LevelMode mode, int index, int panel)
+    {
+        using var run = new LevelRun(mode, 0);
+        string key = mode == LevelMode.Stunt ? ProgressKeys.LevelNo : ProgressKeys.LevelNoHard;
+        run.App.Settings.SetInt(key, index);
+        run.Level.GameCompleted();
+        Assert.Equal([LevelController.InterludePanel], run.VisiblePanels());
+        Assert.Equal(0f, run.App.Time.TimeScale);
+        Assert.Equal(1, run.Stored(mode == LevelMode.Stunt ? ProgressKeys.UnlockLevel(index) : ProgressKeys.UnlockLevelHard(index)));
+        Assert.Equal(ProgressKeys.LevelReward, run.Stored(ProgressKeys.TotalCash));
+        run.Host.RunFor(2.1);
+        Assert.Equal([panel], run.VisiblePanels());
+    }
+
+    [Fact]
+    public void A_hard_car_ignores_hurdles_and_fails_on_collision_obstacles()
+    {
+        using var run = new LevelRun(LevelMode.Hard, 0);
+        var hard = (HardMode)run.Level;
+        var car = hard.MyPlayer[0];
+        var ahead = car.Transform.Position + car.Transform.Forward * 5;
+        var hurdle = LevelProps.Block(PlayerStunt.HurdleTag, ahead, new Vector3(4, 2, 1));
+        hard.Controls!.SetInput(VehicleControl.Gas, 1);
+        run.Host.RunFor(3);
+        Assert.True(PlayerHard.checkCF);
+        Assert.False(hard.LevelEnded);
+
+        GameObject.Destroy(hurdle);
+        LevelProps.Block(PlayerHard.ObstacleTag, car.Transform.Position + car.Transform.Forward * 4, new Vector3(4, 2, 1));
+        Assert.True(run.Host.RunUntil(() => hard.LevelEnded, 5));
+        Assert.False(PlayerHard.checkCF);
+        Assert.True(car.GetComponent<Rigidbody>()!.IsKinematic);
+        run.Host.RunFor(2.1);
+        Assert.Equal([LevelController.FailurePanel], run.VisiblePanels());
+    }
+
+    [Fact]
+    public void Settings_in_a_live_hard_level_freeze_the_car_and_hold_the_level()
+    {
+        using var run = new LevelRun(LevelMode.Hard, 0);
+        var hard = (HardMode)run.Level;
+        hard.Settings();
+        Assert.False(PlayerHard.checkCF);
+        Assert.True(hard.MyPlayer[0].GetComponent<Rigidbody>()!.IsKinematic);
+        Assert.Equal([LevelController.SettingsPanel], run.VisiblePanels());
+        hard.BackFromSettings();
+        Assert.True(PlayerHard.checkCF);
+    }
+
+    [Theory]
+    [InlineData(LevelMode.Stunt)]
+    [InlineData(LevelMode.Hard)]
+    public void Home_hides_the_player_camera_and_Next_destroys_it_before_the_menu(LevelMode mode)
+    {
+        using var run = new LevelRun(mode, 0);
+        var camera = PlayerCamera.Active!;
+        run.Level.Home();
+        Assert.False(camera.GameObject.ActiveSelf);
+        Assert.False(camera.IsDestroyed);
+        run.Host.Step(2);
+        Assert.Equal(MenuScene.Name, run.App.Scenes.ActiveScene.Name);
+
+        run.Start(0);
+        camera = PlayerCamera.Active!;
+        run.Level.Next();
+        run.Host.Step(1);
+        Assert.True(camera.IsDestroyed);
+        Assert.True(mode == LevelMode.Stunt ? StuntMode.isLevels : HardMode.isLevels);
+    }
+}
