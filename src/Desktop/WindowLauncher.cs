@@ -37,6 +37,8 @@ public static class WindowLauncher
         guard.Watch(app);
         host.Attach(app);
         app.Scenes.LoadSceneNow(GameScenes.SplashIndex);
+        // While the splash and the menu show, compile the game's code so the first level's build does not stall a frame.
+        Quorvane.Engine.Hosting.CodeWarmUp.Start(typeof(GamePlay).Assembly, typeof(Quorvane.Vehicles.VehicleController).Assembly, typeof(App).Assembly);
 
         if (options.Bench) return guard.Stopped(app, FrameBenchmark.Run(host, app, options), "the benchmark ended");
 

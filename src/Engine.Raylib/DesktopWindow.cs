@@ -154,6 +154,41 @@ public sealed class DesktopWindow : IDisposable
         IsBorderless = !IsBorderless;
     }
 
+    /// <summary>Size of the monitor the window is on, in screen pixels (0 when unknown).</summary>
+    public (int Width, int Height) MonitorSize
+    {
+        get
+        {
+            var monitor = Raylib.GetCurrentMonitor();
+            return (Math.Max(0, Raylib.GetMonitorWidth(monitor)), Math.Max(0, Raylib.GetMonitorHeight(monitor)));
+        }
+    }
+
+    /// <summary>
+    /// Borderless over the whole monitor, or a window of the given size (kept within the monitor and the
+    /// minimum size) centred on it.
+    /// </summary>
+    public void SetDisplay(int width, int height, bool borderless)
+    {
+        ThrowIfClosed();
+        if (borderless)
+        {
+            if (!IsBorderless) ToggleBorderless();
+            return;
+        }
+
+        if (IsBorderless) ToggleBorderless(); // restores the size the window had before
+        var (monitorWidth, monitorHeight) = MonitorSize;
+        var w = Math.Max(options.MinWidth, monitorWidth > 0 ? Math.Min(width, monitorWidth) : width);
+        var h = Math.Max(options.MinHeight, monitorHeight > 0 ? Math.Min(height, monitorHeight) : height);
+        Raylib.SetWindowSize(w, h);
+        if (monitorWidth > 0 && monitorHeight > 0)
+        {
+            var origin = Raylib.GetMonitorPosition(Raylib.GetCurrentMonitor());
+            Raylib.SetWindowPosition((int)origin.X + ((monitorWidth - w) / 2), (int)origin.Y + ((monitorHeight - h) / 2));
+        }
+    }
+
     /// <summary>
     /// Starts a frame: reports background transitions, handles the fullscreen key, begins drawing and
     /// clears to <see cref="ClearColor"/>. Input for this frame was polled by the previous EndFrame.

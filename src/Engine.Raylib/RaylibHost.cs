@@ -291,6 +291,13 @@ public sealed class RaylibHost : IDisposable
     private void UpdateScreen(App run)
     {
         var screen = run.Screen;
+        if (screen.TakeRequest() is { } request)
+        {
+            Window.SetDisplay(request.Width, request.Height, request.Mode == WindowMode.BorderlessFullScreen);
+        }
+
+        screen.Mode = Window.IsBorderless ? WindowMode.BorderlessFullScreen : WindowMode.Windowed;
+        (screen.MonitorWidth, screen.MonitorHeight) = Window.MonitorSize;
         screen.Width = Window.Width;
         screen.Height = Window.Height;
         screen.Dpi = ScreenState.BaselineDpi * Window.ScaleFactor;

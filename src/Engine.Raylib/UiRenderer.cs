@@ -323,12 +323,12 @@ internal sealed class UiRenderer : IDisposable
         Rlgl.Vertex2f(point.X, point.Y);
     }
 
-    /// <summary>A bright ring just outside the focused button, thick enough to read from the sofa.</summary>
+    /// <summary>A bright ring hugging the focused button from outside, thick enough to read from the sofa.</summary>
     private void DrawFocus(Rectangle screen, float cornerRadius)
     {
+        // raylib strokes a rounded outline outwards from the rectangle it is given.
         var thickness = MathF.Max(3f, 8f * scale);
-        var ring = new Rectangle(screen.X - thickness, screen.Y - thickness, screen.Width + (2 * thickness), screen.Height + (2 * thickness));
-        painter.RoundedRectOutline(ring, (cornerRadius * scale) + thickness, thickness, FocusColor);
+        painter.RoundedRectOutline(screen, cornerRadius * scale, thickness, FocusColor);
     }
 
     private static readonly Color FocusColor = new(255, 236, 120, 255);

@@ -10,10 +10,16 @@ public sealed class HeadlessHost : IDisposable
 {
     public const double DefaultFrameSeconds = 1.0 / 30.0;
 
+    /// <summary>The monitor a headless run pretends to sit on, so display choices behave as on a desktop.</summary>
+    public const int MonitorWidth = 1920, MonitorHeight = 1080;
+
     public HeadlessHost(AppOptions options, double frameSeconds = DefaultFrameSeconds, int firstScene = 0)
     {
         FrameSeconds = frameSeconds;
         App = new App(options);
+        App.Scenes.WaitForPreparations = true;
+        App.Screen.MonitorWidth = MonitorWidth;
+        App.Screen.MonitorHeight = MonitorHeight;
         if (options.Scenes.Count > firstScene) App.Scenes.LoadSceneNow(firstScene);
     }
 
@@ -29,8 +35,20 @@ public sealed class HeadlessHost : IDisposable
         for (int i = 0; i < frames && !App.QuitRequested; i++)
         {
             Clock.Advance(FrameSeconds);
+            ApplyDisplayRequest();
             App.RunFrame(FrameSeconds, Clock.Seconds, Render);
         }
+    }
+
+    /// <summary>A window would change its mode and size between frames; so does the pretend one.</summary>
+    private void ApplyDisplayRequest()
+    {
+        var screen = App.Screen;
+        if (screen.TakeRequest() is not { } request) return;
+        screen.Mode = request.Mode;
+        (screen.Width, screen.Height) = request.Mode == WindowMode.Windowed
+            ? (request.Width, request.Height)
+            : (screen.MonitorWidth, screen.MonitorHeight);
     }
 
     /// <summary>Runs frames until at least this much real time has passed.</summary>

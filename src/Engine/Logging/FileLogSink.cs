@@ -18,7 +18,12 @@ public sealed class FileLogSink : ILogSink
         try
         {
             Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path))!);
+            Storage.CheckedFile.ThrowIfNotRegular(path);
             writer = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+        }
+        catch (Storage.UnreadableFileException e)
+        {
+            Console.Error.WriteLine($"Cannot write the log file {path}: it {e.Reason}; the run goes on without a log file.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -59,10 +59,55 @@ public sealed class SceneManager
         if (buildList[buildIndex].Prepare is { } prepare)
         {
             var work = prepare();
-            op.Preparation = Task.Run(() => work(f => op.PreparedFraction = f));
+            op.Preparation = RunOnLoadingThread(() => work(f => op.PreparedFraction = f), buildList[buildIndex].Name);
         }
         backgroundLoads.Add(op);
         return op;
+    }
+
+    /// <summary>
+    /// When set (headless runs, whose frames take no real time), the frame that polls a background load
+    /// waits for its preparation, so a load finishes after as many frames in every run.
+    /// </summary>
+    public bool WaitForPreparations { get; set; }
+
+    private static readonly TimeSpan PreparationWaitLimit = TimeSpan.FromSeconds(30);
+
+    /// <summary>Priority of the loading threads started from now on.</summary>
+    public LoadingPriority BackgroundLoadingPriority { get; set; } = LoadingPriority.BelowNormal;
+
+    /// <summary>Lets go of what nothing holds any more after a load, without stopping the frame for it.</summary>
+    public void UnloadUnusedAssets() => GC.Collect(GC.MaxGeneration, GCCollectionMode.Optimized, blocking: false);
+
+    /// <summary>A load's preparation runs on a thread of its own, so a slow file never waits behind other pooled work.</summary>
+    private Task<object?> RunOnLoadingThread(Func<object?> work, string sceneName)
+    {
+        var result = new TaskCompletionSource<object?>(TaskCreationOptions.RunContinuationsAsynchronously);
+        var thread = new Thread(() =>
+        {
+            try { result.SetResult(work()); }
+            catch (Exception e) { result.SetException(e); }
+        })
+        {
+            IsBackground = true,
+            Name = $"Loading {sceneName}",
+        };
+        try
+        {
+            thread.Priority = BackgroundLoadingPriority switch
+            {
+                LoadingPriority.Low => ThreadPriority.Lowest,
+                LoadingPriority.BelowNormal => ThreadPriority.BelowNormal,
+                LoadingPriority.Normal => ThreadPriority.Normal,
+                _ => ThreadPriority.AboveNormal,
+            };
+        }
+        catch (Exception e) when (e is ThreadStateException or PlatformNotSupportedException)
+        {
+            // Some systems refuse a raised priority to unprivileged processes; the load still runs.
+        }
+        thread.Start();
+        return result.Task;
     }
 
     /// <summary>Loads a scene right now, outside the frame; used by hosts to open the first scene.</summary>
@@ -97,6 +142,9 @@ public sealed class SceneManager
                 op.IsReady = op.Progress >= SceneLoadOperation.ReadyProgress;
                 continue;
             }
+            // A headless frame takes no real time: it waits for the loading thread, as a window's frames would.
+            if (WaitForPreparations && !preparation.IsCompleted)
+                ((IAsyncResult)preparation).AsyncWaitHandle.WaitOne(PreparationWaitLimit);
             if (preparation.IsCompletedSuccessfully)
             {
                 op.Progress = SceneLoadOperation.ReadyProgress;

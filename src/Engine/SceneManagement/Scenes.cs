@@ -12,4 +12,12 @@ public static class Scenes
     public static void LoadScene(string name) => Manager.LoadScene(name);
     public static SceneLoadOperation LoadSceneAsync(string name) => Manager.LoadSceneAsync(name);
     public static SceneLoadOperation LoadSceneAsync(int buildIndex) => Manager.LoadSceneAsync(buildIndex);
+
+    public static LoadingPriority BackgroundLoadingPriority
+    {
+        get => Manager.BackgroundLoadingPriority;
+        set => Manager.BackgroundLoadingPriority = value;
+    }
+
+    public static void UnloadUnusedAssets() => Manager.UnloadUnusedAssets();
 }

@@ -29,6 +29,20 @@ public static class CheckedFile
     public static string ReadText(string path, long maxBytes = DefaultMaxBytes) =>
         System.Text.Encoding.UTF8.GetString(ReadBytes(path, maxBytes));
 
+    /// <summary>
+    /// For a file about to be appended to: nothing at the path, or a regular file (a link is followed), is
+    /// fine; anything else throws, since opening a FIFO for writing waits for a reader for good.
+    /// </summary>
+    public static void ThrowIfNotRegular(string path)
+    {
+        var full = Path.GetFullPath(path);
+        if (Directory.Exists(full)) throw new UnreadableFileException(full, "is a folder, not a file");
+        if (!File.Exists(full) || !OperatingSystem.IsLinux()) return;
+        using var handle = UnixFile.OpenNonBlocking(full);
+        var (kind, _) = UnixFile.Describe(handle, full);
+        if (kind != "regular file") throw new UnreadableFileException(full, $"is a {kind}, not a regular file");
+    }
+
     private static SafeFileHandle OpenRegular(string path, long maxBytes)
     {
         var full = Path.GetFullPath(path);

@@ -123,6 +123,11 @@ public sealed class UiEventSystem
         return hit;
     }
 
+    /// <summary>Clickable and not covered at its centre by anything drawn above it (a dialog over its screen).</summary>
+    public bool IsReachable(Button button) =>
+        button.IsClickable && button.GetComponent<RectTransform>() is { Canvas: { } canvas } rect
+        && HitButton(canvas.ToScreen(rect.WorldRect.Center)) == button;
+
     /// <summary>Active UI objects of every canvas, canvases by sort order, each tree depth-first.</summary>
     public IEnumerable<GameObject> DrawOrder()
     {

@@ -21,8 +21,17 @@ public sealed class UiNavigator
     public static readonly InputAction Submit = new("UiSubmit", [Key.Enter, Key.KeypadEnter], [PadInput.Of(PadButton.South)]);
     public static readonly InputAction Cancel = new("UiCancel", [Key.Backspace], [PadInput.Of(PadButton.East)]);
 
+    /// <summary>A direction held this long starts repeating, then moves again every <see cref="RepeatSeconds"/>.</summary>
+    public const double RepeatDelaySeconds = 0.4, RepeatSeconds = 0.12;
+
     private readonly App app;
     private readonly List<Button> candidates = [];
+    private InputAction? held;
+    private double repeatAt;
+    private double nextIdleScan;
+
+    /// <summary>With nothing to focus (a driving screen), how often to look again for a panel that opened.</summary>
+    public const double IdleScanSeconds = 0.25;
 
     internal UiNavigator(App app) => this.app = app;
 
@@ -32,6 +41,12 @@ public sealed class UiNavigator
     /// <summary>Whether the focus is drawn: a player has navigated since the mouse was last pressed.</summary>
     public bool FocusVisible { get; private set; }
 
+    /// <summary>
+    /// While true the navigator leaves every key and pad button alone: a screen is waiting for a raw key (a
+    /// key binding being chosen), and the key it gets must not also move the focus or press a button.
+    /// </summary>
+    public bool CapturingKeys { get; set; }
+
     /// <summary>Puts the focus on a button (a screen opening with a chosen first button).</summary>
     public void Focus(Button? button) => Focused = button;
 
@@ -39,22 +54,23 @@ public sealed class UiNavigator
     {
         var input = app.Input;
         if (input.PointerPressedThisFrame) FocusVisible = false;
+        if (CapturingKeys) return;
 
-        var direction = Vector2.Zero;
-        if (input.WasPressed(Up)) direction = Vector2.UnitY;
-        else if (input.WasPressed(Down)) direction = -Vector2.UnitY;
-        else if (input.WasPressed(Left)) direction = -Vector2.UnitX;
-        else if (input.WasPressed(Right)) direction = Vector2.UnitX;
+        var direction = ReadDirection(input);
         var submit = input.WasPressed(Submit);
         var cancel = input.WasPressed(Cancel);
         var navigating = direction != Vector2.Zero || submit || cancel;
         if (!navigating && !FocusVisible) return;
+        // Walking the UI every frame of a drive would be waste: with nothing to focus, look a few times a second.
+        var now = app.Time.UnscaledTime;
+        if (!navigating && Focused is null && now < nextIdleScan) return;
 
         CollectCandidates();
         if (candidates.Count == 0)
         {
             // Nothing to navigate (a driving screen): the keys and the pad belong to the game.
             Focused = null;
+            nextIdleScan = now + IdleScanSeconds;
             return;
         }
 
@@ -78,15 +94,40 @@ public sealed class UiNavigator
         else Focused!.Click();
     }
 
+    /// <summary>A direction pressed this frame, or one held long enough to repeat (the level grid is long).</summary>
+    private Vector2 ReadDirection(InputState input)
+    {
+        var now = app.Time.UnscaledTime;
+        foreach (var (action, direction) in Directions)
+        {
+            if (!input.WasPressed(action)) continue;
+            held = action;
+            repeatAt = now + RepeatDelaySeconds;
+            return direction;
+        }
+        if (held is null) return Vector2.Zero;
+        if (!input.IsDown(held))
+        {
+            held = null;
+            return Vector2.Zero;
+        }
+        if (now < repeatAt) return Vector2.Zero;
+        repeatAt = now + RepeatSeconds;
+        foreach (var (action, direction) in Directions)
+            if (action == held) return direction;
+        return Vector2.Zero;
+    }
+
+    private static readonly (InputAction Action, Vector2 Direction)[] Directions =
+        [(Up, Vector2.UnitY), (Down, -Vector2.UnitY), (Left, -Vector2.UnitX), (Right, Vector2.UnitX)];
+
     private void CollectCandidates()
     {
         candidates.Clear();
         foreach (var button in app.Ui.ClickableButtons())
         {
-            if (!button.Navigable || button.GameObject.GetComponentInParent<PointerOnly>() is not null) continue;
-            if (button.GetComponent<RectTransform>() is not { Canvas: { } canvas } rect) continue;
-            if (app.Ui.HitButton(canvas.ToScreen(rect.WorldRect.Center)) != button) continue;
-            candidates.Add(button);
+            if (button.Navigable && button.GameObject.GetComponentInParent<PointerOnly>() is null && app.Ui.IsReachable(button))
+                candidates.Add(button);
         }
     }
 

@@ -15,4 +15,21 @@ public static class PreferenceKeys
     /// opens, so a change shows at the next start.
     /// </summary>
     public const string Antialiasing = "Antialiasing";
+
+    /// <summary>Music volume in percent, 0..100; absent reads as 100.</summary>
+    public const string MusicVolume = "MusicVolume";
+
+    /// <summary>0 windowed, 1 borderless full screen; absent leaves the window as it opened.</summary>
+    public const string WindowMode = "WindowMode";
+
+    /// <summary>Size of the window when windowed, in pixels; absent leaves the window as it opened.</summary>
+    public const string WindowWidth = "WindowWidth";
+
+    public const string WindowHeight = "WindowHeight";
+
+    /// <summary>
+    /// Prefix of the key bindings: "Key" + action name + slot (0..2), each a key code of the engine (0 for
+    /// an empty slot). An action with no slot stored uses its default keys.
+    /// </summary>
+    public const string KeyBindingPrefix = "Key";
 }

@@ -81,6 +81,7 @@ public sealed class JsonLinesFirebaseAnalytics : IFirebaseAnalytics
             lock (writeGate)
             {
                 Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+                Quorvane.Engine.Storage.CheckedFile.ThrowIfNotRegular(FilePath);
                 using var stream = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
                 stream.Write(line);
             }

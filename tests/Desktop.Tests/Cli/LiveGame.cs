@@ -34,8 +34,11 @@ public sealed class LiveGame : IDisposable
         get { lock (errors) return errors.ToString(); }
     }
 
-    /// <summary>Starts the game; a <paramref name="wrapper"/> (xvfb-run) goes in front of it with its own arguments.</summary>
-    public static LiveGame Start(IEnumerable<string> args, string? wrapper = null, IEnumerable<string>? wrapperArgs = null)
+    /// <summary>
+    /// Starts the game (or another program of ours, <paramref name="dll"/>); a <paramref name="wrapper"/> (xvfb-run)
+    /// goes in front of it with its own arguments.
+    /// </summary>
+    public static LiveGame Start(IEnumerable<string> args, string? wrapper = null, IEnumerable<string>? wrapperArgs = null, string? dll = null)
     {
         var psi = new ProcessStartInfo(wrapper ?? "dotnet")
         {
@@ -45,7 +48,7 @@ public sealed class LiveGame : IDisposable
         };
         foreach (var a in wrapperArgs ?? []) psi.ArgumentList.Add(a);
         if (wrapper is not null) psi.ArgumentList.Add("dotnet");
-        psi.ArgumentList.Add(GameProcess.Dll);
+        psi.ArgumentList.Add(dll ?? GameProcess.Dll);
         foreach (var a in args) psi.ArgumentList.Add(a);
         return new LiveGame(Process.Start(psi)!);
     }

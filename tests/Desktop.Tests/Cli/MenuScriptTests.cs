@@ -41,8 +41,27 @@ public class MenuScriptTests
             click LevelSelect 1
             expect stored Level 1
             wait 2.1
-            frames 3
+            wait 0.4
             expect scene GamePlay
+            """, "--seed", "1");
+        Assert.True(result.ExitCode == 0, result.Errors);
+    }
+
+    [Fact]
+    public void Finishing_a_level_and_asking_for_the_list_opens_it_with_the_next_level_unlocked()
+    {
+        using var dir = new TempFolder();
+        var result = GameProcess.RunScript(dir.Path, """
+            start parking 0
+            drive
+            wait 2.5
+            expect panel 2
+            click Next
+            frames 3
+            expect scene Menu
+            expect panel 4
+            expect unlocked parking 1
+            expect locked parking 2
             """, "--seed", "1");
         Assert.True(result.ExitCode == 0, result.Errors);
     }

@@ -68,6 +68,23 @@ public sealed class HostileFileTests
         Assert.True(result.ExitCode == 0, result.Errors);
     }
 
+    [Theory]
+    [InlineData(GameComposition.LogFile, HostileFiles.Fifo, "it is a FIFO, not a regular file")]
+    [InlineData(GameComposition.LogFile, HostileFiles.DeviceLink, "it is a character device, not a regular file")]
+    [InlineData(GameComposition.LogFile, HostileFiles.Folder, "is a folder, not a file")]
+    [InlineData("analytics.jsonl", HostileFiles.Fifo, "is a FIFO, not a regular file")]
+    [InlineData("analytics.jsonl", HostileFiles.Folder, "is a folder, not a file")]
+    public void A_log_or_analytics_file_that_is_not_a_regular_file_never_holds_the_game_up(string file, string kind, string reason)
+    {
+        using var dir = new TempFolder();
+        HostileFiles.Make(kind, Path.Combine(dir.Path, file));
+
+        var result = GameProcess.Run(["--headless", "--data-dir", dir.Path, "--script", Script(dir.Path, "start parking 0\nframes 5\nexpect panel 3\n")], timeoutSeconds: 30);
+
+        Assert.True(result.ExitCode == 0, result.Errors);
+        Assert.Contains(reason, result.Errors);
+    }
+
     private static string Script(string dir, string text)
     {
         var path = Path.Combine(dir, "test.script");

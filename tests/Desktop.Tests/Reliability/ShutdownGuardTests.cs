@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using System.Reflection;
 using Quorvane.Desktop.Tests.Cli;
 using Quorvane.Engine;
 using Quorvane.Engine.Logging;
@@ -29,5 +31,62 @@ public sealed class ShutdownGuardTests
         var lines = File.ReadAllLines(logPath);
         Assert.Contains(lines, l => l.Contains(" EXCEPTION System.InvalidOperationException: wheel fell off", StringComparison.Ordinal));
         Assert.EndsWith(" INFO Quorvane Drive stopped: unexpected error (exit code 70); progress saved.", lines[^1]);
+    }
+
+    private static string ProbePath =>
+        typeof(ShutdownGuardTests).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>().Single(a => a.Key == "ShutdownProbe").Value!;
+
+    [Fact]
+    public void A_run_stuck_inside_a_frame_is_saved_and_ended_by_the_deadline_after_a_signal()
+    {
+        using var dir = new TempFolder();
+        using var probe = LiveGame.Start([dir.Path], dll: ProbePath);
+        probe.WaitForLine(line => line == "ready");
+        var watch = Stopwatch.StartNew();
+
+        probe.Signal(15);
+        int exit = probe.WaitForExit(timeoutSeconds: 30);
+
+        Assert.Equal(143, exit);
+        Assert.InRange(watch.Elapsed.TotalSeconds, ShutdownGuard.GraceSeconds - 0.5, 25);
+        Assert.Equal(750, FileSettingsStore.Open(Path.Combine(dir.Path, "settings.json")).GetInt("TotalCash"));
+        var lines = File.ReadAllLines(Path.Combine(dir.Path, "probe.log"));
+        Assert.Contains(lines, l => l.EndsWith(" WARNING The run did not stop within 5 s of SIGTERM; saving from the signal handler.", StringComparison.Ordinal));
+        Assert.EndsWith(" INFO Quorvane Drive stopped: SIGTERM (exit code 143); progress saved.", lines[^1]);
+    }
+
+    [Fact]
+    public void A_second_signal_saves_and_ends_at_once()
+    {
+        using var dir = new TempFolder();
+        using var probe = LiveGame.Start([dir.Path], dll: ProbePath);
+        probe.WaitForLine(line => line == "ready");
+        var watch = Stopwatch.StartNew();
+
+        probe.Signal(15);
+        probe.Signal(2);
+        int exit = probe.WaitForExit(timeoutSeconds: 30);
+
+        Assert.True(watch.Elapsed.TotalSeconds < ShutdownGuard.GraceSeconds, $"took {watch.Elapsed.TotalSeconds:0.0} s");
+        Assert.Equal(130, exit);
+        Assert.Equal(750, FileSettingsStore.Open(Path.Combine(dir.Path, "settings.json")).GetInt("TotalCash"));
+        Assert.EndsWith(" INFO Quorvane Drive stopped: SIGINT (exit code 130); progress saved.", File.ReadAllLines(Path.Combine(dir.Path, "probe.log"))[^1]);
+    }
+
+    [Fact]
+    public void An_error_nothing_catches_on_another_thread_saves_and_ends_with_the_code_the_log_names()
+    {
+        using var dir = new TempFolder();
+        using var probe = LiveGame.Start([dir.Path, "crash"], dll: ProbePath);
+        probe.WaitForLine(line => line == "ready");
+
+        int exit = probe.WaitForExit(timeoutSeconds: 30);
+
+        Assert.Equal(ShutdownGuard.InternalError, exit);
+        Assert.Equal(750, FileSettingsStore.Open(Path.Combine(dir.Path, "settings.json")).GetInt("TotalCash"));
+        var lines = File.ReadAllLines(Path.Combine(dir.Path, "probe.log"));
+        Assert.Contains(lines, l => l.Contains(" EXCEPTION System.InvalidOperationException: loader thread failed", StringComparison.Ordinal));
+        Assert.EndsWith(" INFO Quorvane Drive stopped: unexpected error (exit code 70); progress saved.", lines[^1]);
+        Assert.Contains("Quorvane Drive stopped on an unexpected error: InvalidOperationException: loader thread failed", probe.Errors);
     }
 }

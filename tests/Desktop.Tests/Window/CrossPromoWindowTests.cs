@@ -34,7 +34,7 @@ public class CrossPromoWindowTests
 
         var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlue);
         Assert.Equal((1280, 720), (image.Width, image.Height));
-        // The strip sits at the lower left of the menu; its icon is the served image.
+        // The strip sits at the lower right of the menu; its icon is the served image.
         int icon = 0, elsewhere = 0;
         for (int y = 0; y < image.Height; y += 2)
             for (int x = 0; x < image.Width; x += 2)
@@ -42,10 +42,10 @@ public class CrossPromoWindowTests
                 int i = (y * image.Width + x) * 3;
                 bool magenta = image.Data[i] > 220 && image.Data[i + 1] < 60 && image.Data[i + 2] > 170;
                 if (!magenta) continue;
-                if (x < 200 && y > 560) icon++;
+                if (x > 700 && y > 560) icon++;
                 else elsewhere++;
             }
-        Assert.True(icon > 300, $"only {icon} icon pixels at the lower left");
+        Assert.True(icon > 300, $"only {icon} icon pixels at the lower right");
         Assert.Equal(0, elsewhere);
     }
 }

@@ -64,7 +64,7 @@ public class WindowTests
             screenshot {Shot("list")}
             click LevelSelect 0
             wait 2.1
-            frames 20
+            wait 1.5
             expect scene GamePlay
             screenshot {Shot("level")}
             click GamePaused
@@ -95,7 +95,7 @@ public class WindowTests
     private static double Difference(ImageResult a, ImageResult b) =>
         Pixels(a).Zip(Pixels(b)).Average(p => Math.Abs((p.First.R + p.First.G + p.First.B) / 3.0 - (p.Second.R + p.Second.G + p.Second.B) / 3.0));
 
-    private static IEnumerable<(byte R, byte G, byte B)> Pixels(ImageResult image, int x0 = 0, int y0 = 0)
+    internal static IEnumerable<(byte R, byte G, byte B)> Pixels(ImageResult image, int x0 = 0, int y0 = 0)
     {
         for (int y = y0; y < image.Height; y += 4)
             for (int x = x0; x < image.Width; x += 4)

@@ -104,6 +104,26 @@ public sealed class NavigationTests
     }
 
     [Fact]
+    public void A_direction_held_moves_once_then_repeats_after_a_delay()
+    {
+        using var stage = new Stage();
+        stage.Press(PadButton.South); // shows the focus on Left
+        var pad = stage.Host.App.Input.Pad;
+        pad.SetButton(PadButton.DPadRight, true);
+        stage.Host.Step();
+        Assert.Equal("Middle", stage.Focused);
+        stage.Host.RunFor(UiNavigator.RepeatDelaySeconds - 0.1);
+        Assert.Equal("Middle", stage.Focused);
+        stage.Host.RunFor(0.2);
+        Assert.Equal("Right", stage.Focused);
+
+        pad.SetButton(PadButton.DPadRight, false);
+        stage.Host.Step();
+        stage.Press(PadButton.DPadLeft);
+        Assert.Equal("Middle", stage.Focused);
+    }
+
+    [Fact]
     public void A_dialog_keeps_the_focus_to_itself_opens_on_its_cancel_button_and_the_back_button_presses_it()
     {
         using var stage = new Stage();

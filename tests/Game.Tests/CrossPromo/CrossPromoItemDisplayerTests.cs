@@ -150,4 +150,24 @@ public class CrossPromoItemDisplayerTests
         Assert.Contains("promo: on, descriptor v7 (2 apps), icons ready, shown: App 0", text);
         Assert.Contains("promo cache: descriptor present, icons [0]; more-apps descriptor absent, icons []", text);
     }
+
+    [Theory]
+    [InlineData("Rally", 38f)]
+    [InlineData("Quorvane Truck Park Deluxe", 26.6f)]
+    [InlineData("An app title far too long to fit on any strip at all", 20f)]
+    public void A_long_title_is_set_smaller_to_fit_its_box(string appTitle, float fontSize)
+    {
+        using var promo = new PromoRun();
+        Text? title = null;
+        promo.Start(() =>
+        {
+            title = UiBuilder.Label(UiBuilder.Canvas().GameObject, "Title", "", new(0.5f, 0.5f), new(380, 60));
+            title.GameObject.AddComponent<TextFit>();
+        });
+
+        title!.Value = appTitle;
+        promo.Run.Step();
+
+        Assert.Equal(fontSize, title.FontSize, 1);
+    }
 }

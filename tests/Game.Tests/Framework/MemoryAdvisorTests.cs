@@ -106,6 +106,9 @@ public class MemoryAdvisorTests
         // Critical under every threshold set above: only a calculation after the reading can notice it.
         run.Bridge.AvailMem = 200 * MB;
         run.RemoteConfig.CompleteFetch();
+        // The fetch ends on the thread pool; under load the frames could otherwise reach the source's
+        // 35 s time-out first, which loads the defaults and takes the advisor's one reading.
+        Assert.True(SpinWait.SpinUntil(() => run.RemoteConfig.ActivateCount > 0, TimeSpan.FromSeconds(10)));
         Assert.True(run.StepUntil(() => RemoteConfigManager.Instance.IsLoaded));
 
         Assert.Equal((critHeap, critRam, nearHeap, nearRam), (advisor.criticalHeap, advisor.criticalRamMB, advisor.nearCriticalHeap, advisor.nearCriticalRamMB));

@@ -8,11 +8,12 @@ namespace Quorvane.Game.Tests.Levels;
 /// <summary>A headless run of the whole game with fake platform services, started in a level of any mode.</summary>
 public class LevelRun : IDisposable
 {
-    public LevelRun(LevelMode mode, int level = 0, Action<App>? before = null)
+    public LevelRun(LevelMode mode, int level = 0, Action<App>? before = null, Quorvane.Engine.Storage.ISettingsStore? settings = null)
     {
         Mode = mode;
         Host = new HeadlessHost(new AppOptions
         {
+            Settings = settings,
             Scenes = GameScenes.BuildList,
             Seed = 7,
             Services = new Dictionary<Type, object>
@@ -60,6 +61,37 @@ public class LevelRun : IDisposable
     }
 
     public int Stored(string key) => App.Settings.GetInt(key);
+
+    public OptionsScreen Options => GameObject.FindObjectOfType<OptionsScreen>(includeInactive: true) ?? throw new InvalidOperationException("no options screen");
+
+    /// <summary>Presses and lets go of a key over two frames, as a finger does.</summary>
+    public void Press(Quorvane.Engine.Input.Key key)
+    {
+        App.Input.SetKey(key, true);
+        Host.Step();
+        App.Input.SetKey(key, false);
+        Host.Step();
+    }
+
+    /// <summary>Presses and lets go of a gamepad button over two frames, as a thumb does.</summary>
+    public void Press(Quorvane.Engine.Input.PadButton button)
+    {
+        App.Input.Pad.SetButton(button, true);
+        Host.Step();
+        App.Input.Pad.SetButton(button, false);
+        Host.Step();
+    }
+
+    /// <summary>The name of the button the keyboard and pad focus is on.</summary>
+    public string? Focused => App.Ui.Navigation.Focused?.GameObject.Name;
+
+    /// <summary>Pauses with the pause action (Esc, or the given pad button) and waits out the interlude.</summary>
+    public void PauseAndWait(Quorvane.Engine.Input.PadButton? with = null)
+    {
+        if (with is { } button) Press(button);
+        else Press(Quorvane.Engine.Input.Key.Escape);
+        Host.RunFor(LevelController.InterludeSeconds + 0.2);
+    }
 
     public void Dispose()
     {

@@ -120,7 +120,7 @@ public class MenuFlowTests
         Assert.Equal([MenuSelection.AdWaitPanel], run.VisiblePanels());
 
         run.PassAdWait();
-        run.Host.Step(3);
+        run.Host.RunFor(Loading.StartDelaySeconds + 0.2);
         Assert.Equal(ParkingScene.Name, run.App.Scenes.ActiveScene.Name);
     }
 
@@ -131,7 +131,7 @@ public class MenuFlowTests
         run.Click("LevelSelect2 4");
         Assert.Equal(4, run.Stored(ProgressKeys.LevelNo));
         run.PassAdWait();
-        run.Host.Step(3);
+        run.Host.RunFor(Loading.StartDelaySeconds + 0.2);
         Assert.Equal(StuntScene.Name, run.App.Scenes.ActiveScene.Name);
     }
 

@@ -11,7 +11,7 @@ public static class CrossPromoPanel
 {
     public const string ObjectName = "Cross Promo";
     public const string PlayButtonName = "CrossPromoPlay";
-    public static readonly Vector2 Size = new(660, 170);
+    public static readonly Vector2 Size = new(760, 170);
 
     public static CrossPromoItemDisplayer Build(GameObject parent, Vector2 anchor, Vector2 offset)
     {
@@ -24,9 +24,10 @@ public static class CrossPromoPanel
         });
         var icon = UiBuilder.At(panel, ObjectName + " Icon", new Vector2(0f, 0.5f), new Vector2(140, 140), new Vector2(90, 0))
             .GameObject.AddComponent<Image>(i => i.CornerRadius = 20);
-        UiBuilder.Label(panel, ObjectName + " Caption", "MORE FROM US", new Vector2(0f, 1f), new Vector2(280, 40), new Vector2(320, -30), 28, ScreenStyle.Accent, TextAnchor.MiddleLeft);
-        var title = UiBuilder.Label(panel, ObjectName + " Title", "", new Vector2(0f, 0.5f), new Vector2(280, 60), new Vector2(320, 5), 40, UiColor.White, TextAnchor.MiddleLeft);
-        var badge = UiBuilder.Label(panel, ObjectName + " Store Badge", "GET IT ON GOOGLE PLAY", new Vector2(0f, 0f), new Vector2(280, 36), new Vector2(320, 32), 24, UiColor.FromRgb(0x9FB3D1), TextAnchor.MiddleLeft).GameObject;
+        UiBuilder.Label(panel, ObjectName + " Caption", "MORE FROM US", new Vector2(0f, 1f), new Vector2(380, 40), new Vector2(370, -30), 28, ScreenStyle.Accent, TextAnchor.MiddleLeft);
+        var title = UiBuilder.Label(panel, ObjectName + " Title", "", new Vector2(0f, 0.5f), new Vector2(380, 60), new Vector2(370, 5), 38, UiColor.White, TextAnchor.MiddleLeft);
+        title.GameObject.AddComponent<TextFit>();
+        var badge = UiBuilder.Label(panel, ObjectName + " Store Badge", "GET IT ON GOOGLE PLAY", new Vector2(0f, 0f), new Vector2(380, 36), new Vector2(370, 32), 24, UiColor.FromRgb(0x9FB3D1), TextAnchor.MiddleLeft).GameObject;
         var play = UiBuilder.Button(panel, PlayButtonName, "GET", new Vector2(1f, 0.5f), new Vector2(170, 110), new Vector2(-105, 0), null, ScreenStyle.Go, 44);
         panel.SetActive(false);
 

@@ -1,17 +1,30 @@
 using Quorvane.Engine;
 
 /// <summary>
-/// The pause action (Esc, or Start on a gamepad) presses the first visible button of a list, as a finger on
-/// it would (pause, resume, back).
+/// Esc, or the pause action (P, or Start on a gamepad), presses the first button of a list that a finger
+/// could reach (pause, resume, back): one covered by a screen drawn above it is skipped, so Esc closes
+/// the top-most screen only. One press is handled once a frame, however many lists a scene holds, and
+/// not at all while a key binding is being chosen.
 /// </summary>
 public sealed class EscapeKey : Component
 {
+    private static readonly ClassWide<int> handledFrame = new(-1);
+
     public List<string> ButtonNames { get; } = [];
 
     protected override void Update()
     {
-        if (!App.Input.WasPressed(GameActions.Pause)) return;
+        var input = App.Input;
+        if (!input.WasPressed(Quorvane.Engine.Input.Key.Escape) && !input.WasPressed(GameActions.Pause)) return;
+        if (App.Ui.Navigation.CapturingKeys || handledFrame.Value == Time.FrameCount) return;
+        var reachable = App.Ui.ClickableButtons().Where(App.Ui.IsReachable).ToArray();
         foreach (var name in ButtonNames)
-            if (App.Ui.ClickByName(name)) return;
+        {
+            var button = reachable.LastOrDefault(b => b.GameObject.Name == name);
+            if (button is null) continue;
+            handledFrame.Value = Time.FrameCount;
+            button.Click();
+            return;
+        }
     }
 }

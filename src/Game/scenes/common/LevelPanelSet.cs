@@ -8,4 +8,5 @@ public sealed record LevelPanelSet(
     List<GameObject> MusicPair,
     List<GameObject> ControlPair,
     Text Coins,
-    MobileControls MobileControls);
+    MobileControls MobileControls,
+    OptionsScreen Options);

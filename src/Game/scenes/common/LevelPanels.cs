@@ -5,7 +5,8 @@ using Quorvane.Vehicles.Controls;
 
 /// <summary>
 /// The seven panels of a level scene, by index: 0 failure, 1 pause, 2 level complete, 3 play, 4 settings,
-/// 5 interlude, 6 rate prompt. The play panel is the one shown when the scene opens.
+/// 5 interlude, 6 rate prompt. The play panel is the one shown when the scene opens. The pause panel
+/// opens the options screen, which lies above all seven.
 /// </summary>
 public static class LevelPanels
 {
@@ -35,6 +36,8 @@ public static class LevelPanels
             ("Home", "HOME", ScreenStyle.Neutral, on.Home),
             ("Restart", "RESTART", ScreenStyle.Neutral, on.Restart),
             ("Resume", "RESUME", ScreenStyle.Go, on.Resume));
+        var options = OptionsScreenBuilder.Build();
+        UiBuilder.Button(pauseCard, "Options", "OPTIONS", new Vector2(0.5f, 0.5f), new Vector2(400, 110), new Vector2(0, 10), options.Open, ScreenStyle.Neutral);
         panels.Add(pause);
 
         var (complete, completeCard) = ScreenStyle.TitledPanel(canvas, "Complete Panel", "LEVEL COMPLETE", ScreenStyle.Go);
@@ -87,7 +90,9 @@ public static class LevelPanels
             button.IsCancel = CancelButtons.Contains(button.GameObject.Name);
         foreach (var p in panels) p.SetActive(p == play);
         AdPlacements.LevelPanels(play, pause, [failure, complete]);
-        return new LevelPanelSet(panels, musicPair, controlPair, coins, mobile);
+        options.ControlTypeChanged += () => PreferenceToggles.ShowControl(controlPair);
+        canvas.AddComponent<PauseOnPadLoss>();
+        return new LevelPanelSet(panels, musicPair, controlPair, coins, mobile, options);
     }
 
     /// <summary>A toggle pair: two buttons in the same place, one shown at a time.</summary>

@@ -13,7 +13,6 @@ public static class MenuPanels
         var panel = UiBuilder.Fill(canvas, "Home Panel").GameObject;
         UiBuilder.Label(panel, "Home Title", "QUORVANE", new Vector2(0f, 1f), new Vector2(900, 150), new Vector2(520, -215), 130, ScreenStyle.Accent);
         UiBuilder.Label(panel, "Home Subtitle", "DRIVE", new Vector2(0f, 1f), new Vector2(900, 110), new Vector2(520, -330), 96);
-        // The bottom-left corner is left to the cross-promotion.
         Column(panel, 500,
             ("Settings", "PLAY", ScreenStyle.Go, menu.Settings),
             ("Rate", "RATE US", ScreenStyle.Neutral, menu.Rate),
@@ -87,9 +86,20 @@ public static class MenuPanels
             i.CornerRadius = 22;
         });
         var label = UiBuilder.Label(panel, name + " Percentage", "0 %", new Vector2(0.5f, 0.32f), new Vector2(400, 80), default, 56);
-        _ = bar;
-        _ = label;
-        panel.AddComponent<ModeSceneStart>(s => s.SceneName = sceneName);
+        // A level that does not load says why (its file and field) and offers the way back to the menu.
+        var error = UiBuilder.Label(panel, name + " Error", "", new Vector2(0.5f, 0.22f), new Vector2(1800, 80), default, 40, ScreenStyle.Danger);
+        error.GameObject.SetActive(false);
+        var back = UiBuilder.Button(panel, "BackFromLoading", "BACK", new Vector2(0.5f, 0.1f), new Vector2(320, 110), default,
+            () => Scenes.LoadScene(GameScenes.MenuIndex), ScreenStyle.Neutral);
+        back.GameObject.SetActive(false);
+        var loading = panel.AddComponent<Loading>(l =>
+        {
+            l.SceneName = sceneName;
+            l.loadingImg = bar;
+            l.precentage_lbl = label;
+            l.errorLabel = error;
+        });
+        loading.Failed += _ => back.GameObject.SetActive(true);
         return panel;
     }
 

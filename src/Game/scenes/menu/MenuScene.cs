@@ -40,11 +40,11 @@ public static class MenuScene
         var garage = GaragePanel.Build(canvas, menu, showroom.GarageVehicles);
         var mode = MenuPanels.ModeChoice(canvas, menu);
         var (parking, parkingEntries) = LevelListPanel.Build(canvas, "Parking List Panel", "PARKING LEVELS",
-            LevelLibrary.ParkingCount, nameof(MenuSelection.LevelSelect), menu.LevelSelect, menu.Back);
+            LevelLibrary.ParkingCount, nameof(MenuSelection.LevelSelect), ProgressKeys.Lvl, menu.LevelSelect, menu.Back);
         var (stunt, stuntEntries) = LevelListPanel.Build(canvas, "Stunt List Panel", "STUNT LEVELS",
-            LevelLibrary.StuntCount, nameof(MenuSelection.LevelSelect2), menu.LevelSelect2, menu.Back);
+            LevelLibrary.StuntCount, nameof(MenuSelection.LevelSelect2), ProgressKeys.UnlockLevel, menu.LevelSelect2, menu.Back);
         var (hard, hardEntries) = LevelListPanel.Build(canvas, "Hard List Panel", "HARD LEVELS",
-            LevelLibrary.HardCount, nameof(MenuSelection.LevelSelect3), menu.LevelSelect3, menu.Back);
+            LevelLibrary.HardCount, nameof(MenuSelection.LevelSelect3), ProgressKeys.UnlockLevelHard, menu.LevelSelect3, menu.Back);
 
         menu.Panel =
         [
@@ -55,7 +55,8 @@ public static class MenuScene
             MenuPanels.Loading(canvas, "Hard Loading Panel", "HARD", HardScene.Name),
             MenuPanels.ExitConfirmation(canvas, menu),
         ];
-        CrossPromoPanel.Build(home, new Vector2(0f, 0f), new Vector2(CrossPromoPanel.Size.X / 2 + 40, CrossPromoPanel.Size.Y / 2 + 30));
+        // Lower right, under the showroom car: the home column moves down when the banner takes its room above.
+        CrossPromoPanel.Build(home, new Vector2(1f, 0f), new Vector2(-CrossPromoPanel.Size.X / 2 - 40, CrossPromoPanel.Size.Y / 2 + 30));
         MoreAppsPageBuilder.Build(home);
         LevelListLooks.Dress(parking, nameof(MenuSelection.LevelSelect), ProgressKeys.Lvl);
         LevelListLooks.Dress(stunt, nameof(MenuSelection.LevelSelect2), ProgressKeys.UnlockLevel);
@@ -67,6 +68,7 @@ public static class MenuScene
         menu.ButtonMode3 = hardEntries;
         menu._Music = musicPair;
         menu._Control = controlPair;
+        MenuOptionsEntry.Place(home, controlPair);
         foreach (var button in canvas.GetComponentsInChildren<Button>(includeInactive: true))
             button.IsCancel = CancelButtons.Contains(button.GameObject.Name);
         foreach (var panel in menu.Panel) panel.SetActive(panel == home);

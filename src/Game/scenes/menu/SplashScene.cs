@@ -16,6 +16,7 @@ public static class SplashScene
         _ = scene;
         FrameworkBootstrap.Place();
         FrameworkBootstrap.PlaceIdleClose();
+        PlayerPreferences.Apply();
         new GameObject(nameof(UseOfRemoteConfig)).AddComponent<UseOfRemoteConfig>();
         AdPlacements.FirstScene();
         var canvas = UiBuilder.Canvas("Splash Canvas").GameObject;

@@ -30,6 +30,7 @@ public static class StuntScene
         var stunt = controllerObject.AddComponent<StuntMode>();
         // A car that gets out of the arena is put back on its checkpoint, as a hurdle would.
         LevelScreen.AddLevels(controllerObject, plan, LevelLibrary.StuntCount, (SettingStyle.Arena, PlayerStunt.HurdleTag));
+        LevelDecor.Stunt(controllerObject.Transform.Children[plan.Index].GameObject, plan);
         stunt.SolutionPath = plan.Path;
 
         LevelWorld.Ground(SettingStyle.Arena.Ground);

@@ -1,0 +1,89 @@
+using System.Diagnostics;
+using System.Text.Json.Nodes;
+using Quorvane.Engine;
+using Quorvane.Engine.RaylibHost;
+using Quorvane.Engine.UI;
+
+namespace Quorvane.Desktop;
+
+/// <summary>
+/// Loads the last level of each mode from the menu through a loading panel, in the window, as a player
+/// does, and reports per mode how long the load took and the longest frame while it ran (the switch to
+/// the new scene and its first frames included): the main thread keeps drawing while the level is read.
+/// </summary>
+public static class LoadBenchmark
+{
+    /// <summary>Frames of the new scene counted into the load: the first ones draw what was never drawn.</summary>
+    private const int SettleFrames = 3;
+    private const double MaxSecondsPerLoad = 30;
+
+    public static JsonObject Run(RaylibHost host, App app)
+    {
+        // A player meets the first level after the splash and the menu, by when the code warm-up has run.
+        var warming = Stopwatch.StartNew();
+        while (!Quorvane.Engine.Hosting.CodeWarmUp.IsDone && warming.Elapsed.TotalSeconds < 20) host.Frame();
+        var result = new JsonObject { ["warmUpMs"] = Math.Round(warming.Elapsed.TotalMilliseconds) };
+        foreach (var mode in Enum.GetValues<LevelMode>())
+            result[LevelLibrary.Folder(mode)] = Load(host, app, mode, LevelLibrary.Count(mode) - 1);
+        return result;
+    }
+
+    private static JsonObject Load(RaylibHost host, App app, LevelMode mode, int index)
+    {
+        app.Enter();
+        app.Scenes.LoadScene(GameScenes.MenuIndex);
+        for (int i = 0; i < 10; i++) host.Frame();
+        LevelLauncher.Choose(mode, index);
+        string scene = LevelLauncher.SceneOf(mode);
+        var loading = Panel(scene);
+
+        var wall = Stopwatch.StartNew();
+        double? started = null;
+        double longest = 0, longestUpdate = 0, longestDrawCpu = 0;
+        int frames = 0, after = 0;
+        while (after < SettleFrames && wall.Elapsed.TotalSeconds < MaxSecondsPerLoad)
+        {
+            double before = wall.Elapsed.TotalMilliseconds;
+            if (!host.Frame()) return new JsonObject { ["error"] = "the window closed" };
+            double frameMs = wall.Elapsed.TotalMilliseconds - before;
+            if (started is null && loading is { IsDestroyed: false, Operation: not null }) started = before;
+            if (started is null) continue;
+            frames++;
+            longest = Math.Max(longest, frameMs);
+            longestUpdate = Math.Max(longestUpdate, host.LastUpdateMs);
+            longestDrawCpu = Math.Max(longestDrawCpu, host.LastDrawCpuMs);
+            if (app.Scenes.ActiveScene.Name == scene) after++;
+            if (loading is { IsDestroyed: false, Operation.Error: { } error }) return new JsonObject { ["error"] = error.Message };
+        }
+        return new JsonObject
+        {
+            ["level"] = index,
+            ["loadMs"] = Math.Round(wall.Elapsed.TotalMilliseconds - (started ?? 0), 1),
+            ["loadLongestFrameMs"] = Math.Round(longest, 2),
+            // The frame's game work (the switch builds the scene here) and its drawing on the CPU, apart from the GPU's wait.
+            ["loadLongestUpdateMs"] = Math.Round(longestUpdate, 2),
+            ["loadLongestDrawCpuMs"] = Math.Round(longestDrawCpu, 2),
+            ["frames"] = frames,
+            ["completed"] = app.Scenes.ActiveScene.Name == scene,
+        };
+    }
+
+    private static Loading Panel(string scene)
+    {
+        var canvas = UiBuilder.Canvas("Bench Loading").GameObject;
+        var bar = UiBuilder.At(canvas, "Bar", new System.Numerics.Vector2(0.5f, 0.5f), new System.Numerics.Vector2(900, 40)).GameObject
+            .AddComponent<Image>(i =>
+            {
+                i.Filled = true;
+                i.FillAmount = 0;
+                i.Color = ScreenStyle.Go;
+            });
+        var label = UiBuilder.Label(canvas, "Percent", "", new System.Numerics.Vector2(0.5f, 0.42f), new System.Numerics.Vector2(400, 80), default, 48);
+        return canvas.AddComponent<Loading>(l =>
+        {
+            l.SceneName = scene;
+            l.loadingImg = bar;
+            l.precentage_lbl = label;
+        });
+    }
+}
