@@ -14,8 +14,13 @@ public class StuntRulesTests
     private static readonly Vector3 checkpointSpot = new(0, 0.6f, -40);
     private static readonly Vector3 crashSpot = new(0, 0.6f, -70);
 
-    private static LevelRun Stunt(int control = 1) =>
-        new(LevelMode.Stunt, 0, app => app.Settings.SetInt(ProgressKeys.Control, control));
+    /// <summary>A stunt level whose rules meet the zones put beside it, outside its arena: the arena's own exit rule is switched off.</summary>
+    private static LevelRun Stunt(int control = 1)
+    {
+        var run = new LevelRun(LevelMode.Stunt, 0, app => app.Settings.SetInt(ProgressKeys.Control, control));
+        GameObject.FindObjectOfType<PlayArea>()!.Enabled = false;
+        return run;
+    }
 
     private static StuntMode Controller => StuntMode.instance!;
     private static GameObject Car => Controller.MyPlayer[0];

@@ -18,8 +18,8 @@ public static class LevelScreen
     }
 
     /// <summary>The level objects under the controller: the chosen one built from its plan, the others empty.</summary>
-    /// <param name="boundary">How the chosen level is fenced, and what a car that still gets out meets.</param>
-    public static void AddLevels(GameObject controller, LevelPlan plan, int count, (BoundaryStyle Style, string FaultTag) boundary,
+    /// <param name="setting">The mode's place the chosen level is dressed in, and what a car that still gets out of it meets.</param>
+    public static void AddLevels(GameObject controller, LevelPlan plan, int count, (SettingStyle Style, string FaultTag) setting,
         Action<GameObject, int>? beforeBuild = null)
     {
         for (int i = 0; i < count; i++)
@@ -30,7 +30,7 @@ public static class LevelScreen
             if (i == plan.Index)
             {
                 LevelBuilder.Build(level, plan);
-                PlayAreaBuilder.Enclose(level, boundary.FaultTag, boundary.Style, plan.Start.Position);
+                LevelSetting.Dress(level, setting.Style, setting.FaultTag, plan.Start.Position, plan.Path.Points, seed: 1000 * (int)plan.Mode + i);
             }
             level.SetActive(false);
         }

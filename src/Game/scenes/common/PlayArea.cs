@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quorvane.Engine;
+using Quorvane.Engine.Physics;
 using Quorvane.Vehicles;
 
 /// <summary>
@@ -7,7 +8,8 @@ using Quorvane.Vehicles;
 /// out (over the boundary in a jump, or falling off the world) meets the level's own fault: the car is
 /// told of a collision with <see cref="Fault"/>, an object carrying the mode's obstacle tag, so the
 /// mode's rules decide (a failed level, or a reset to the checkpoint). Told once per exit; it re-arms
-/// when the car is back inside.
+/// when the car is back inside. A car held still by its rules (kinematic while a reset waits, or frozen
+/// and carried off by the finish plane) is not watched.
 /// </summary>
 public sealed class PlayArea : Component
 {
@@ -43,6 +45,8 @@ public sealed class PlayArea : Component
     {
         var vehicle = VehicleController.ActivePlayer;
         if (vehicle is null || Fault is null) return;
+        // A held car is not driving out: it waits for a reset, or the finish plane carries it away.
+        if (vehicle.GetComponent<Rigidbody>() is { } body && (body.IsKinematic || body.Constraints == RigidbodyConstraints.FreezeAll)) return;
         bool isOut = !Contains(vehicle.Transform.Position);
         if (isOut && !outside)
         {

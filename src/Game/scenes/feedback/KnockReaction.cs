@@ -49,6 +49,8 @@ public sealed class KnockReaction : Component
         var size = shape?.Size ?? Vector3.One;
         float extent = MathF.Max(size.X, MathF.Max(size.Y, size.Z));
         tips = shape?.Shape == ShapeKind.Cylinder && extent < 1.6f;
+        // A shadow lying on the ground would stand up with a tipping cone: it hides until the cone is back.
+        if (tips) SetShadowShown(false);
         rockDegrees = Math.Clamp(impactSpeed * 1.2f, 2f, 8f) / MathF.Max(1f, extent / 2f);
         elapsed = 0;
         IsReacting = true;
@@ -98,6 +100,13 @@ public sealed class KnockReaction : Component
         Transform.Position = restPosition;
         Transform.Rotation = restRotation;
         IsReacting = false;
+        SetShadowShown(true);
+    }
+
+    private void SetShadowShown(bool shown)
+    {
+        foreach (var child in Transform.Children)
+            if (child.GameObject.Name == SettingPieces.ShadowName) child.GameObject.SetActive(shown);
     }
 
     private static float Smooth(float t)

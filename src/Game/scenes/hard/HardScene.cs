@@ -11,7 +11,6 @@ public static class HardScene
 {
     public const string Name = HardMode.SceneName;
 
-    private static readonly UiColor HardGround = UiColor.FromRgb(0x8C8579);
 
     public static SceneDefinition Definition { get; } = new(Name, Build)
     {
@@ -24,7 +23,7 @@ public static class HardScene
         FrameworkBootstrap.Place();
         var controllerObject = new GameObject("HardMode");
         var hard = controllerObject.AddComponent<HardMode>();
-        LevelScreen.AddLevels(controllerObject, plan, LevelLibrary.HardCount, (BoundaryStyle.SiteHoarding, PlayerHard.ObstacleTag), (level, index) =>
+        LevelScreen.AddLevels(controllerObject, plan, LevelLibrary.HardCount, (SettingStyle.BuildingSite, PlayerHard.ObstacleTag), (level, index) =>
         {
             var marker = new GameObject("Start");
             marker.Transform.SetParent(level.Transform, keepWorldPose: false);
@@ -37,7 +36,7 @@ public static class HardScene
         LevelDecor.Hard(controllerObject.Transform.Children[plan.Index].GameObject, plan);
         hard.SolutionPath = plan.Path;
 
-        LevelWorld.Ground(HardGround);
+        LevelWorld.Ground(SettingStyle.BuildingSite.Ground);
         var effects = EffectsPlayer.Create();
         hard.MyPlayer = LevelDressing.Vehicles(effects, PlayerHard.ObstacleTag, (vehicle, _) => vehicle.AddComponent<PlayerHard>(p => p.myGame = hard));
         var camera = LevelWorld.PlayerCamera();

@@ -37,7 +37,7 @@ public static class ParkingScene
                 LevelBuilder.Build(level, plan);
                 marker.Transform.Position = plan.Start.Position + new Vector3(0, LevelPlan.StartLift, 0);
                 marker.Transform.Rotation = LevelPlanBuilder.Yaw(plan.Start.Yaw);
-                LevelSetting.Dress(level, SettingStyle.CarPark, Player.HurdleTag, marker.Transform.Position, plan.Path.Points, seed: 1000 + i);
+                LevelSetting.Dress(level, SettingStyle.CarPark, Player.HurdleTag, marker.Transform.Position, plan.Path.Points, seed: 1000 * (int)plan.Mode + i);
             }
             level.SetActive(false);
             gamePlay.Level.Add(level);

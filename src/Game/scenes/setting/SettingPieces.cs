@@ -150,7 +150,7 @@ public static class SettingPieces
     public static GameObject Shadow(GameObject owner, Vector2 localCenter, Vector2 footprint, float height)
     {
         var world = owner.Transform.Position;
-        var shadow = new GameObject("Shadow");
+        var shadow = new GameObject(ShadowName);
         shadow.Transform.SetParent(owner.Transform, keepWorldPose: false);
         // Opposite to where the light comes from (it travels towards -X, -Z), a share of the height.
         var push = new Vector2(-0.45f, -0.3f) * (0.35f * height);
@@ -166,6 +166,9 @@ public static class SettingPieces
         });
         return shadow;
     }
+
+    /// <summary>The name of a shadow object under its owner, so what moves the owner can find it.</summary>
+    public const string ShadowName = "Shadow";
 
     public static readonly UiColor ShadowColor = new(0.05f, 0.06f, 0.08f, 0.42f);
 

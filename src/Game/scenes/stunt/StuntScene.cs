@@ -16,7 +16,6 @@ public static class StuntScene
     /// <summary>Degrees the action camera turns each frame.</summary>
     public const float ActionCameraSpeed = 1.5f;
 
-    private static readonly UiColor StuntGround = UiColor.FromRgb(0xC9A46A);
 
     public static SceneDefinition Definition { get; } = new(Name, Build)
     {
@@ -29,12 +28,12 @@ public static class StuntScene
         FrameworkBootstrap.Place();
         var controllerObject = new GameObject("StuntMode");
         var stunt = controllerObject.AddComponent<StuntMode>();
-        // The plane carries the car far beyond any fence, so getting out of a stunt arena costs nothing.
-        LevelScreen.AddLevels(controllerObject, plan, LevelLibrary.StuntCount, (BoundaryStyle.ArenaBarrier, "Untagged"));
+        // A car that gets out of the arena is put back on its checkpoint, as a hurdle would.
+        LevelScreen.AddLevels(controllerObject, plan, LevelLibrary.StuntCount, (SettingStyle.Arena, PlayerStunt.HurdleTag));
         LevelDecor.Stunt(controllerObject.Transform.Children[plan.Index].GameObject, plan);
         stunt.SolutionPath = plan.Path;
 
-        LevelWorld.Ground(StuntGround);
+        LevelWorld.Ground(SettingStyle.Arena.Ground);
         var effects = EffectsPlayer.Create();
         int chosen = StoredSettings.GetInt(ProgressKeys.VehicleNo);
         stunt.MyPlayer = LevelDressing.Vehicles(effects, PlayerStunt.HurdleTag, (vehicle, i) =>
