@@ -76,8 +76,11 @@ public sealed class SceneManager
     /// <summary>Priority of the loading threads started from now on.</summary>
     public LoadingPriority BackgroundLoadingPriority { get; set; } = LoadingPriority.BelowNormal;
 
-    /// <summary>Lets go of what nothing holds any more after a load, without stopping the frame for it.</summary>
-    public void UnloadUnusedAssets() => GC.Collect(GC.MaxGeneration, GCCollectionMode.Optimized, blocking: false);
+    /// <summary>
+    /// Lets go of what nothing holds any more after a load. Only a hint: a full collection here stopped the
+    /// switch frame for tens of milliseconds, and the runtime reclaims the old scene on its own schedule.
+    /// </summary>
+    public void UnloadUnusedAssets() => GC.Collect(0, GCCollectionMode.Optimized, blocking: false);
 
     /// <summary>A load's preparation runs on a thread of its own, so a slow file never waits behind other pooled work.</summary>
     private Task<object?> RunOnLoadingThread(Func<object?> work, string sceneName)
