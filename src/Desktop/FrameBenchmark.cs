@@ -16,7 +16,8 @@ namespace Quorvane.Desktop;
 public static class FrameBenchmark
 {
     public const int Level = 6;
-    private const int RoundFrames = 60;
+    // Short rounds alternate often, so load from other processes falls on both sides alike.
+    private const int RoundFrames = 20;
     private const double MaxSecondsPerConfiguration = 90;
 
     public static int Run(RaylibHost host, App app, DesktopOptions options)
@@ -168,8 +169,11 @@ public static class FrameBenchmark
     {
         for (int attempt = 1; ; attempt++)
         {
+            // raylib's window layer gives up the whole process when it cannot connect: wait until the probe can.
+            Thread.Sleep(1000);
+            if (!DisplayProbe.Check().IsAvailable && attempt < 10) continue;
             try { return RaylibHost.Open(options); }
-            catch (DisplayUnavailableException) when (attempt < 5) { Thread.Sleep(500); }
+            catch (DisplayUnavailableException) when (attempt < 10) { }
         }
     }
 

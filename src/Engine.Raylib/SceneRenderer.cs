@@ -14,8 +14,8 @@ namespace Quorvane.Engine.RaylibHost;
 /// Still shapes live in a <see cref="StaticBatch"/> on the GPU. A shape is taken for still unless it
 /// is translucent or hangs under a rigid body; one that moves or changes after it was batched (its pose
 /// stamp or version says so) is drawn from then on as a moving shape, so nothing is ever frozen. The
-/// batch is rebuilt when shapes appear that could join it, when the active scene changes and when the
-/// game reports a level loaded (<see cref="StaticGeometry"/>). Every shape outside the view is culled.
+/// batch is rebuilt when shapes appear that could join it and when the active scene changes (every
+/// level is a load of its scene). Every shape outside the view is culled.
 /// </para>
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
@@ -29,7 +29,6 @@ internal sealed class SceneRenderer : IDisposable
     private readonly List<ShapeRenderer> forgotten = [];
     private int[] slots = new int[64];
     private long batchStamp;
-    private int generation = -1;
     private Scene? scene;
 
     public SceneRenderer(LitRenderer renderer, MeshCache meshes)
@@ -43,9 +42,6 @@ internal sealed class SceneRenderer : IDisposable
 
     /// <summary>Figures of the last <see cref="Draw"/>.</summary>
     public SceneRenderStats LastStats { get; private set; }
-
-    /// <summary>Times the still shapes were batched again (a level load, new shapes).</summary>
-    public int BatchBuilds { get; private set; }
 
     /// <summary>
     /// Draws the scene. <paramref name="clearedWith"/> is the colour the frame was cleared to; when the
@@ -125,12 +121,10 @@ internal sealed class SceneRenderer : IDisposable
     {
         var rebuild = false;
         var active = app.Scenes.ActiveScene;
-        var level = StaticGeometry.Generation;
-        if (!ReferenceEquals(active, scene) || level != generation)
+        if (!ReferenceEquals(active, scene))
         {
-            // A new scene or level: what earlier ones left (and learnt about moving shapes) goes.
+            // A new scene: what earlier ones left (and learnt about moving shapes) goes.
             scene = active;
-            generation = level;
             states.Clear();
             rebuild = true;
         }
@@ -163,7 +157,6 @@ internal sealed class SceneRenderer : IDisposable
 
     private void Rebuild(IReadOnlyList<ShapeRenderer> shapes)
     {
-        BatchBuilds++;
         forgotten.Clear();
         foreach (var (shape, state) in states)
         {

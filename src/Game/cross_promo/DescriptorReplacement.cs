@@ -12,15 +12,3 @@ public enum DescriptorReplacement
     /// <summary>No cache yet: icons are fetched where missing.</summary>
     First = 2,
 }
-
-public static class DescriptorReplacements
-{
-    /// <summary>
-    /// A cache file whose text did not parse (no current version) counts as older than any download, so a
-    /// good download always replaces it.
-    /// </summary>
-    public static DescriptorReplacement Decide(bool cacheExists, int? currentVersion, int downloadedVersion) =>
-        !cacheExists ? DescriptorReplacement.First
-        : currentVersion is int current && current >= downloadedVersion ? DescriptorReplacement.NotNewer
-        : DescriptorReplacement.Newer;
-}

@@ -34,6 +34,7 @@ public static class HardScene
                 marker.Transform.Rotation = LevelPlanBuilder.Yaw(plan.Start.Yaw);
             }
         });
+        LevelDecor.Hard(controllerObject.Transform.Children[plan.Index].GameObject, plan);
         hard.SolutionPath = plan.Path;
 
         LevelWorld.Ground(HardGround);

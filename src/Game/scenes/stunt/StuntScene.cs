@@ -31,6 +31,7 @@ public static class StuntScene
         var stunt = controllerObject.AddComponent<StuntMode>();
         // The plane carries the car far beyond any fence, so getting out of a stunt arena costs nothing.
         LevelScreen.AddLevels(controllerObject, plan, LevelLibrary.StuntCount, (BoundaryStyle.ArenaBarrier, "Untagged"));
+        LevelDecor.Stunt(controllerObject.Transform.Children[plan.Index].GameObject, plan);
         stunt.SolutionPath = plan.Path;
 
         LevelWorld.Ground(StuntGround);
