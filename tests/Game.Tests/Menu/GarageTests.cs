@@ -26,6 +26,19 @@ public class GarageTests
     }
 
     [Fact]
+    public void The_garage_figures_rank_each_vehicle_against_the_best_of_the_catalogue()
+    {
+        var specs = Enumerable.Range(0, VehicleCatalog.All.Count).Select(VehicleSpecs.For).ToArray();
+        foreach (var figure in new Func<VehicleSpecs, float>[] { s => s.Speed, s => s.Acceleration, s => s.Steering })
+        {
+            Assert.All(specs, s => Assert.InRange(figure(s), 0.01f, 1f));
+            Assert.Equal(1f, specs.Max(figure), 4);
+            Assert.True(specs.Min(figure) < 1f, "every vehicle scores the same");
+        }
+        Assert.Equal((int)MathF.Round(VehicleCatalog.All[4].Settings.TopSpeed * 3.6f), specs[4].TopSpeedKmh);
+    }
+
+    [Fact]
     public void The_garage_opens_on_the_stored_vehicle_and_browses_from_position_0()
     {
         using var run = OpenGarage(new() { [ProgressKeys.VehicleNo] = 3 });
