@@ -25,7 +25,11 @@ public static class WindowLauncher
         {
             // The bench measures MSAA as players get it first, then without it, whatever this install chose.
             bool msaa = options.Bench || appOptions.Settings?.GetInt(PreferenceKeys.Antialiasing, 1) != 0;
-            host = RaylibHost.Open(new RaylibHostOptions { Audio = !options.NoAudio && !options.Bench, Msaa = msaa });
+            var (width, height, borderless) = DisplaySettings.StartupWindow(appOptions.Settings);
+            host = RaylibHost.Open(new RaylibHostOptions
+            {
+                Audio = !options.NoAudio && !options.Bench, Msaa = msaa, Width = width, Height = height, StartBorderless = borderless,
+            });
         }
         catch (DisplayUnavailableException e)
         {

@@ -82,9 +82,10 @@ internal sealed class GamepadMapper
             if (name is null) log.Info($"Gamepad disconnected: {connectedName}");
             else log.Info($"Gamepad connected: {name}");
             connectedName = name;
+            pad.SetConnected(name is not null, name ?? "");
         }
 
-        pad.SetConnected(name is not null, name ?? "");
+        // Without a pad nothing is reported, so a pad that a script plugs in is left alone.
         if (name is null) return;
         for (var i = 0; i < ButtonMap.Length && i < buttons.Length; i++) pad.SetButton(ButtonMap[i].Button, buttons[i]);
         for (var i = 0; i < AxisMap.Length && i < axes.Length; i++)

@@ -46,6 +46,7 @@ public static class GameStateDump
             ["timeScale"] = app.Time.TimeScale,
             ["panels"] = panels,
             ["buttons"] = buttons,
+            ["focus"] = app.Ui.Navigation.FocusVisible ? app.Ui.Navigation.Focused?.GameObject.Name : null,
             ["stored"] = stored,
             ["ads"] = AdChecks.Dump(app),
             ["log"] = log,

@@ -15,6 +15,8 @@ public sealed record FramesCommand(int Line, int Count) : ScriptCommand(Line);
 public sealed record ClickCommand(int Line, string Name) : ScriptCommand(Line);
 public sealed record HoldCommand(int Line, string Control, double Seconds) : ScriptCommand(Line);
 public sealed record DriveCommand(int Line) : ScriptCommand(Line);
+public sealed record PressCommand(int Line, Quorvane.Engine.Input.Key Key) : ScriptCommand(Line);
+public sealed record PadCommand(int Line, Quorvane.Engine.Input.PadButton Button) : ScriptCommand(Line);
 public sealed record ScreenshotCommand(int Line, string Path) : ScriptCommand(Line)
 {
     public override bool NeedsWindow => true;

@@ -29,6 +29,8 @@ public static class ScriptGrammar
         ["click"] = (l, _) => { l.AtLeast(1, "a button name"); return new ClickCommand(l.Line, l.Rest(0)); },
         ["hold"] = (l, _) => { l.Arity(2); return new HoldCommand(l.Line, l.OneOf(0, HoldControls, "control"), l.Seconds(1)); },
         ["drive"] = (l, _) => { l.Arity(0); return new DriveCommand(l.Line); },
+        ["press"] = (l, _) => { l.Arity(1); return new PressCommand(l.Line, ParseName<Quorvane.Engine.Input.Key>(l, "key", "Up, W, Space, Enter, Escape, F1")); },
+        ["pad"] = (l, _) => { l.Arity(1); return new PadCommand(l.Line, ParseName<Quorvane.Engine.Input.PadButton>(l, "gamepad button", "South, East, West, North, Start, DPadUp")); },
         ["screenshot"] = (l, _) => { l.AtLeast(1, "a file name"); return new ScreenshotCommand(l.Line, l.Rest(0)); },
         ["dump"] = (l, _) => { l.Arity(0); return new DumpCommand(l.Line); },
         ["expect panel"] = (l, _) => { l.Arity(1); return new ExpectPanelCommand(l.Line, l.NonNegativeInt(0)); },
@@ -50,6 +52,17 @@ public static class ScriptGrammar
         ["expect banner"] = (l, _) => { l.Arity(1); return new ExpectBannerCommand(l.Line, "banner", l.OneOf(0, BannerStates, "banner state") == "shown"); },
         ["expect rect"] = (l, _) => { l.Arity(1); return new ExpectBannerCommand(l.Line, "rect", l.OneOf(0, BannerStates, "rectangle state") == "shown"); },
     };
+
+    /// <summary>A key or pad button by its name, in any case ("escape", "DPadUp"); <paramref name="examples"/> hints at the names.</summary>
+    private static T ParseName<T>(ScriptLine line, string what, string examples) where T : struct, Enum
+    {
+        var word = line.Argument(0);
+        // Enum parsing also takes numbers; a script names its keys. The key "None" is no key.
+        if (!int.TryParse(word, out _) && Enum.TryParse<T>(word, ignoreCase: true, out var value) && Enum.IsDefined(value)
+            && !(value is Quorvane.Engine.Input.Key key && key == Quorvane.Engine.Input.Key.None))
+            return value;
+        throw line.Error($"unknown {what} '{ScriptText.Excerpt(word)}' (a name such as {examples})");
+    }
 
     private static ScriptCommand ParseStart(ScriptLine line, ScriptContext context)
     {

@@ -71,6 +71,14 @@ public sealed class ScriptRunner(IGameDriver driver, TextWriter output, TextWrit
             case HoldCommand c:
                 Hold(c);
                 break;
+            case PressCommand c:
+                Tap(c.Line, down => App.Input.SetKey(c.Key, down));
+                break;
+            case PadCommand c:
+                // A script's pad is plugged in at its first use, as a player's would be.
+                if (!App.Input.Pad.Connected) App.Input.Pad.SetConnected(true, "Script Pad");
+                Tap(c.Line, down => App.Input.Pad.SetButton(c.Button, down));
+                break;
             case DriveCommand c:
                 Drive(c.Line);
                 break;
@@ -151,6 +159,15 @@ public sealed class ScriptRunner(IGameDriver driver, TextWriter output, TextWrit
             if (playerActs) PlayerActs();
             Step(line);
         }
+    }
+
+    /// <summary>Down for one frame, up for the next, as a finger or thumb taps.</summary>
+    private void Tap(int line, Action<bool> set)
+    {
+        set(true);
+        Step(line);
+        set(false);
+        Step(line);
     }
 
     /// <summary>A scripted player is a player: what it does keeps the game awake as real input would.</summary>

@@ -15,9 +15,6 @@ public sealed class Autopilot : Component
     private const float LateralAccel = 3.0f;
     private const float Decel = 2.2f;
 
-    /// <summary>Farther than this from the line's nearest sample ahead, the pilot looks for its place along the whole line (after a reset).</summary>
-    private const float LostDistance = 8f;
-
     public DrivePath? Path { get; set; }
     public VehicleController? Vehicle { get; set; }
     public MobileControls? Controls { get; set; }
@@ -52,7 +49,6 @@ public sealed class Autopilot : Component
         var pos = pose.Position;
         var points = Path.Points;
         progress = NearestAhead(points, pos, progress);
-        if (Flat(points[progress].Position - pos).Length() > LostDistance) progress = Path.Nearest(pos);
 
         float speed = Vehicle.Speed;
         float lookahead = Math.Clamp(2.6f + 0.45f * MathF.Abs(speed), 3.2f, 7.5f);
@@ -109,8 +105,6 @@ public sealed class Autopilot : Component
         }
         return best;
     }
-
-    private static Vector3 Flat(Vector3 v) => new(v.X, 0, v.Z);
 
     private static int NearestAhead(IReadOnlyList<PathPoint> points, Vector3 pos, int from)
     {

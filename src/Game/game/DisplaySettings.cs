@@ -1,4 +1,5 @@
 using Quorvane.Engine;
+using Quorvane.Engine.Storage;
 
 /// <summary>
 /// The stored window mode and windowed size. A fresh profile leaves the window as it opened; a stored
@@ -26,6 +27,19 @@ public static class DisplaySettings
         int mw = Screen.MonitorWidth, mh = Screen.MonitorHeight;
         var fitting = Resolutions.Where(r => mw <= 0 || mh <= 0 || (r.Width <= mw && r.Height <= mh)).ToList();
         return fitting.Count > 0 ? fitting : [Resolutions[0]];
+    }
+
+    /// <summary>
+    /// The window to open before the game runs, so a stored choice shows from the first frame: a value out
+    /// of range is passed over here in silence (the run's <see cref="Apply"/> logs and clears it).
+    /// </summary>
+    public static (int Width, int Height, bool Borderless) StartupWindow(ISettingsStore? settings)
+    {
+        int Read(string key, int min, int max, int fallback) =>
+            settings?.HasKey(key) == true && settings.GetInt(key) is var v && v >= min && v <= max ? v : fallback;
+        return (Read(PreferenceKeys.WindowWidth, MinWidth, MaxWidth, DefaultWidth),
+            Read(PreferenceKeys.WindowHeight, MinHeight, MaxHeight, DefaultHeight),
+            Read(PreferenceKeys.WindowMode, 0, 1, 0) == (int)WindowMode.BorderlessFullScreen);
     }
 
     /// <summary>Asks the host for the stored choice, if the player ever made one.</summary>

@@ -2,6 +2,7 @@ using System.Numerics;
 using Quorvane.Engine;
 using Quorvane.Engine.Physics;
 using Quorvane.Engine.Rendering;
+using Quorvane.Vehicles;
 using Quorvane.Vehicles.Controls;
 
 /// <summary>
@@ -151,8 +152,13 @@ public sealed class PlayerStunt : Component
         if (Body is { } body) body.IsKinematic = false;
         if (_StuntMode?.ResetPosition is { } reset)
         {
-            Transform.Position = reset.Transform.Position;
-            Transform.Rotation = reset.Transform.Rotation;
+            // Back on the checkpoint at rest, as the package puts a car down.
+            if (GetComponent<VehicleController>() is { } car) car.ResetTo(reset.Transform.Position, reset.Transform.Rotation);
+            else
+            {
+                Transform.Position = reset.Transform.Position;
+                Transform.Rotation = reset.Transform.Rotation;
+            }
         }
         StuntCameraRig.Detach();
         StuntCameraRig.SetFollowing(true);

@@ -22,4 +22,23 @@ public class AutopilotCompletesEveryLevelTests
         Assert.Equal(ProgressKeys.LevelReward, run.Stored(ProgressKeys.TotalCash));
         Assert.Equal(0, StuntAdverts.Requests);
     }
+
+    private const int SnakePass = 10;
+
+    [Fact]
+    public void A_reset_puts_the_car_back_in_play_and_driving_on_from_the_checkpoint_finishes_the_level()
+    {
+        using var run = new LevelRun(LevelMode.Stunt, SnakePass);
+        var level = run.Level;
+        // A hurdle dropped in the second bend sends the car back to its last checkpoint, round the bend behind it.
+        var ahead = level.SolutionPath!.At(100).Position + new System.Numerics.Vector3(0, 0.6f, 0);
+        var hurdle = LevelProps.Zone(PlayerStunt.HurdleTag, ahead, size: new System.Numerics.Vector3(10, 4, 2));
+        var pilot = Autopilot.Engage(level);
+        Assert.True(run.Host.RunUntil(() => StuntAdverts.Requests == 1, 60));
+        Quorvane.Engine.GameObject.Destroy(hurdle);
+        Assert.True(run.Host.RunUntil(() => level.LevelEnded, 60));
+        pilot.Release();
+        Assert.Equal(1, StuntAdverts.Requests);
+        Assert.Equal(1, run.Stored(ProgressKeys.UnlockLevel(SnakePass)));
+    }
 }

@@ -39,19 +39,6 @@ public class LockCoverTests
     }
 
     [Fact]
-    public void A_completed_level_s_button_carries_the_done_badge()
-    {
-        using var run = new MenuRun(new Dictionary<string, int> { [ProgressKeys.UnlockLevel(0)] = 1, [ProgressKeys.UnlockLevel(1)] = 2 },
-            () => LevelFlags.Stunt = true);
-        run.Host.Step();
-        var badges = Quorvane.Engine.GameObject.FindObjectsOfType<CompletionBadge>()
-            .ToDictionary(b => b.GameObject.Name, b => b.Badge!.ActiveSelf);
-        Assert.True(badges["LevelSelect2 0"]);
-        Assert.False(badges["LevelSelect2 1"]);
-        Assert.False(badges["LevelSelect2 2"]);
-    }
-
-    [Fact]
     public void A_locked_entry_takes_no_click()
     {
         using var run = new MenuRun(before: () => LevelFlags.Hard = true);

@@ -1,4 +1,5 @@
 using Quorvane.Engine.Input;
+using Quorvane.Game.Tests.Levels;
 using Quorvane.Vehicles;
 
 namespace Quorvane.Game.Tests.Parking;
@@ -51,6 +52,27 @@ public class PadAndKeyboardPlayTests
         pad.SetConnected(false);
         run.Host.RunFor(1);
         Assert.Equal([GamePlay.PausePanel], run.VisiblePanels());
+    }
+
+    [Theory]
+    [InlineData(LevelMode.Parking)]
+    [InlineData(LevelMode.Stunt)]
+    [InlineData(LevelMode.Hard)]
+    public void In_every_mode_the_pad_pauses_opens_the_options_and_backs_out_to_the_drive(LevelMode mode)
+    {
+        using var run = new LevelRun(mode);
+        run.App.Input.Pad.SetConnected(true, "Test Pad");
+        run.PauseAndWait(PadButton.Start);
+        Assert.Equal([LevelController.PausePanel], run.VisiblePanels());
+        run.Press(PadButton.DPadUp);
+        run.Press(PadButton.DPadUp);
+        run.Press(PadButton.South);
+        Assert.True(run.Options.IsOpen);
+        run.Press(PadButton.East);
+        run.Press(PadButton.East);
+        Assert.False(run.Options.IsOpen);
+        Assert.Equal([LevelController.PlayPanel], run.VisiblePanels());
+        Assert.Equal(1f, run.App.Time.TimeScale);
     }
 
     [Fact]

@@ -12,7 +12,7 @@ using Quorvane.Engine.UI;
 public static class LevelListPanel
 {
     public static (GameObject Panel, List<GameObject> Entries) Build(GameObject canvas, string name, string title,
-        int levels, string operation, Func<int, string> completionFlag, Action<int> select, Action back)
+        int levels, string operation, Action<int> select, Action back)
     {
         var panel = UiBuilder.Fill(canvas, name).GameObject;
         UiBuilder.Label(panel, name + " Title", title, new Vector2(0.5f, 1f), new Vector2(1600, 130), new Vector2(0, -90), 84, ScreenStyle.Accent);
@@ -45,17 +45,7 @@ public static class LevelListPanel
                 t.FontSize = 56;
                 t.Bold = true;
             });
-            var badge = UiBuilder.At(button.GameObject, button.GameObject.Name + " Done", new Vector2(0f, 1f), new Vector2(48, 48), new Vector2(30, -30)).GameObject;
-            badge.AddComponent<Image>(i =>
-            {
-                i.Sprite = MenuArt.Tick;
-                i.RaycastTarget = false;
-            });
-            button.GameObject.AddComponent<CompletionBadge>(c =>
-            {
-                c.FlagKey = completionFlag(index);
-                c.Badge = badge;
-            });
+
         }
         UiBuilder.Button(panel, "Back", "BACK", new Vector2(0f, 0f), new Vector2(260, 110), new Vector2(190, 90), back, ScreenStyle.Neutral);
         return (panel, entries);

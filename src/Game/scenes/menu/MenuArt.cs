@@ -5,11 +5,9 @@ public static class MenuArt
 {
     private static readonly Lazy<Texture2D> background = new(DrawBackground);
     private static readonly Lazy<Texture2D> padlock = new(DrawPadlock);
-    private static readonly Lazy<Texture2D> tick = new(DrawTick);
 
     public static Sprite Background => new(background.Value);
     public static Sprite Padlock => new(padlock.Value);
-    public static Sprite Tick => new(tick.Value);
 
     /// <summary>
     /// Deep blue, opaque on the left where the menu's buttons sit and clearing towards the right, where the
@@ -48,32 +46,6 @@ public static class MenuArt
                 int i = (y * n + x) * 4;
                 if (body && !keyhole) Put(rgba, i, 0.95f, 0.70f, 0.24f, 1f);
                 else if (shackle) Put(rgba, i, 0.80f, 0.82f, 0.86f, 1f);
-            }
-        return Texture2D.FromPixels(n, n, rgba);
-    }
-
-    /// <summary>A white tick in a gold disc: a level already completed.</summary>
-    private static Texture2D DrawTick()
-    {
-        const int n = 64;
-        var rgba = new byte[n * n * 4];
-        static float Segment(float px, float py, float ax, float ay, float bx, float by)
-        {
-            float dx = bx - ax, dy = by - ay;
-            float t = Math.Clamp(((px - ax) * dx + (py - ay) * dy) / (dx * dx + dy * dy), 0, 1);
-            float qx = ax + t * dx - px, qy = ay + t * dy - py;
-            return MathF.Sqrt(qx * qx + qy * qy);
-        }
-        for (int y = 0; y < n; y++)
-            for (int x = 0; x < n; x++)
-            {
-                float px = x + 0.5f, py = y + 0.5f;
-                float r = MathF.Sqrt((px - 32) * (px - 32) + (py - 32) * (py - 32));
-                if (r > 30) continue;
-                float d = Math.Min(Segment(px, py, 17, 33, 28, 44), Segment(px, py, 28, 44, 47, 21));
-                int i = (y * n + x) * 4;
-                if (d < 4.5f) Put(rgba, i, 1f, 1f, 1f, 1f);
-                else Put(rgba, i, 0.95f, 0.70f, 0.24f, 1f);
             }
         return Texture2D.FromPixels(n, n, rgba);
     }

@@ -40,11 +40,11 @@ public static class MenuScene
         var garage = GaragePanel.Build(canvas, menu, showroom.GarageVehicles);
         var mode = MenuPanels.ModeChoice(canvas, menu);
         var (parking, parkingEntries) = LevelListPanel.Build(canvas, "Parking List Panel", "PARKING LEVELS",
-            LevelLibrary.ParkingCount, nameof(MenuSelection.LevelSelect), ProgressKeys.Lvl, menu.LevelSelect, menu.Back);
+            LevelLibrary.ParkingCount, nameof(MenuSelection.LevelSelect), menu.LevelSelect, menu.Back);
         var (stunt, stuntEntries) = LevelListPanel.Build(canvas, "Stunt List Panel", "STUNT LEVELS",
-            LevelLibrary.StuntCount, nameof(MenuSelection.LevelSelect2), ProgressKeys.UnlockLevel, menu.LevelSelect2, menu.Back);
+            LevelLibrary.StuntCount, nameof(MenuSelection.LevelSelect2), menu.LevelSelect2, menu.Back);
         var (hard, hardEntries) = LevelListPanel.Build(canvas, "Hard List Panel", "HARD LEVELS",
-            LevelLibrary.HardCount, nameof(MenuSelection.LevelSelect3), ProgressKeys.UnlockLevelHard, menu.LevelSelect3, menu.Back);
+            LevelLibrary.HardCount, nameof(MenuSelection.LevelSelect3), menu.LevelSelect3, menu.Back);
 
         menu.Panel =
         [
