@@ -51,6 +51,7 @@ public static class LevelBuilder
         var trigger = Place(root, finish.Trigger);
         var effect = Place(root, finish.Effect);
         effect.SetActive(false);
+        effect.AddComponent<CheerSound>();
         var cheers = trigger.AddComponent<Cheers>(c => c.effect = effect);
         foreach (var spectator in finish.Spectators)
         {

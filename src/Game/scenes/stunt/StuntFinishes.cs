@@ -15,6 +15,7 @@ public static class StuntFinishes
         plane.Transform.Rotation = LevelPlanBuilder.Yaw(spec.PlaneYaw);
         plane.AddComponent<Animator>();
         plane.AddComponent<PlaneFlight>();
+        plane.AddComponent<PlaneSound>();
         Part(plane, "Fuselage", ShapeKind.Box, new Vector3(0, 1.2f, 1f), new Vector3(2.6f, 2.2f, 13f), UiColor.FromRgb(0xE9ECF2));
         Part(plane, "Cockpit", ShapeKind.Box, new Vector3(0, 1.6f, 7.6f), new Vector3(2.2f, 1.4f, 1.6f), UiColor.FromRgb(0x3A4A66));
         Part(plane, "Wings", ShapeKind.Box, new Vector3(0, 1.3f, 1.5f), new Vector3(18f, 0.35f, 3f), UiColor.FromRgb(0xC8463D));
