@@ -113,3 +113,34 @@ public class ModeControllerTests
         Assert.True(mode == LevelMode.Stunt ? StuntMode.isLevels : HardMode.isLevels);
     }
 }
+
+/// <summary>At every level's start the package's control type follows the stored choice, and the choice is not written.</summary>
+public class ControlTypeAtStartTests
+{
+    [Theory]
+    [InlineData(LevelMode.Parking, 1, Quorvane.Vehicles.MobileControlType.TouchButtons)]
+    [InlineData(LevelMode.Stunt, 1, Quorvane.Vehicles.MobileControlType.TouchButtons)]
+    [InlineData(LevelMode.Hard, 0, Quorvane.Vehicles.MobileControlType.SteeringWheel)]
+    [InlineData(LevelMode.Stunt, 0, Quorvane.Vehicles.MobileControlType.SteeringWheel)]
+    public void The_control_type_follows_the_stored_Control(LevelMode mode, int stored, Quorvane.Vehicles.MobileControlType expected)
+    {
+        using var run = new LevelRun(mode, 0, app =>
+        {
+            app.Enter();
+            app.Settings.SetInt(ProgressKeys.Control, stored);
+            Quorvane.Vehicles.VehicleSettings.MobileControlType = stored == 1
+                ? Quorvane.Vehicles.MobileControlType.SteeringWheel
+                : Quorvane.Vehicles.MobileControlType.TouchButtons;
+        });
+        Assert.Equal(expected, Quorvane.Vehicles.VehicleSettings.MobileControlType);
+        Assert.Equal(stored, run.Stored(ProgressKeys.Control));
+    }
+
+    [Fact]
+    public void An_absent_choice_is_read_as_the_wheel_and_stays_unwritten()
+    {
+        using var run = new LevelRun(LevelMode.Hard, 0);
+        Assert.Equal(Quorvane.Vehicles.MobileControlType.SteeringWheel, Quorvane.Vehicles.VehicleSettings.MobileControlType);
+        Assert.False(run.App.Settings.HasKey(ProgressKeys.Control));
+    }
+}
