@@ -18,6 +18,7 @@ public sealed class StaticBatchWindowTests
     private static readonly UiColor red = UiColor.FromRgb(0xE02020);
     private static readonly UiColor yellow = UiColor.FromRgb(0xF0E020);
     private static readonly UiColor green = UiColor.FromRgb(0x20C040);
+    private static readonly UiColor lampColor = UiColor.FromRgb(0x8040C0);
 
     [DisplayFact]
     public void Shapes_changed_after_the_first_frames_are_drawn_as_they_now_are()
@@ -36,6 +37,8 @@ public sealed class StaticBatchWindowTests
         carried.Transform.SetParent(parent.Transform, keepWorldPose: false);
         var doomed = Shape("Doomed", new Vector3(5, 1, 5), new Vector3(2, 2, 2), red);
         var hidden = Shape("Hidden", new Vector3(-5, 1, 5), new Vector3(2, 2, 2), red);
+        var lamp = Shape("Lamp", new Vector3(-9, 1, -4), new Vector3(2, 2, 2), lampColor);
+        lamp.GetComponent<ShapeRenderer>()!.Emissive = true;
 
         using var host = RaylibHost.Open(new RaylibHostOptions { Audio = false, Msaa = false });
         host.Attach(app);
@@ -47,6 +50,10 @@ public sealed class StaticBatchWindowTests
         }
 
         AssertColor(before, view, new Vector3(0, 0.2f, -5), ground, "before: the ground where the mover goes");
+
+        // A glowing shape keeps its own colour on every face, batched as it is: no light, no shade.
+        AssertExact(before, view, new Vector3(-9, 1, -5), lampColor, "before: the emissive box's front face");
+        AssertExact(before, view, new Vector3(-9, 2, -4), lampColor, "before: the emissive box's top face");
 
         // Changes to batched shapes alone (nothing new appears that would rebuild the batch).
         mover.Transform.Position = new Vector3(0, 1, -5);
@@ -92,6 +99,16 @@ public sealed class StaticBatchWindowTests
         Assert.True(host.Frame());
         Assert.True(saved);
         return ImageResult.FromMemory(File.ReadAllBytes(path), ColorComponents.RedGreenBlueAlpha);
+    }
+
+    // Fog at this distance moves a channel by a step or two at most.
+    private static void AssertExact(ImageResult image, Camera3D view, Vector3 world, UiColor expected, string what)
+    {
+        var screen = Raylib.GetWorldToScreen(world, view);
+        var i = (((int)screen.Y * image.Width) + (int)screen.X) * 4;
+        var (r, g, b) = (image.Data[i], image.Data[i + 1], image.Data[i + 2]);
+        var close = Math.Abs(r - (expected.R * 255)) <= 4 && Math.Abs(g - (expected.G * 255)) <= 4 && Math.Abs(b - (expected.B * 255)) <= 4;
+        Assert.True(close, $"{what}: pixel is ({r}, {g}, {b}), expected {expected}");
     }
 
     // Lighting shades a face, so the check is on hue: the dominant channels of the expected colour.
