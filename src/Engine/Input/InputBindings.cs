@@ -11,6 +11,4 @@ public sealed class InputBindings
     public void SetKeys(InputAction action, IEnumerable<Key> keys) => chosen[action] = [.. keys.Where(k => k != Key.None).Distinct()];
 
     public void Reset(InputAction action) => chosen.Remove(action);
-
-    public void ResetAll() => chosen.Clear();
 }

@@ -47,9 +47,6 @@ public sealed class UiNavigator
     /// </summary>
     public bool CapturingKeys { get; set; }
 
-    /// <summary>Puts the focus on a button (a screen opening with a chosen first button).</summary>
-    public void Focus(Button? button) => Focused = button;
-
     internal void Process()
     {
         var input = app.Input;
