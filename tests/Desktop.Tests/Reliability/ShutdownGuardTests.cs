@@ -64,6 +64,15 @@ public sealed class ShutdownGuardTests
         var watch = Stopwatch.StartNew();
 
         probe.Signal(15);
+        // Two signals pending together are delivered lowest number first, so the second is sent only
+        // once the first has been heard.
+        var log = Path.Combine(dir.Path, "probe.log");
+        var heard = Stopwatch.StartNew();
+        while (!(File.Exists(log) && File.ReadAllText(log).Contains("Received SIGTERM", StringComparison.Ordinal)))
+        {
+            Assert.True(heard.Elapsed.TotalSeconds < 3, "the probe never logged the first signal");
+            Thread.Sleep(10);
+        }
         probe.Signal(2);
         int exit = probe.WaitForExit(timeoutSeconds: 30);
 
