@@ -28,14 +28,14 @@ public class GarageTests
     [Fact]
     public void The_garage_figures_rank_each_vehicle_against_the_best_of_the_catalogue()
     {
-        var specs = Enumerable.Range(0, VehicleCatalog.All.Count).Select(VehicleSpecs.For).ToArray();
-        foreach (var figure in new Func<VehicleSpecs, float>[] { s => s.Speed, s => s.Acceleration, s => s.Steering })
+        var figures = Enumerable.Range(0, VehicleCatalog.All.Count).Select(VehicleFigures.For).ToArray();
+        foreach (var figure in new Func<VehicleFigures, float>[] { s => s.Speed, s => s.Acceleration, s => s.Steering })
         {
-            Assert.All(specs, s => Assert.InRange(figure(s), 0.01f, 1f));
-            Assert.Equal(1f, specs.Max(figure), 4);
-            Assert.True(specs.Min(figure) < 1f, "every vehicle scores the same");
+            Assert.All(figures, s => Assert.InRange(figure(s), 0.01f, 1f));
+            Assert.Equal(1f, figures.Max(figure), 4);
+            Assert.True(figures.Min(figure) < 1f, "every vehicle scores the same");
         }
-        Assert.Equal((int)MathF.Round(VehicleCatalog.All[4].Settings.TopSpeed * 3.6f), specs[4].TopSpeedKmh);
+        Assert.Equal((int)MathF.Round(VehicleCatalog.All[4].Settings.TopSpeed * 3.6f), figures[4].TopSpeedKmh);
     }
 
     [Fact]
@@ -49,7 +49,7 @@ public class GarageTests
         Assert.Equal(1, run.Stored(ProgressKeys.VehicleNo));
         Assert.Equal(1, Shown(run));
         run.Host.Step();
-        Assert.Equal(VehicleCatalog.All[1].Name.ToUpperInvariant(), run.Find<VehicleSpecsCard>().VehicleName!.Value);
+        Assert.Equal(VehicleCatalog.All[1].Name.ToUpperInvariant(), run.Find<VehicleFiguresCard>().VehicleName!.Value);
         run.Click("Left");
         run.Click("Left");
         Assert.Equal(0, run.Stored(ProgressKeys.VehicleNo));

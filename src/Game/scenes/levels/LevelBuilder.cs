@@ -25,7 +25,7 @@ public static class LevelBuilder
         if (plan.Plane is { } plane) StuntFinishes.BuildPlane(root, plane);
     }
 
-    public static GameObject Place(GameObject? parent, PropSpec prop)
+    public static GameObject Place(GameObject? parent, PropLayout prop)
     {
         var go = new GameObject(prop.Name, prop.Tag);
         if (parent is not null) go.Transform.SetParent(parent.Transform, keepWorldPose: false);
@@ -46,7 +46,7 @@ public static class LevelBuilder
         return go;
     }
 
-    private static void BuildFinish(GameObject root, FinishSpec finish)
+    private static void BuildFinish(GameObject root, FinishLayout finish)
     {
         var trigger = Place(root, finish.Trigger);
         var effect = Place(root, finish.Effect);

@@ -126,9 +126,9 @@ public static class LevelPieces
         var tag = f.Text("tag", "Collision");
         var from = level.On(at, side, size.Y / 2);
         var to = level.On(at, side + travel, size.Y / 2);
-        var prop = new PropSpec("Mover", ShapeKind.Box, from, LevelPlanBuilder.Yaw(level.YawAt(at)), size, f.Color("color", ColorOf(tag)),
+        var prop = new PropLayout("Mover", ShapeKind.Box, from, LevelPlanBuilder.Yaw(level.YawAt(at)), size, f.Color("color", ColorOf(tag)),
             PropBody.Solid, tag);
-        level.Movers.Add(new MoverSpec(prop, from, to, period));
+        level.Movers.Add(new MoverLayout(prop, from, to, period));
     }
 
     /// <summary>The finish line: its trigger, an arch, cheering spectators on both sides and a burst that shows on arrival.</summary>
@@ -140,22 +140,22 @@ public static class LevelPieces
         int crowd = f.Int("crowd", 0, 40, 8);
         float yaw = level.YawAt(at);
         var q = LevelPlanBuilder.Yaw(yaw);
-        var trigger = new PropSpec("Finish", ShapeKind.Box, level.On(at, 0, 1.5f), q, new Vector3(width, 3f, 2f), UiColor.FromRgb(0x3BE37A, 0.3f),
+        var trigger = new PropLayout("Finish", ShapeKind.Box, level.On(at, 0, 1.5f), q, new Vector3(width, 3f, 2f), UiColor.FromRgb(0x3BE37A, 0.3f),
             PropBody.Trigger, FinishTag);
         foreach (float s in new[] { -1f, 1f })
             level.Decor("Arch Post", ShapeKind.Box, level.On(at, s * (width / 2 + 0.4f), 2.5f), new Vector3(0.6f, 5f, 0.6f), q, UiColor.FromRgb(0xF2F2F2));
         level.Decor("Arch Banner", ShapeKind.Box, level.On(at, 0, 5.2f), new Vector3(width + 1.4f, 0.9f, 0.5f), q, UiColor.FromRgb(0xD8413A));
-        var spectators = new List<PropSpec>();
+        var spectators = new List<PropLayout>();
         UiColor[] shirts = [UiColor.FromRgb(0x2D6CDF), UiColor.FromRgb(0xF2B33D), UiColor.FromRgb(0x2E9E5B), UiColor.FromRgb(0xC8463D)];
         for (int i = 0; i < crowd; i++)
         {
             float s = i % 2 == 0 ? -1 : 1;
             float along = at - 6 + (i / 2) * 2.2f;
-            spectators.Add(new PropSpec("Spectator", ShapeKind.Cylinder, level.On(along, s * (width / 2 + 3f), 0.9f), q, new Vector3(0.6f, 1.8f, 0.6f),
+            spectators.Add(new PropLayout("Spectator", ShapeKind.Cylinder, level.On(along, s * (width / 2 + 3f), 0.9f), q, new Vector3(0.6f, 1.8f, 0.6f),
                 shirts[i % shirts.Length]));
         }
-        var effect = new PropSpec("Finish Burst", ShapeKind.Sphere, level.On(at, 0, 7f), q, new Vector3(5f, 5f, 5f), UiColor.FromRgb(0xF2B33D, 0.55f));
-        level.Finish = new FinishSpec(trigger, spectators, effect);
+        var effect = new PropLayout("Finish Burst", ShapeKind.Sphere, level.On(at, 0, 7f), q, new Vector3(5f, 5f, 5f), UiColor.FromRgb(0xF2B33D, 0.55f));
+        level.Finish = new FinishLayout(trigger, spectators, effect);
     }
 
     /// <summary>The plane finish: a trigger at the line's end, a plane waiting above it, a camera to film the take-off.</summary>
@@ -166,9 +166,9 @@ public static class LevelPieces
         float at = f.Number("at", 0, MaxDistance);
         float yaw = level.YawAt(at);
         var q = LevelPlanBuilder.Yaw(yaw);
-        var trigger = new PropSpec("Plane Pickup", ShapeKind.Box, level.On(at, 0, 1.5f), q, new Vector3(8f, 3f, 3f), UiColor.FromRgb(0x8FD3FF, 0.3f),
+        var trigger = new PropLayout("Plane Pickup", ShapeKind.Box, level.On(at, 0, 1.5f), q, new Vector3(8f, 3f, 3f), UiColor.FromRgb(0x8FD3FF, 0.3f),
             PropBody.Trigger);
-        level.Plane = new PlaneSpec(trigger, level.On(at, 0, 3.4f), yaw, level.On(at - 14, 16, 5));
+        level.Plane = new PlaneLayout(trigger, level.On(at, 0, 3.4f), yaw, level.On(at - 14, 16, 5));
     }
 
     private static UiColor ColorOf(string tag) => tag switch

@@ -8,10 +8,10 @@ public sealed record LevelPlan(
     string Source,
     PathPoint Start,
     DrivePath Path,
-    IReadOnlyList<PropSpec> Props,
-    IReadOnlyList<MoverSpec> Movers,
-    FinishSpec? Finish,
-    PlaneSpec? Plane)
+    IReadOnlyList<PropLayout> Props,
+    IReadOnlyList<MoverLayout> Movers,
+    FinishLayout? Finish,
+    PlaneLayout? Plane)
 {
     /// <summary>Height above the ground at which a vehicle is put down at the start.</summary>
     public const float StartLift = 0.6f;

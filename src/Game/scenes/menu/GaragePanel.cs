@@ -41,16 +41,16 @@ public static class GaragePanel
         garage.buyButton = UiBuilder.Button(panel, "Buy", "BUY", new Vector2(0.5f, 0f), new Vector2(420, 130), new Vector2(0, 130), garage.Buy, ScreenStyle.Accent, 60).GameObject;
         garage.selectButton = UiBuilder.Button(panel, "Select", "SELECT", new Vector2(0.5f, 0f), new Vector2(420, 130), new Vector2(0, 130), menu.Select, ScreenStyle.Go, 60).GameObject;
 
-        SpecsCard(panel);
+        FiguresCard(panel);
 
         garage.BuyPanel = Popup(canvas, panel, "Buy Panel", "PURCHASED!", "Your new vehicle is in the garage.", ScreenStyle.Go, "CloseBuyPanel");
         garage.LowCashPanel = Popup(canvas, panel, "Low Cash Panel", "NOT ENOUGH COINS", "Finish levels to earn 750 coins each.", ScreenStyle.Danger, "CloseLowCashPanel");
         return panel;
     }
 
-    private static void SpecsCard(GameObject panel)
+    private static void FiguresCard(GameObject panel)
     {
-        var card = UiBuilder.At(panel, "Vehicle Specs", new Vector2(1f, 1f), new Vector2(460, 280), new Vector2(-270, -300)).GameObject;
+        var card = UiBuilder.At(panel, "Vehicle Figures", new Vector2(1f, 1f), new Vector2(460, 280), new Vector2(-270, -300)).GameObject;
         card.AddComponent<Image>(i =>
         {
             i.Color = new UiColor(0, 0, 0, 0.5f);
@@ -77,7 +77,7 @@ public static class GaragePanel
         var speed = Bar("SPEED", -150);
         var acceleration = Bar("POWER", -192);
         var steering = Bar("HANDLING", -234);
-        card.AddComponent<VehicleSpecsCard>(c =>
+        card.AddComponent<VehicleFiguresCard>(c =>
         {
             c.VehicleName = name;
             c.TopSpeed = top;

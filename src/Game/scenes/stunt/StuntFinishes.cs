@@ -5,14 +5,14 @@ using Quorvane.Engine.Rendering;
 /// <summary>Builds the plane finish of a stunt level: the pickup trigger with its rule, the plane and its camera.</summary>
 public static class StuntFinishes
 {
-    public static void BuildPlane(GameObject root, PlaneSpec spec)
+    public static void BuildPlane(GameObject root, PlaneLayout layout)
     {
-        var trigger = LevelBuilder.Place(root, spec.Trigger);
+        var trigger = LevelBuilder.Place(root, layout.Trigger);
 
         var plane = new GameObject("Plane");
         plane.Transform.SetParent(root.Transform, keepWorldPose: false);
-        plane.Transform.Position = spec.PlanePosition;
-        plane.Transform.Rotation = LevelPlanBuilder.Yaw(spec.PlaneYaw);
+        plane.Transform.Position = layout.PlanePosition;
+        plane.Transform.Rotation = LevelPlanBuilder.Yaw(layout.PlaneYaw);
         plane.AddComponent<Animator>();
         plane.AddComponent<PlaneFlight>();
         plane.AddComponent<PlaneSound>();
@@ -26,7 +26,7 @@ public static class StuntFinishes
 
         var cam = new GameObject("Plane Camera");
         cam.Transform.SetParent(root.Transform, keepWorldPose: false);
-        cam.Transform.Position = spec.CameraPosition;
+        cam.Transform.Position = layout.CameraPosition;
         cam.AddComponent<Camera>(c => c.Depth = 5);
         cam.AddComponent<LookAtObject>(l => l.target = plane);
         cam.SetActive(false);

@@ -2,14 +2,14 @@ using System.Globalization;
 using Quorvane.Vehicles;
 
 /// <summary>The handling figures the garage shows for a vehicle, each also as a share (0..1) of the best in the catalogue.</summary>
-public sealed record VehicleSpecs(string Name, int TopSpeedKmh, float Speed, float Acceleration, float Steering)
+public sealed record VehicleFigures(string Name, int TopSpeedKmh, float Speed, float Acceleration, float Steering)
 {
-    public static VehicleSpecs For(int index)
+    public static VehicleFigures For(int index)
     {
         var all = VehicleCatalog.All;
         var v = all[index];
         float Share(Func<VehicleBlueprint, float> figure) => figure(v) / all.Max(figure);
-        return new VehicleSpecs(
+        return new VehicleFigures(
             v.Name,
             (int)MathF.Round(v.Settings.TopSpeed * 3.6f),
             Share(b => b.Settings.TopSpeed),

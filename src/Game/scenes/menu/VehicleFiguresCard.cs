@@ -2,7 +2,7 @@ using Quorvane.Engine;
 using Quorvane.Engine.UI;
 
 /// <summary>The garage's card of the browsed vehicle: its name, top speed and bars for speed, acceleration and steering.</summary>
-public sealed class VehicleSpecsCard : Component
+public sealed class VehicleFiguresCard : Component
 {
     public Text? VehicleName;
     public Text? TopSpeed;
@@ -17,11 +17,11 @@ public sealed class VehicleSpecsCard : Component
         int v = StoredSettings.GetInt(ProgressKeys.VehicleNo);
         if (v == shown || v < 0 || v >= VehicleCatalog.All.Count) return;
         shown = v;
-        var specs = VehicleSpecs.For(v);
-        if (VehicleName is not null) VehicleName.Value = specs.Name.ToUpperInvariant();
-        if (TopSpeed is not null) TopSpeed.Value = specs.TopSpeedLine;
-        if (SpeedBar is not null) SpeedBar.FillAmount = specs.Speed;
-        if (AccelerationBar is not null) AccelerationBar.FillAmount = specs.Acceleration;
-        if (SteeringBar is not null) SteeringBar.FillAmount = specs.Steering;
+        var figures = VehicleFigures.For(v);
+        if (VehicleName is not null) VehicleName.Value = figures.Name.ToUpperInvariant();
+        if (TopSpeed is not null) TopSpeed.Value = figures.TopSpeedLine;
+        if (SpeedBar is not null) SpeedBar.FillAmount = figures.Speed;
+        if (AccelerationBar is not null) AccelerationBar.FillAmount = figures.Acceleration;
+        if (SteeringBar is not null) SteeringBar.FillAmount = figures.Steering;
     }
 }

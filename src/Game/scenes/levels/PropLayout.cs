@@ -6,7 +6,7 @@ using Quorvane.Engine.Rendering;
 /// One object of a level as prepared on the loading thread: what it looks like, where it stands and how it
 /// collides. The main thread turns each into a scene object.
 /// </summary>
-public sealed record PropSpec(
+public sealed record PropLayout(
     string Name,
     ShapeKind Shape,
     Vector3 Position,
