@@ -43,7 +43,7 @@ public sealed class Garage : Component
 
     public void SetVehicle()
     {
-        int v = StoredSettings.GetInt(ProgressKeys.VehicleNo);
+        int v = VehicleCatalog.StoredChoice;
         bool owned = StoredSettings.GetInt(ProgressKeys.Vehicle(v)) == 1;
         if (price is not null)
             price.Value = owned ? "Purchased" : "Price: " + VehiclePrice[v].ToString(CultureInfo.InvariantCulture);
@@ -70,7 +70,7 @@ public sealed class Garage : Component
 
     public void Buy()
     {
-        int v = StoredSettings.GetInt(ProgressKeys.VehicleNo);
+        int v = VehicleCatalog.StoredChoice;
         if (StoredSettings.GetInt(ProgressKeys.Vehicle(v)) != 1)
         {
             int cash = StoredSettings.GetInt(ProgressKeys.TotalCash);

@@ -49,7 +49,7 @@ public abstract class LevelController : Component, IDrivableLevel
     /// <summary>True once the mode's rules have taken the vehicle's controls for the ending.</summary>
     public virtual bool HandsOff => LevelEnded || !LevelLive;
 
-    protected static int VehicleNo => StoredSettings.GetInt(ProgressKeys.VehicleNo);
+    protected static int VehicleNo => VehicleCatalog.StoredChoice;
     protected GameObject ActiveVehicle => MyPlayer[VehicleNo];
 
     /// <summary>The mode's level-live flag.</summary>

@@ -33,4 +33,17 @@ public static class VehicleCatalog
 
     /// <summary>Price in coins of each vehicle, by the same index as <see cref="All"/>.</summary>
     public static IReadOnlyList<int> Prices { get; } = entries.Select(e => e.Price).ToArray();
+
+    /// <summary>
+    /// The stored choice of vehicle; a stored index outside the list (a hand-edited or damaged settings
+    /// file) is read as vehicle 0, which every player owns, instead of failing every scene that shows it.
+    /// </summary>
+    public static int StoredChoice
+    {
+        get
+        {
+            int v = StoredSettings.GetInt(ProgressKeys.VehicleNo);
+            return v >= 0 && v < entries.Length ? v : 0;
+        }
+    }
 }

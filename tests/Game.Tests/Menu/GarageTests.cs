@@ -15,6 +15,21 @@ public class GarageTests
 
     private static int Shown(MenuRun run) => run.Garage.Vehicle.FindIndex(v => v.ActiveSelf);
 
+    [Theory]
+    [InlineData(99)]
+    [InlineData(-1)]
+    public void A_stored_vehicle_outside_the_catalogue_is_read_as_the_free_one(int stored)
+    {
+        using (var run = OpenGarage(new Dictionary<string, int> { [ProgressKeys.VehicleNo] = stored }))
+        {
+            Assert.Equal(0, Shown(run));
+            Assert.Equal("Purchased", run.Garage.price!.Value);
+        }
+        using var level = new Parking.ParkingRun(before: app => app.Settings.SetInt(ProgressKeys.VehicleNo, stored));
+        Assert.True(level.Controller.MyPlayer[0].ActiveSelf);
+        Assert.True(level.Drive(), "the free vehicle finishes the level");
+    }
+
     [Fact]
     public void The_catalogue_has_six_distinct_vehicles_and_the_first_is_free()
     {

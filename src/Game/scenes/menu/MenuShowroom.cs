@@ -34,7 +34,7 @@ public static class MenuShowroom
         // right of the home buttons, on a stand of its own that leaves with it.
         var garageSpinner = Stand(null, Vector3.Zero, "Garage");
         var garage = VehicleCatalog.All.Select((_, i) => Model(garageSpinner, i, show: false)).ToList();
-        int selected = StoredSettings.GetInt(ProgressKeys.VehicleNo);
+        int selected = VehicleCatalog.StoredChoice;
         var decoration = VehicleCatalog.All.Select((_, i) =>
         {
             var group = new GameObject($"Decoration {i}");

@@ -14,7 +14,7 @@ public sealed class VehicleFiguresCard : Component
 
     protected override void Update()
     {
-        int v = StoredSettings.GetInt(ProgressKeys.VehicleNo);
+        int v = VehicleCatalog.StoredChoice;
         if (v == shown || v < 0 || v >= VehicleCatalog.All.Count) return;
         shown = v;
         var figures = VehicleFigures.For(v);

@@ -35,7 +35,7 @@ public static class StuntScene
 
         LevelWorld.Ground(SettingStyle.Arena.Ground);
         var effects = EffectsPlayer.Create();
-        int chosen = StoredSettings.GetInt(ProgressKeys.VehicleNo);
+        int chosen = VehicleCatalog.StoredChoice;
         stunt.MyPlayer = LevelDressing.Vehicles(effects, PlayerStunt.HurdleTag, (vehicle, i) =>
         {
             // The plane finish carries whatever enters it with this tag.
