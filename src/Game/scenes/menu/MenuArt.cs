@@ -1,17 +1,25 @@
 using Quorvane.Engine.UI;
 
-/// <summary>Pictures of the menu, drawn in code: the background wash and the padlock of a locked level.</summary>
+/// <summary>Pictures of the menu, drawn in code: the background wash, its speed lines and the padlock of a locked level.</summary>
 public static class MenuArt
 {
     private static readonly Lazy<Texture2D> background = new(DrawBackground);
     private static readonly Lazy<Texture2D> padlock = new(DrawPadlock);
+    private static readonly Lazy<Texture2D> speedLines = new(DrawSpeedLines);
+
+    /// <summary>Reference units the speed-line strip is drawn over: the screen's width and one period of its slide more.</summary>
+    public static readonly System.Numerics.Vector2 SpeedLinesSize = new(1920 + SpeedLinesSlide, 1080);
+
+    /// <summary>How far the strip slides before it jumps back: a whole number of its line periods, so the jump cannot be seen.</summary>
+    public const float SpeedLinesSlide = 750f;
 
     public static Sprite Background => new(background.Value);
+    public static Sprite SpeedLines => new(speedLines.Value);
     public static Sprite Padlock => new(padlock.Value);
 
     /// <summary>
     /// Deep blue, opaque on the left where the menu's buttons sit and clearing towards the right, where the
-    /// showroom's vehicle stands; faint diagonal speed lines across it.
+    /// showroom's vehicle stands.
     /// </summary>
     private static Texture2D DrawBackground()
     {
@@ -22,11 +30,23 @@ public static class MenuArt
             {
                 float u = x / (float)(w - 1), v = y / (float)(h - 1);
                 float alpha = Math.Clamp(1.05f - u * 0.95f, 0.18f, 1f);
-                bool stripe = ((x + y * 2) / 9) % 7 == 0 && u < 0.7f;
                 float r = 0.05f + 0.06f * v, g = 0.08f + 0.08f * v, b = 0.16f + 0.14f * v;
-                if (stripe) { r += 0.05f; g += 0.06f; b += 0.09f; }
                 Put(rgba, (y * w + x) * 4, r, g, b, alpha);
             }
+        return Texture2D.FromPixels(w, h, rgba);
+    }
+
+    /// <summary>
+    /// Faint diagonal lines on a clear ground, 5 reference units a pixel across: a line every 75 pixels, so
+    /// the 750-unit slide is exactly two periods.
+    /// </summary>
+    private static Texture2D DrawSpeedLines()
+    {
+        int w = (int)(SpeedLinesSize.X / 5), h = 270;
+        var rgba = new byte[w * h * 4];
+        for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++)
+                if ((x + y * 2) % 75 < 8) Put(rgba, (y * w + x) * 4, 0.55f, 0.65f, 0.85f, 0.10f);
         return Texture2D.FromPixels(w, h, rgba);
     }
 

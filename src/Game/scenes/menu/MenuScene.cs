@@ -27,6 +27,7 @@ public static class MenuScene
             i.Sprite = MenuArt.Background;
             i.RaycastTarget = false;
         });
+        SpeedLines(background.GameObject);
 
         var menu = new GameObject("MenuSelection").AddComponent<MenuSelection>(m =>
         {
@@ -75,5 +76,23 @@ public static class MenuScene
         AdPlacements.Menu(canvas, menu.Panel, home);
 
         menu.GameObject.AddComponent<EscapeKey>(k => k.ButtonNames.AddRange(CancelButtons));
+    }
+
+    /// <summary>The background's speed lines: a strip that slides right and jumps back by one slide, endlessly.</summary>
+    private static void SpeedLines(GameObject background)
+    {
+        float start = MenuArt.SpeedLinesSize.X / 2 - MenuArt.SpeedLinesSlide;
+        var strip = UiBuilder.At(background, "Speed Lines", new Vector2(0f, 0.5f), MenuArt.SpeedLinesSize, new Vector2(start, 0));
+        strip.GameObject.AddComponent<Image>(i =>
+        {
+            i.Sprite = MenuArt.SpeedLines;
+            i.RaycastTarget = false;
+        });
+        strip.GameObject.AddComponent<AnimSmoothMove>(a =>
+        {
+            a.tfObject = strip;
+            a.insialPosition = start;
+            a.duration = MenuArt.SpeedLinesSlide / a.speed;
+        });
     }
 }
