@@ -24,11 +24,13 @@ public sealed class DesktopWindow : IDisposable
     private long previousFrameStartTicks = -1;
     private bool inFrame;
     private bool closed;
+    private readonly MonitorSizeCache monitorSize;
 
     private DesktopWindow(WindowOptions options)
     {
         this.options = options;
         FrameRateCap = options.FrameRateCap;
+        monitorSize = new MonitorSizeCache(WindowPlacement, () => MonitorSize, Stopwatch.GetTimestamp);
     }
 
     /// <summary>Raised from <see cref="BeginFrame"/> when the window is minimised/hidden (true) or restored (false).</summary>
@@ -165,12 +167,25 @@ public sealed class DesktopWindow : IDisposable
     }
 
     /// <summary>
+    /// <see cref="MonitorSize"/> as of the window's last move or resize (or at most a second old): cheap
+    /// enough to read every frame.
+    /// </summary>
+    public (int Width, int Height) TrackedMonitorSize => monitorSize.Get();
+
+    private static (int X, int Y, int Width, int Height) WindowPlacement()
+    {
+        var position = Raylib.GetWindowPosition();
+        return ((int)position.X, (int)position.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    }
+
+    /// <summary>
     /// Borderless over the whole monitor, or a window of the given size (kept within the monitor and the
     /// minimum size) centred on it.
     /// </summary>
     public void SetDisplay(int width, int height, bool borderless)
     {
         ThrowIfClosed();
+        monitorSize.Invalidate();
         if (borderless)
         {
             if (!IsBorderless) ToggleBorderless();

@@ -297,7 +297,7 @@ public sealed class RaylibHost : IDisposable
         }
 
         screen.Mode = Window.IsBorderless ? WindowMode.BorderlessFullScreen : WindowMode.Windowed;
-        (screen.MonitorWidth, screen.MonitorHeight) = Window.MonitorSize;
+        (screen.MonitorWidth, screen.MonitorHeight) = Window.TrackedMonitorSize;
         screen.Width = Window.Width;
         screen.Height = Window.Height;
         screen.Dpi = ScreenState.BaselineDpi * Window.ScaleFactor;
