@@ -1,10 +1,8 @@
 using Quorvane.Engine;
-using Quorvane.Engine.Physics;
 
 /// <summary>Hard vehicle rules: the finish completes the level, a "Collision" obstacle fails it.</summary>
-public sealed class PlayerHard : Component
+public sealed class PlayerHard : VehicleOutcomeRules
 {
-    public const string FinishTag = "Finish";
     public const string ObstacleTag = "Collision";
 
     private static readonly ClassWide<bool> checkCFValue = new(false);
@@ -18,27 +16,8 @@ public sealed class PlayerHard : Component
         set => checkCFValue.Value = value;
     }
 
-    protected override void Start() => checkCF = true;
-
-    protected override void OnTriggerEnter(GameObject other)
-    {
-        if (!other.CompareTag(FinishTag) || !checkCF) return;
-        checkCF = false;
-        Freeze();
-        myGame?.GameCompleted();
-    }
-
-    protected override void OnCollisionEnter(GameObject other)
-    {
-        if (!other.CompareTag(ObstacleTag) || !checkCF) return;
-        checkCF = false;
-        Freeze();
-        myGame?.GameFailed();
-    }
-
-    private void Freeze()
-    {
-        var body = GetComponent<Rigidbody>();
-        if (body is not null) body.IsKinematic = true;
-    }
+    protected override bool Live { get => checkCF; set => checkCF = value; }
+    protected override string FaultTag => ObstacleTag;
+    protected override void Completed() => myGame?.GameCompleted();
+    protected override void Failed() => myGame?.GameFailed();
 }
