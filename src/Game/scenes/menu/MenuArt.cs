@@ -1,3 +1,4 @@
+using Quorvane.Engine;
 using Quorvane.Engine.UI;
 
 /// <summary>Pictures of the menu, drawn in code: the background wash, its speed lines and the padlock of a locked level.</summary>
@@ -21,20 +22,12 @@ public static class MenuArt
     /// Deep blue, opaque on the left where the menu's buttons sit and clearing towards the right, where the
     /// showroom's vehicle stands.
     /// </summary>
-    private static Texture2D DrawBackground()
-    {
-        const int w = 480, h = 270;
-        var rgba = new byte[w * h * 4];
-        for (int y = 0; y < h; y++)
-            for (int x = 0; x < w; x++)
-            {
-                float u = x / (float)(w - 1), v = y / (float)(h - 1);
-                float alpha = Math.Clamp(1.05f - u * 0.95f, 0.18f, 1f);
-                float r = 0.05f + 0.06f * v, g = 0.08f + 0.08f * v, b = 0.16f + 0.14f * v;
-                Put(rgba, (y * w + x) * 4, r, g, b, alpha);
-            }
-        return Texture2D.FromPixels(w, h, rgba);
-    }
+    private static Texture2D DrawBackground() =>
+        GeneratedTexture.Paint(480, 270, p =>
+        {
+            float alpha = Math.Clamp(1.05f - p.X * 0.95f, 0.18f, 1f);
+            return new UiColor(0.05f + 0.06f * p.Y, 0.08f + 0.08f * p.Y, 0.16f + 0.14f * p.Y, alpha);
+        });
 
     /// <summary>
     /// Faint diagonal lines on a clear ground, 5 reference units a pixel across: a line every 75 pixels, so
@@ -43,38 +36,24 @@ public static class MenuArt
     private static Texture2D DrawSpeedLines()
     {
         int w = (int)(SpeedLinesSize.X / 5), h = 270;
-        var rgba = new byte[w * h * 4];
-        for (int y = 0; y < h; y++)
-            for (int x = 0; x < w; x++)
-                if ((x + y * 2) % 75 < 8) Put(rgba, (y * w + x) * 4, 0.55f, 0.65f, 0.85f, 0.10f);
-        return Texture2D.FromPixels(w, h, rgba);
+        var line = new UiColor(0.55f, 0.65f, 0.85f, 0.10f);
+        return GeneratedTexture.Paint(w, h, p => (p.X * w + p.Y * h * 2) % 75 < 8 ? line : default);
     }
 
     /// <summary>A gold padlock on a clear ground: a rounded body with a keyhole under a round shackle.</summary>
     private static Texture2D DrawPadlock()
     {
         const int n = 96;
-        var rgba = new byte[n * n * 4];
-        for (int y = 0; y < n; y++)
-            for (int x = 0; x < n; x++)
-            {
-                float cx = x - n / 2f + 0.5f, cy = y + 0.5f;
-                bool body = MathF.Abs(cx) < 30 && cy > 44 && cy < 88;
-                float ring = MathF.Sqrt(cx * cx + (cy - 42) * (cy - 42));
-                bool shackle = cy <= 46 && ring > 15 && ring < 24;
-                bool keyhole = (MathF.Sqrt(cx * cx + (cy - 62) * (cy - 62)) < 6) || (MathF.Abs(cx) < 3 && cy > 62 && cy < 76);
-                int i = (y * n + x) * 4;
-                if (body && !keyhole) Put(rgba, i, 0.95f, 0.70f, 0.24f, 1f);
-                else if (shackle) Put(rgba, i, 0.80f, 0.82f, 0.86f, 1f);
-            }
-        return Texture2D.FromPixels(n, n, rgba);
-    }
-
-    private static void Put(byte[] rgba, int i, float r, float g, float b, float a)
-    {
-        rgba[i] = (byte)(Math.Clamp(r, 0, 1) * 255);
-        rgba[i + 1] = (byte)(Math.Clamp(g, 0, 1) * 255);
-        rgba[i + 2] = (byte)(Math.Clamp(b, 0, 1) * 255);
-        rgba[i + 3] = (byte)(Math.Clamp(a, 0, 1) * 255);
+        var gold = new UiColor(0.95f, 0.70f, 0.24f);
+        var steel = new UiColor(0.80f, 0.82f, 0.86f);
+        return GeneratedTexture.Paint(n, n, p =>
+        {
+            float cx = p.X * n - n / 2f, cy = p.Y * n;
+            bool body = MathF.Abs(cx) < 30 && cy > 44 && cy < 88;
+            float ring = MathF.Sqrt(cx * cx + (cy - 42) * (cy - 42));
+            bool shackle = cy <= 46 && ring > 15 && ring < 24;
+            bool keyhole = (MathF.Sqrt(cx * cx + (cy - 62) * (cy - 62)) < 6) || (MathF.Abs(cx) < 3 && cy > 62 && cy < 76);
+            return body && !keyhole ? gold : shackle ? steel : default;
+        });
     }
 }
