@@ -58,6 +58,8 @@ public static class MenuScene
         ];
         // Lower right, under the showroom car: the home column moves down when the banner takes its room above.
         CrossPromoPanel.Build(home, new Vector2(1f, 0f), new Vector2(-CrossPromoPanel.Size.X / 2 - 40, CrossPromoPanel.Size.Y / 2 + 30));
+        MenuOptionsEntry.Place(home, controlPair);
+        // After every other home button, so the open page covers them all.
         MoreAppsPageBuilder.Build(home);
         LevelListLooks.Dress(parking, nameof(MenuSelection.LevelSelect), ProgressKeys.Lvl);
         LevelListLooks.Dress(stunt, nameof(MenuSelection.LevelSelect2), ProgressKeys.UnlockLevel);
@@ -69,7 +71,6 @@ public static class MenuScene
         menu.ButtonMode3 = hardEntries;
         menu._Music = musicPair;
         menu._Control = controlPair;
-        MenuOptionsEntry.Place(home, controlPair);
         foreach (var button in canvas.GetComponentsInChildren<Button>(includeInactive: true))
             button.IsCancel = CancelButtons.Contains(button.GameObject.Name);
         foreach (var panel in menu.Panel) panel.SetActive(panel == home);

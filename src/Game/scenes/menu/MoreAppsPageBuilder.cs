@@ -23,7 +23,7 @@ public static class MoreAppsPageBuilder
 
     public static MoreAppsHandler Build(GameObject canvas)
     {
-        var open = UiBuilder.Button(canvas, OpenButtonName, "MORE APPS", new Vector2(1f, 1f), new Vector2(320, 100), new Vector2(-220, -220), null, ScreenStyle.Neutral, 40).GameObject;
+        var open = UiBuilder.Button(canvas, OpenButtonName, "MORE APPS", new Vector2(1f, 1f), new Vector2(320, 100), new Vector2(-220, -330), null, ScreenStyle.Neutral, 40).GameObject;
 
         var page = UiBuilder.Panel(canvas, PageName, UiColor.FromRgb(0x141B28));
         UiBuilder.Label(page, PageName + " Title", "MORE APPS", new Vector2(0.5f, 1f), new Vector2(1200, 140), new Vector2(0, -90), 84, ScreenStyle.Accent);
@@ -78,20 +78,12 @@ public static class MoreAppsPageBuilder
     private static Texture2D GeneratedIcon(uint colour)
     {
         const int size = 64;
-        byte r = (byte)(colour >> 16), g = (byte)(colour >> 8), b = (byte)colour;
-        var rgba = new byte[size * size * 4];
-        for (int y = 0; y < size; y++)
+        var bright = UiColor.FromRgb((int)colour);
+        var dark = new UiColor(bright.R / 4, bright.G / 4, bright.B / 4);
+        return GeneratedTexture.Paint(size, size, p =>
         {
-            for (int x = 0; x < size; x++)
-            {
-                bool band = Math.Abs(x - y) < 14 || x + y > 100;
-                int k = (y * size + x) * 4;
-                rgba[k] = band ? r : (byte)(r / 4);
-                rgba[k + 1] = band ? g : (byte)(g / 4);
-                rgba[k + 2] = band ? b : (byte)(b / 4);
-                rgba[k + 3] = 255;
-            }
-        }
-        return Texture2D.FromPixels(size, size, rgba);
+            float x = p.X * size, y = p.Y * size;
+            return MathF.Abs(x - y) < 14 || x + y > 100 ? bright : dark;
+        });
     }
 }
