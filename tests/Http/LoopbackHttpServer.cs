@@ -12,7 +12,7 @@ namespace Quorvane.Testing.Http;
 /// </summary>
 internal sealed class LoopbackHttpServer : IDisposable
 {
-    private readonly HttpListener listener = new();
+    private readonly HttpListener listener;
     private readonly ConcurrentDictionary<string, Func<HttpListenerContext, Task>> routes = new(StringComparer.Ordinal);
     private readonly ConcurrentDictionary<string, int> counts = new(StringComparer.Ordinal);
     private readonly CancellationTokenSource stop = new();
@@ -23,15 +23,18 @@ internal sealed class LoopbackHttpServer : IDisposable
         for (int attempt = 0; ; attempt++)
         {
             Port = FreePort();
-            listener.Prefixes.Clear();
-            listener.Prefixes.Add($"http://127.0.0.1:{Port}/");
+            // A listener whose start failed is disposed, so each attempt takes a new one.
+            var candidate = new HttpListener();
+            candidate.Prefixes.Add($"http://127.0.0.1:{Port}/");
             try
             {
-                listener.Start();
+                candidate.Start();
+                listener = candidate;
                 break;
             }
             catch (HttpListenerException) when (attempt < 5)
             {
+                try { candidate.Close(); } catch (ObjectDisposedException) { }
             }
         }
         loop = Task.Run(AcceptAsync);
