@@ -59,21 +59,56 @@ internal sealed class FrameworkRun : IDisposable
         while (App.Time.UnscaledTime < seconds - 1e-9 && !App.QuitRequested) Host.Step();
     }
 
+    /// <summary>Game seconds a wait may spend before the clock is held for background work.</summary>
+    private const double ClockBudgetSeconds = 3.0;
+
+    /// <summary>Real time the clock is held at most; after that the wait goes on with running frames.</summary>
+    private static readonly TimeSpan HeldClockLimit = TimeSpan.FromSeconds(30);
+
     /// <summary>
     /// Steps frames, giving background continuations real time to post their work, until the condition holds.
-    /// Each step advances the manual clock by one frame, so only a few frames pass in practice.
+    /// On a loaded machine those continuations can be late by seconds of real time; once the wait has spent a
+    /// few seconds of game time, frames run without advancing the clock, so the game's own time-outs (the
+    /// remote configuration gives up after 35 s) never fire because the test host was slow.
     /// </summary>
     public bool StepUntil(Func<bool> condition, int maxFrames = 2000)
     {
+        double start = App.Time.UnscaledTime;
+        var held = System.Diagnostics.Stopwatch.StartNew();
+        bool holding = false;
         for (int i = 0; i < maxFrames; i++)
         {
             App.Enter();
             if (condition()) return true;
-            Host.Step();
+            if (!holding && App.Time.UnscaledTime - start >= ClockBudgetSeconds)
+            {
+                holding = true;
+                held.Restart();
+            }
+            if (holding && held.Elapsed < HeldClockLimit)
+            {
+                StepWithClockHeld();
+                i--;
+            }
+            else Host.Step();
             if (!condition()) Thread.Sleep(1);
         }
         App.Enter();
         return condition();
+    }
+
+    private void StepWithClockHeld()
+    {
+        double frame = Host.FrameSeconds;
+        Host.FrameSeconds = 0;
+        try
+        {
+            Host.Step();
+        }
+        finally
+        {
+            Host.FrameSeconds = frame;
+        }
     }
 
     /// <summary>Lets the Firebase check complete and the initializer notice it.</summary>
