@@ -71,23 +71,14 @@ internal struct ImpulseBatch
         if (!MathHelper.CloseToZero(value)) wake = true;
     }
 
-    /// <summary>Writes the velocities into the body: one broad-phase refit, one wake-up.</summary>
+    /// <summary>Writes the velocities into the body and wakes it as the impulses would have.</summary>
     public void Commit()
     {
         if (!changed) return;
         changed = false;
         ref var data = ref body.Data;
-        if (velocity != data.Velocity)
-        {
-            // The setter refits the proxy when the linear velocity changed; the angular one goes in first
-            // so that the refit sees both.
-            data.AngularVelocity = angularVelocity;
-            body.Velocity = velocity;
-        }
-        else if (angularVelocity != data.AngularVelocity)
-        {
-            body.AngularVelocity = angularVelocity;
-        }
+        data.Velocity = velocity;
+        data.AngularVelocity = angularVelocity;
         if (wake) body.SetActivationState(true);
     }
 
