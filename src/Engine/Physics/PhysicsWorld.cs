@@ -315,12 +315,19 @@ public sealed class PhysicsWorld : IDisposable
     }
 
     /// <summary>Single-threaded deterministic solving: the same inputs give bit-identical poses in every run.</summary>
-    internal static World CreateSolverWorld() => new()
+    internal static World CreateSolverWorld()
     {
-        SubstepCount = SubstepCount,
-        SolveMode = SolveMode.Deterministic,
-        Gravity = DefaultGravity,
-    };
+        var world = new World
+        {
+            SubstepCount = SubstepCount,
+            SolveMode = SolveMode.Deterministic,
+            Gravity = DefaultGravity,
+        };
+        // A level's tree is built once at load around still geometry and a car or two that move: the
+        // incremental rebalancing Jitter runs every step has nothing to gain there and cost a tenth of it.
+        world.DynamicTree.EnableAutomaticOptimization = false;
+        return world;
+    }
 
     private void RelayPreSubStep(TimeStep timeStep)
     {
