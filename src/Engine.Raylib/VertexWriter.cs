@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Raylib_cs;
 
 namespace Quorvane.Engine.RaylibHost;
@@ -10,6 +11,9 @@ internal static class VertexWriter
     /// Writes <paramref name="mesh"/>'s vertices into <paramref name="destination"/> (of its vertex count).
     /// An <paramref name="emissive"/> shape gets zero normals, which the lit shader reads as "unlit".
     /// </summary>
+    // Compiled optimised at once: a level's batch runs this over some 10^5 vertices on its first call,
+    // which unoptimised first-tier code made three to six times slower, all inside one frame.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Write(Span<LitVertex> destination, UnitMesh mesh, Vector3 center, Quaternion rotation, Vector3 scale, Color color, bool emissive)
     {
         // Normals go through the inverse transpose of scale-then-rotate: divide, then rotate.
