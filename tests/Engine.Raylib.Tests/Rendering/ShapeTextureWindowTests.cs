@@ -38,6 +38,10 @@ public sealed class ShapeTextureWindowTests
         surface.Emissive = true; // the texture's own values on screen, whatever the light
         surface.Texture = bands;
         surface.TextureScale = new Vector2(1, 2);
+        // The same texture on a still neighbour that does not scroll: one draw must not carry the other's offset.
+        var twin = Shape("Twin", new Vector3(6.5f, 1.5f, 0), new Vector3(3, 3, 0.5f), UiColor.White).GetComponent<ShapeRenderer>()!;
+        twin.Emissive = true;
+        twin.Texture = bands;
 
         using var host = RaylibHost.Open(new RaylibHostOptions { Audio = false, Msaa = false });
         host.Attach(app);
