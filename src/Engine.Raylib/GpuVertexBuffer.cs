@@ -3,8 +3,8 @@ using Raylib_cs;
 namespace Quorvane.Engine.RaylibHost;
 
 /// <summary>
-/// A vertex array object over one buffer of <see cref="LitVertex"/>, bound to a shader's position, normal
-/// and colour attributes. Static buffers are uploaded once; streaming ones are rewritten each frame and
+/// A vertex array object over one buffer of <see cref="LitVertex"/>, bound to a shader's position, normal,
+/// colour and texture-coordinate attributes. Static buffers are uploaded once; streaming ones are rewritten each frame and
 /// grow when needed. Window thread only; dispose before the window closes.
 /// </summary>
 internal sealed unsafe class GpuVertexBuffer : IDisposable
@@ -66,12 +66,15 @@ internal sealed unsafe class GpuVertexBuffer : IDisposable
         var position = (uint)shader.Locs[(int)ShaderLocationIndex.VertexPosition];
         var normal = (uint)shader.Locs[(int)ShaderLocationIndex.VertexNormal];
         var color = (uint)shader.Locs[(int)ShaderLocationIndex.VertexColor];
+        var texCoord = (uint)shader.Locs[(int)ShaderLocationIndex.VertexTexcoord01];
         Rlgl.SetVertexAttribute(position, 3, Rlgl.FLOAT, false, stride, LitVertex.PositionOffset);
         Rlgl.EnableVertexAttribute(position);
         Rlgl.SetVertexAttribute(normal, 3, Rlgl.FLOAT, false, stride, LitVertex.NormalOffset);
         Rlgl.EnableVertexAttribute(normal);
         Rlgl.SetVertexAttribute(color, 4, Rlgl.UNSIGNED_BYTE, true, stride, LitVertex.ColorOffset);
         Rlgl.EnableVertexAttribute(color);
+        Rlgl.SetVertexAttribute(texCoord, 2, Rlgl.FLOAT, false, stride, LitVertex.TexCoordOffset);
+        Rlgl.EnableVertexAttribute(texCoord);
         Rlgl.DisableVertexArray();
         Rlgl.DisableVertexBuffer();
         Capacity = capacity;

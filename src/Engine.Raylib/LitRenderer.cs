@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using EngineTexture = Quorvane.Engine.UI.Texture2D;
 
 namespace Quorvane.Engine.RaylibHost;
 
@@ -7,14 +8,17 @@ namespace Quorvane.Engine.RaylibHost;
 /// Draws shaded 3D shapes with one per-pixel lit shader: one directional light, a sky/ground ambient
 /// and distance fog. Still shapes come from <see cref="StaticBatch"/>es already on the GPU; moving
 /// shapes are placed on the CPU into one streaming buffer each frame (a few hundred vertices: under
-/// software GL that costs less than a draw call per shape). Opaque shapes are drawn first, then the
-/// translucent ones (alpha &lt; 255) back to front without depth writes.
+/// software GL that costs less than a draw call per shape). Opaque shapes are drawn first (plain ones in
+/// one call, then textured ones, a call per texture and offset), then the translucent ones (alpha &lt;
+/// 255) back to front without depth writes. A shape without a texture samples a white texel, so it looks
+/// exactly as its colour says.
 /// Create after the window is open; dispose before it closes. All calls on the window's thread.
 /// </summary>
 public sealed unsafe class LitRenderer : IDisposable
 {
     private const int InitialVertexCapacity = 8 * 1024;
-    private static readonly Comparison<TranslucentDraw> farthestFirst = (a, b) => b.DistanceSquared.CompareTo(a.DistanceSquared);
+    private static readonly Comparison<QueuedDraw> farthestFirst = (a, b) => b.DistanceSquared.CompareTo(a.DistanceSquared);
+    private static readonly Comparison<QueuedDraw> byTexture = (a, b) => a.Texture.Texture!.Id.CompareTo(b.Texture.Texture!.Id);
 
     private readonly int lightDirectionLoc;
     private readonly int lightColorLoc;
@@ -23,7 +27,14 @@ public sealed unsafe class LitRenderer : IDisposable
     private readonly int viewPositionLoc;
     private readonly int fogColorLoc;
     private readonly int fogDensityLoc;
-    private readonly List<TranslucentDraw> translucent = [];
+    private readonly int textureOffsetLoc;
+    private readonly List<QueuedDraw> textured = [];
+    private readonly List<QueuedDraw> translucent = [];
+    private readonly List<Segment> segments = [];
+    private readonly GpuTextureCache textures = new(forSurfaces: true);
+    private readonly Action<EngineTexture?, Vector2> bindTexture;
+    private uint boundTexture;
+    private Vector2 boundOffset;
     private readonly List<StaticBatch> batches = [];
     private readonly VertexList vertices = new(InitialVertexCapacity);
     private readonly GpuVertexBuffer stream;
@@ -46,6 +57,8 @@ public sealed unsafe class LitRenderer : IDisposable
         viewPositionLoc = Raylib.GetShaderLocation(Shader, "viewPosition");
         fogColorLoc = Raylib.GetShaderLocation(Shader, "fogColor");
         fogDensityLoc = Raylib.GetShaderLocation(Shader, "fogDensity");
+        textureOffsetLoc = Raylib.GetShaderLocation(Shader, "textureOffset");
+        bindTexture = BindTexture;
         stream = new GpuVertexBuffer(Shader, streaming: true, InitialVertexCapacity);
     }
 
@@ -74,6 +87,9 @@ public sealed unsafe class LitRenderer : IDisposable
     /// <summary>Draw calls of the last <see cref="End"/>.</summary>
     public int LastDrawCalls { get; private set; }
 
+    /// <summary>Surface textures on the GPU now.</summary>
+    public int UploadedTextureCount => textures.Count;
+
     /// <summary>A new, empty batch of still shapes bound to this renderer's shader.</summary>
     internal StaticBatch CreateBatch() => new(new GpuVertexBuffer(Shader, streaming: false, 1));
 
@@ -88,7 +104,9 @@ public sealed unsafe class LitRenderer : IDisposable
 
         viewPosition = camera.Position;
         Raylib.BeginMode3D(camera);
+        textures.NextFrame();
         vertices.Clear();
+        textured.Clear();
         translucent.Clear();
         batches.Clear();
         inScene = true;
@@ -96,19 +114,26 @@ public sealed unsafe class LitRenderer : IDisposable
 
     /// <summary>
     /// A shape of <paramref name="mesh"/> scaled to <paramref name="scale"/> (full extents), centred on
-    /// <paramref name="center"/>. An <paramref name="emissive"/> shape shows its own colour, unlit.
+    /// <paramref name="center"/>. An <paramref name="emissive"/> shape shows its own colour, unlit;
+    /// <paramref name="texture"/> is what it wears over its colour.
     /// </summary>
-    public void Draw(UnitMesh mesh, Vector3 center, Quaternion rotation, Vector3 scale, Color color, bool emissive = false)
+    public void Draw(UnitMesh mesh, Vector3 center, Quaternion rotation, Vector3 scale, Color color, bool emissive = false, SurfaceTexture texture = default)
     {
         EnsureScene();
         scale = Vector3.Abs(scale); // a mirror would flip the winding
         if (color.A < 255)
         {
-            translucent.Add(new TranslucentDraw(mesh, center, rotation, scale, color, emissive, Vector3.DistanceSquared(center, viewPosition)));
+            translucent.Add(new QueuedDraw(mesh, center, rotation, scale, color, emissive, texture, Vector3.DistanceSquared(center, viewPosition)));
             return;
         }
 
-        VertexWriter.Write(vertices.Reserve(mesh.VertexCount), mesh, center, rotation, scale, color, emissive);
+        if (texture.Texture is not null)
+        {
+            textured.Add(new QueuedDraw(mesh, center, rotation, scale, color, emissive, texture, 0f));
+            return;
+        }
+
+        VertexWriter.Write(vertices.Reserve(mesh.VertexCount), mesh, center, rotation, scale, color, emissive, Vector2.Zero);
     }
 
     /// <summary>Draws the shapes of <paramref name="batch"/> marked visible this frame, with the opaque ones.</summary>
@@ -122,12 +147,13 @@ public sealed unsafe class LitRenderer : IDisposable
     public void End()
     {
         EnsureScene();
-        var opaqueCount = vertices.Count;
+        var plainCount = vertices.Count;
+        segments.Clear();
+        textured.Sort(byTexture);
+        Queue(textured);
+        var opaqueSegments = segments.Count;
         translucent.Sort(farthestFirst);
-        foreach (var draw in translucent)
-        {
-            VertexWriter.Write(vertices.Reserve(draw.Mesh.VertexCount), draw.Mesh, draw.Center, draw.Rotation, draw.Scale, draw.Color, draw.Emissive);
-        }
+        Queue(translucent);
 
         LastUploadedVertices = vertices.Count;
         LastDrawnVertices = vertices.Count;
@@ -138,7 +164,7 @@ public sealed unsafe class LitRenderer : IDisposable
         BindShader();
         foreach (var batch in batches)
         {
-            batch.Draw();
+            batch.Draw(bindTexture);
             LastDrawnVertices += batch.LastDrawnVertices;
             LastDrawCalls += batch.LastRuns;
         }
@@ -147,23 +173,31 @@ public sealed unsafe class LitRenderer : IDisposable
         {
             stream.Upload(vertices.Items);
             stream.Bind();
-            if (opaqueCount > 0)
+            if (plainCount > 0)
             {
-                Rlgl.DrawVertexArray(0, opaqueCount);
+                BindTexture(null, Vector2.Zero);
+                Rlgl.DrawVertexArray(0, plainCount);
                 LastDrawCalls++;
             }
 
-            if (vertices.Count > opaqueCount)
+            for (var i = 0; i < segments.Count; i++)
             {
-                Rlgl.DisableDepthMask();
-                Rlgl.DrawVertexArray(opaqueCount, vertices.Count - opaqueCount);
-                Rlgl.EnableDepthMask();
+                if (i == opaqueSegments)
+                {
+                    Rlgl.DisableDepthMask();
+                }
+
+                var segment = segments[i];
+                BindTexture(segment.Texture.Texture, segment.Texture.Offset);
+                Rlgl.DrawVertexArray(segment.First, segment.Count);
                 LastDrawCalls++;
             }
 
+            Rlgl.EnableDepthMask();
             GpuVertexBuffer.Unbind();
         }
 
+        Rlgl.DisableTexture();
         Rlgl.DisableShader();
         Raylib.EndMode3D();
         inScene = false;
@@ -177,6 +211,7 @@ public sealed unsafe class LitRenderer : IDisposable
         }
 
         stream.Dispose();
+        textures.Dispose();
         Raylib.UnloadShader(Shader);
         disposed = true;
     }
@@ -200,6 +235,54 @@ public sealed unsafe class LitRenderer : IDisposable
         SetVec3(fogColorLoc, ToVector3(FogColor));
         var density = FogDensity;
         Rlgl.SetUniform(fogDensityLoc, &density, (int)ShaderUniformDataType.Float, 1);
+        var unit = 0;
+        Rlgl.SetUniform(Shader.Locs[(int)ShaderLocationIndex.MapAlbedo], &unit, (int)ShaderUniformDataType.Int, 1);
+        Rlgl.ActiveTextureSlot(0);
+        boundTexture = 0;
+        boundOffset = new Vector2(float.NaN);
+    }
+
+    /// <summary>Binds <paramref name="texture"/> (white where none, or where its upload failed) and its offset, skipping what is bound already.</summary>
+    private void BindTexture(EngineTexture? texture, Vector2 offset)
+    {
+        var id = texture is null ? 0 : textures.Get(texture).Id;
+        if (id == 0)
+        {
+            id = Rlgl.GetTextureIdDefault();
+            offset = Vector2.Zero;
+        }
+
+        if (id != boundTexture)
+        {
+            Rlgl.EnableTexture(id);
+            boundTexture = id;
+        }
+
+        if (offset != boundOffset)
+        {
+            Rlgl.SetUniform(textureOffsetLoc, &offset, (int)ShaderUniformDataType.Vec2, 1);
+            boundOffset = offset;
+        }
+    }
+
+    /// <summary>Writes queued shapes after what the stream holds, one segment per run that draws alike.</summary>
+    private void Queue(List<QueuedDraw> draws)
+    {
+        foreach (var draw in draws)
+        {
+            var first = vertices.Count;
+            VertexWriter.Write(vertices.Reserve(draw.Mesh.VertexCount), draw.Mesh, draw.Center, draw.Rotation, draw.Scale, draw.Color, draw.Emissive,
+                draw.Texture.Scale);
+            if (segments.Count > 0 && segments[^1].First + segments[^1].Count == first && segments[^1].Texture.DrawsLike(draw.Texture)
+                && segments[^1].Translucent == draw.Color.A < 255)
+            {
+                segments[^1] = segments[^1] with { Count = segments[^1].Count + draw.Mesh.VertexCount };
+            }
+            else
+            {
+                segments.Add(new Segment(first, draw.Mesh.VertexCount, draw.Texture, draw.Color.A < 255));
+            }
+        }
     }
 
     private static Vector3 ToVector3(Color c) => new(c.R / 255f, c.G / 255f, c.B / 255f);
@@ -216,5 +299,8 @@ public sealed unsafe class LitRenderer : IDisposable
         }
     }
 
-    private readonly record struct TranslucentDraw(UnitMesh Mesh, Vector3 Center, Quaternion Rotation, Vector3 Scale, Color Color, bool Emissive, float DistanceSquared);
+    private readonly record struct QueuedDraw(UnitMesh Mesh, Vector3 Center, Quaternion Rotation, Vector3 Scale, Color Color, bool Emissive, SurfaceTexture Texture,
+        float DistanceSquared);
+
+    private readonly record struct Segment(int First, int Count, SurfaceTexture Texture, bool Translucent);
 }

@@ -2,8 +2,10 @@ namespace Quorvane.Engine.RaylibHost;
 
 /// <summary>
 /// GLSL 330 sources of the lit shader. It takes raylib's standard inputs (mvp, matModel, matNormal,
-/// colDiffuse, the vertexPosition/vertexNormal/vertexColor attributes), so DrawMesh can use it too;
-/// the renderer's own buffers hold world-space vertices and set matModel and matNormal to identity.
+/// colDiffuse, texture0, the vertexPosition/vertexNormal/vertexColor/vertexTexCoord attributes), so
+/// DrawMesh can use it too; the renderer's own buffers hold world-space vertices and set matModel and
+/// matNormal to identity. The surface colour is the vertex colour times texture0 (a white texel where a
+/// shape has no texture), sampled at the texture coordinates plus textureOffset (scrolling surfaces).
 /// </summary>
 public static class LitShaderSource
 {
@@ -12,6 +14,7 @@ public static class LitShaderSource
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in vec4 vertexColor;
+        in vec2 vertexTexCoord;
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
@@ -19,11 +22,13 @@ public static class LitShaderSource
         out vec3 fragPosition;
         out vec3 fragNormal;
         out vec4 fragColor;
+        out vec2 fragTexCoord;
         void main()
         {
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
             fragColor = vertexColor * colDiffuse;
+            fragTexCoord = vertexTexCoord;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -36,6 +41,9 @@ public static class LitShaderSource
         in vec3 fragPosition;
         in vec3 fragNormal;
         in vec4 fragColor;
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        uniform vec2 textureOffset;
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
         uniform vec3 ambientSky;
@@ -49,7 +57,7 @@ public static class LitShaderSource
         {
             bool emissive = dot(fragNormal, fragNormal) < 1e-8;
             vec3 n = emissive ? vec3(0.0, 1.0, 0.0) : normalize(fragNormal);
-            vec4 base = fragColor;
+            vec4 base = fragColor * texture(texture0, fragTexCoord + textureOffset);
             vec3 toLight = normalize(-lightDirection);
             float diffuse = max(dot(n, toLight), 0.0);
             vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);

@@ -7,6 +7,9 @@ namespace Quorvane.Engine.RaylibHost;
 /// Generates the unit primitives: a box with flat faces, a capped cylinder along Y with one band of
 /// smooth sides, and a UV sphere. Round shapes take the number of slices they need, so small ones cost
 /// few vertices (raylib's generators put eight stacks into every cylinder).
+/// Texture coordinates: every box face and each cylinder cap shows the texture once; a side (box face,
+/// cylinder band) shows it upright, read from outside; the cylinder's band and the sphere wrap it once
+/// around, seam at +Z.
 /// </summary>
 internal static class PrimitiveMeshes
 {
@@ -26,6 +29,7 @@ internal static class PrimitiveMeshes
             var c = center + (u * 0.5f) + (v * 0.5f);
             var d = center - (u * 0.5f) + (v * 0.5f);
             builder.Quad(a, b, c, d, normal, normal, normal, normal);
+            builder.MapFlat(normal);
         }
 
         return builder.Finish(ShapeKind.Box, 0);
@@ -44,9 +48,13 @@ internal static class PrimitiveMeshes
             var n1 = Around(i + 1, slices);
             var r0 = n0 * 0.5f;
             var r1 = n1 * 0.5f;
+            float s0 = (float)i / slices, s1 = (float)(i + 1) / slices;
             builder.Quad(r0 + bottom, r1 + bottom, r1 + top, r0 + top, n0, n1, n1, n0);
+            builder.Map(new(s0, 1), new(s1, 1), new(s1, 0), new(s0, 1), new(s1, 0), new(s0, 0));
             builder.Triangle(top, r0 + top, r1 + top, Vector3.UnitY, Vector3.UnitY, Vector3.UnitY);
+            builder.MapFlat(Vector3.UnitY);
             builder.Triangle(bottom, r1 + bottom, r0 + bottom, -Vector3.UnitY, -Vector3.UnitY, -Vector3.UnitY);
+            builder.MapFlat(-Vector3.UnitY);
         }
 
         return builder.Finish(ShapeKind.Cylinder, slices);
@@ -66,17 +74,24 @@ internal static class PrimitiveMeshes
                 var b = OnSphere(ring + 1, i, rings, slices);
                 var c = OnSphere(ring + 1, i + 1, rings, slices);
                 var d = OnSphere(ring, i + 1, rings, slices);
+                var ta = new Vector2((float)i / slices, (float)ring / rings);
+                var tb = new Vector2(ta.X, (float)(ring + 1) / rings);
+                var tc = new Vector2((float)(i + 1) / slices, tb.Y);
+                var td = new Vector2(tc.X, ta.Y);
                 if (ring == 0)
                 {
                     builder.Triangle(a * 0.5f, b * 0.5f, c * 0.5f, a, b, c);
+                    builder.Map(ta, tb, tc);
                 }
                 else if (ring == rings - 1)
                 {
                     builder.Triangle(a * 0.5f, b * 0.5f, d * 0.5f, a, b, d);
+                    builder.Map(ta, tb, td);
                 }
                 else
                 {
                     builder.Quad(a * 0.5f, b * 0.5f, c * 0.5f, d * 0.5f, a, b, c, d);
+                    builder.Map(ta, tb, tc, ta, tc, td);
                 }
             }
         }
@@ -103,6 +118,7 @@ internal static class PrimitiveMeshes
     {
         private readonly List<Vector3> positions = new(capacity);
         private readonly List<Vector3> normals = new(capacity);
+        private readonly List<Vector2> texCoords = new(capacity);
 
         public void Triangle(Vector3 a, Vector3 b, Vector3 c, Vector3 na, Vector3 nb, Vector3 nc)
         {
@@ -121,6 +137,30 @@ internal static class PrimitiveMeshes
             Triangle(a, c, d, na, nc, nd);
         }
 
-        public UnitMesh Finish(ShapeKind kind, int slices) => new(kind, slices, [.. positions], [.. normals]);
+        /// <summary>Texture coordinates of the vertices added last, in the order they were added.</summary>
+        public void Map(params ReadOnlySpan<Vector2> coordinates)
+        {
+            foreach (var t in coordinates)
+            {
+                texCoords.Add(t);
+            }
+        }
+
+        /// <summary>
+        /// Maps the vertices added since the last mapping onto a flat face of <paramref name="normal"/> by
+        /// position: a side face upright and read from outside, a top face with +Z up the image.
+        /// </summary>
+        public void MapFlat(Vector3 normal)
+        {
+            var up = MathF.Abs(normal.Y) > 0.5f ? Vector3.UnitZ * MathF.Sign(normal.Y) : Vector3.UnitY;
+            var across = Vector3.Cross(up, normal); // the viewer's right, seen from outside
+            for (var i = texCoords.Count; i < positions.Count; i++)
+            {
+                var p = positions[i];
+                texCoords.Add(new Vector2(Vector3.Dot(p, across) + 0.5f, 0.5f - Vector3.Dot(p, up)));
+            }
+        }
+
+        public UnitMesh Finish(ShapeKind kind, int slices) => new(kind, slices, [.. positions], [.. normals], [.. texCoords]);
     }
 }

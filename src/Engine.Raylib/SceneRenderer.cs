@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Quorvane.Engine.Physics;
 using Quorvane.Engine.Rendering;
 using Quorvane.Engine.SceneManagement;
@@ -15,7 +16,9 @@ namespace Quorvane.Engine.RaylibHost;
 /// is translucent or hangs under a rigid body; one that moves or changes after it was batched (its pose
 /// stamp or version says so) is drawn from then on as a moving shape, so nothing is ever frozen. The
 /// batch is rebuilt when shapes appear that could join it and when the active scene changes (every
-/// level is a load of its scene). Every shape outside the view is culled.
+/// level is a load of its scene). A texture's offset is not a change: a still shape whose texture
+/// scrolls stays batched and sends its offset with each frame's draw. Every shape outside the view is
+/// culled.
 /// </para>
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
@@ -155,6 +158,7 @@ internal sealed class SceneRenderer : IDisposable
         return rebuild;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)] // runs once a scene, over thousands of shapes: no slow first tier
     private void Rebuild(IReadOnlyList<ShapeRenderer> shapes)
     {
         forgotten.Clear();
@@ -185,7 +189,7 @@ internal sealed class SceneRenderer : IDisposable
             }
 
             state.Version = shape.Version;
-            items.Add(new StaticItem(mesh, center, rotation, scale, ColorConvert.ToRaylib(shape.Color), shape.Emissive));
+            items.Add(new StaticItem(mesh, center, rotation, scale, ColorConvert.ToRaylib(shape.Color), shape.Emissive, Surface(shape)));
             itemStates.Add(state);
         }
 
@@ -209,7 +213,7 @@ internal sealed class SceneRenderer : IDisposable
             batch.Bounds(state.Slot, out var batchedCenter, out var halfSize);
             if (frustum.Intersects(batchedCenter, halfSize))
             {
-                batch.MarkVisible(state.Slot);
+                batch.MarkVisible(state.Slot, shape.TextureOffset);
                 stats.DrawnShapes++;
             }
             else
@@ -231,7 +235,7 @@ internal sealed class SceneRenderer : IDisposable
             return;
         }
 
-        renderer.Draw(mesh, center, rotation, scale, ColorConvert.ToRaylib(shape.Color), shape.Emissive);
+        renderer.Draw(mesh, center, rotation, scale, ColorConvert.ToRaylib(shape.Color), shape.Emissive, Surface(shape));
         stats.DrawnShapes++;
         stats.MovingShapes++;
     }
@@ -258,6 +262,9 @@ internal sealed class SceneRenderer : IDisposable
         mesh = meshes.Get(shape.Shape, scale);
         return ColorConvert.ToRaylib(shape.Color).A != 0;
     }
+
+    private static SurfaceTexture Surface(ShapeRenderer shape) =>
+        shape.Texture is null ? SurfaceTexture.None : new SurfaceTexture(shape.Texture, shape.TextureScale, shape.TextureOffset);
 
     private static bool SameColor(Color a, Color b) => a.R == b.R && a.G == b.G && a.B == b.B && a.A == b.A;
 

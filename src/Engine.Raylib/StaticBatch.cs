@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using EngineTexture = Quorvane.Engine.UI.Texture2D;
 
 namespace Quorvane.Engine.RaylibHost;
 
@@ -6,7 +8,9 @@ namespace Quorvane.Engine.RaylibHost;
 /// Still opaque shapes merged into one GPU buffer of world-space vertices, uploaded when built and
 /// then drawn each frame without touching a vertex on the CPU. Shapes are laid out cell by cell, so
 /// the shapes a camera sees tend to sit next to each other: each frame the visible ones (marked after
-/// culling) are drawn as a few runs of neighbours, one draw call a run.
+/// culling) are drawn as a few runs of neighbours, one draw call a run. Textured shapes are laid out
+/// after the plain ones, grouped by texture; a run never spans two textures or two texture offsets, so a
+/// shape whose texture scrolls stays in the batch and costs one draw call of its own.
 /// </summary>
 internal sealed class StaticBatch : IDisposable
 {
@@ -19,8 +23,10 @@ internal sealed class StaticBatch : IDisposable
     private Vector3[] centers = [];
     private Vector3[] extents = [];
     private bool[] visible = [];
+    private EngineTexture?[] textures = [];
+    private Vector2[] offsets = [];
     private int[] order = [];
-    private long[] cellKeys = [];
+    private (long Texture, long Cell)[] sortKeys = [];
 
     public StaticBatch(GpuVertexBuffer buffer) => this.buffer = buffer;
 
@@ -40,6 +46,7 @@ internal sealed class StaticBatch : IDisposable
     /// Replaces the batch with <paramref name="items"/> and uploads it. <paramref name="slots"/> receives,
     /// for each item, the index to pass to <see cref="Bounds"/> and <see cref="MarkVisible"/>.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)] // runs once a scene, over thousands of shapes: no slow first tier
     public void Build(IReadOnlyList<StaticItem> items, Span<int> slots)
     {
         var n = items.Count;
@@ -48,10 +55,11 @@ internal sealed class StaticBatch : IDisposable
         {
             order[i] = i;
             var c = items[i].Center;
-            cellKeys[i] = ((long)(int)MathF.Floor(c.X / CellSize) << 32) | (uint)(int)MathF.Floor(c.Z / CellSize);
+            var cell = ((long)(int)MathF.Floor(c.X / CellSize) << 32) | (uint)(int)MathF.Floor(c.Z / CellSize);
+            sortKeys[i] = (items[i].Texture.Texture?.Id ?? 0, cell);
         }
 
-        Array.Sort(cellKeys, order, 0, n);
+        Array.Sort(sortKeys, order, 0, n);
         vertices.Clear();
         for (var slot = 0; slot < n; slot++)
         {
@@ -59,7 +67,10 @@ internal sealed class StaticBatch : IDisposable
             slots[order[slot]] = slot;
             first[slot] = vertices.Count;
             count[slot] = item.Mesh.VertexCount;
-            VertexWriter.Write(vertices.Reserve(item.Mesh.VertexCount), item.Mesh, item.Center, item.Rotation, item.Scale, item.Color, item.Emissive);
+            VertexWriter.Write(vertices.Reserve(item.Mesh.VertexCount), item.Mesh, item.Center, item.Rotation, item.Scale, item.Color, item.Emissive,
+                item.Texture.Scale);
+            textures[slot] = item.Texture.Texture;
+            offsets[slot] = Vector2.Zero;
             centers[slot] = item.Center;
             extents[slot] = ViewFrustum.WorldExtents(item.Rotation, item.Scale * 0.5f);
             visible[slot] = false;
@@ -75,25 +86,41 @@ internal sealed class StaticBatch : IDisposable
         halfSize = extents[slot];
     }
 
-    public void MarkVisible(int slot) => visible[slot] = true;
+    /// <summary>Draws the shape this frame, its texture at <paramref name="textureOffset"/>.</summary>
+    public void MarkVisible(int slot, Vector2 textureOffset)
+    {
+        visible[slot] = true;
+        offsets[slot] = textureOffset;
+    }
 
-    /// <summary>Draws the shapes marked since the last draw (the shader is already bound) and clears the marks.</summary>
-    public void Draw()
+    /// <summary>
+    /// Draws the shapes marked since the last draw (the shader is already bound) and clears the marks;
+    /// <paramref name="bindTexture"/> is called before each run with its texture (null: none) and offset.
+    /// </summary>
+    public void Draw(Action<EngineTexture?, Vector2> bindTexture)
     {
         LastDrawnVertices = 0;
         LastRuns = 0;
         var runStart = -1;
         var runEnd = 0;
+        var runSlot = 0;
         buffer.Bind();
         for (var slot = 0; slot <= ItemCount; slot++)
         {
             var show = slot < ItemCount && visible[slot];
+            if (show && runStart >= 0 && !DrawsLike(slot, runSlot))
+            {
+                Flush(runStart, runEnd, runSlot, bindTexture);
+                runStart = -1;
+            }
+
             if (show)
             {
                 visible[slot] = false;
                 if (runStart < 0)
                 {
                     runStart = first[slot];
+                    runSlot = slot;
                 }
 
                 runEnd = first[slot] + count[slot];
@@ -102,14 +129,23 @@ internal sealed class StaticBatch : IDisposable
 
             if (runStart >= 0)
             {
-                Raylib_cs.Rlgl.DrawVertexArray(runStart, runEnd - runStart);
-                LastDrawnVertices += runEnd - runStart;
-                LastRuns++;
+                Flush(runStart, runEnd, runSlot, bindTexture);
                 runStart = -1;
             }
         }
 
         GpuVertexBuffer.Unbind();
+    }
+
+    private bool DrawsLike(int slot, int runSlot) =>
+        ReferenceEquals(textures[slot], textures[runSlot]) && (textures[slot] is null || offsets[slot] == offsets[runSlot]);
+
+    private void Flush(int start, int end, int runSlot, Action<EngineTexture?, Vector2> bindTexture)
+    {
+        bindTexture(textures[runSlot], offsets[runSlot]);
+        Raylib_cs.Rlgl.DrawVertexArray(start, end - start);
+        LastDrawnVertices += end - start;
+        LastRuns++;
     }
 
     public void Dispose() => buffer.Dispose();
@@ -127,7 +163,9 @@ internal sealed class StaticBatch : IDisposable
         centers = new Vector3[size];
         extents = new Vector3[size];
         visible = new bool[size];
+        textures = new EngineTexture?[size];
+        offsets = new Vector2[size];
         order = new int[size];
-        cellKeys = new long[size];
+        sortKeys = new (long, long)[size];
     }
 }

@@ -13,7 +13,7 @@ namespace Quorvane.Engine.RaylibHost;
 internal sealed class UiRenderer : IDisposable
 {
     private readonly CanvasPainter painter;
-    private readonly UiTextureCache textures = new();
+    private readonly GpuTextureCache textures = new();
     private readonly List<PendingClip> pendingClips = [];
     private ClipEntry[] clipStack = new ClipEntry[8];
     private int clipDepth;

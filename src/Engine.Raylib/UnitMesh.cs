@@ -10,12 +10,18 @@ namespace Quorvane.Engine.RaylibHost;
 /// </summary>
 public sealed class UnitMesh
 {
-    internal UnitMesh(ShapeKind kind, int slices, Vector3[] positions, Vector3[] normals)
+    internal UnitMesh(ShapeKind kind, int slices, Vector3[] positions, Vector3[] normals, Vector2[] texCoords)
     {
+        if (normals.Length != positions.Length || texCoords.Length != positions.Length)
+        {
+            throw new ArgumentException("Every vertex needs a position, a normal and texture coordinates.");
+        }
+
         Kind = kind;
         Slices = slices;
         Positions = positions;
         Normals = normals;
+        TexCoords = texCoords;
     }
 
     public ShapeKind Kind { get; }
@@ -26,6 +32,9 @@ public sealed class UnitMesh
     public Vector3[] Positions { get; }
 
     public Vector3[] Normals { get; }
+
+    /// <summary>Texture coordinates, 0..1 across each face (v = 0 at the top of a side, as images are stored).</summary>
+    public Vector2[] TexCoords { get; }
 
     public int VertexCount => Positions.Length;
 }

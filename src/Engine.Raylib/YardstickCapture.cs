@@ -6,19 +6,24 @@ using Quorvane.Engine.UI;
 using Raylib_cs;
 using EngineCamera = Quorvane.Engine.Rendering.Camera;
 using EngineImage = Quorvane.Engine.UI.Image;
+using EngineTexture = Quorvane.Engine.UI.Texture2D;
 
 namespace Quorvane.Engine.RaylibHost;
 
 /// <summary>
 /// Reads what the game draws right now (its shapes, camera, panels and texts) into plain yardstick data,
 /// with the meshes the game's renderer uses, so <see cref="YardstickRenderer"/> can draw the same scene
-/// with its own code. A shape counts as moving when it is translucent or under a rigid body.
+/// with its own code. A shape counts as moving when it is translucent, under a rigid body, or wears a
+/// texture at an offset (a scrolling surface, drawn each frame with its offset). Textures go over as
+/// pixels, indexed in the order they are first met.
 /// </summary>
 public sealed class YardstickCapture
 {
     private readonly RaylibHost host;
     private readonly UnitMesh[] meshes;
     private readonly Dictionary<UnitMesh, int> meshIndex = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<EngineTexture, int> textureIndex = new(ReferenceEqualityComparer.Instance);
+    private readonly List<YardstickTexture> textures = [];
 
     public YardstickCapture(RaylibHost host)
     {
@@ -37,8 +42,9 @@ public sealed class YardstickCapture
         var renderer = host.Renderer;
         var lighting = new YardstickLighting(LitShaderSource.Vertex, LitShaderSource.Fragment, renderer.LightDirection,
             renderer.LightColor, renderer.AmbientSky, renderer.AmbientGround, renderer.FogDensity);
-        var data = meshes.Select(m => new YardstickMesh(Flatten(m.Positions), Flatten(m.Normals))).ToArray();
-        return new YardstickScene(data, [.. Objects(app, movingOnly: false)], lighting, host.Painter.FontPath);
+        var data = meshes.Select(m => new YardstickMesh(Flatten(m.Positions), Flatten(m.Normals), Flatten(m.TexCoords))).ToArray();
+        YardstickObject[] objects = [.. Objects(app, movingOnly: false)];
+        return new YardstickScene(data, objects, lighting, host.Painter.FontPath, [.. textures], GpuTextureCache.SurfaceFilter);
     }
 
     /// <summary>The camera, the moving shapes and the UI as they stand.</summary>
@@ -93,7 +99,9 @@ public sealed class YardstickCapture
                 continue;
             }
 
-            var moves = shape.Translucent || shape.GameObject.GetComponentInParent<Rigidbody>() is not null;
+            var texture = shape.Texture is { } worn ? TextureIndex(worn) : -1;
+            var scrolls = texture >= 0 && shape.TextureOffset != Vector2.Zero;
+            var moves = shape.Translucent || scrolls || shape.GameObject.GetComponentInParent<Rigidbody>() is not null;
             if (movingOnly && !moves)
             {
                 continue;
@@ -110,8 +118,33 @@ public sealed class YardstickCapture
                 _ => size,
             };
             var mesh = meshIndex[host.Meshes.Get(shape.Shape, scale)];
-            yield return new YardstickObject(mesh, center, rotation, scale, ColorConvert.ToRaylib(shape.Color), moves, shape.Emissive);
+            yield return new YardstickObject(mesh, center, rotation, scale, ColorConvert.ToRaylib(shape.Color), moves, shape.Emissive,
+                texture, shape.TextureScale, shape.TextureOffset);
         }
+    }
+
+    private int TextureIndex(EngineTexture texture)
+    {
+        if (!textureIndex.TryGetValue(texture, out var index))
+        {
+            index = textures.Count;
+            textures.Add(new YardstickTexture(texture.Width, texture.Height, texture.Rgba));
+            textureIndex[texture] = index;
+        }
+
+        return index;
+    }
+
+    private static float[] Flatten(Vector2[] values)
+    {
+        var flat = new float[values.Length * 2];
+        for (var i = 0; i < values.Length; i++)
+        {
+            flat[i * 2] = values[i].X;
+            flat[(i * 2) + 1] = values[i].Y;
+        }
+
+        return flat;
     }
 
     private static float[] Flatten(Vector3[] values)

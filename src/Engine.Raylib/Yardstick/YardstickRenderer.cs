@@ -7,10 +7,11 @@ namespace Quorvane.Engine.RaylibHost.Yardstick;
 
 /// <summary>
 /// The yardstick of <c>--bench</c>: a plain raylib program, written on its own, that draws what the game
-/// draws in the best way raylib offers. Still shapes are merged once into one world-space mesh with
-/// vertex colours (one UploadMesh, one DrawMesh a frame); moving and translucent shapes are drawn with
-/// DrawMesh from their uploaded unit mesh and a model matrix, the translucent ones back to front without
-/// depth writes; the UI with raylib's rectangle and text calls. It uses the game's shader source and
+/// draws in the best way raylib offers. Still shapes are merged once into one world-space mesh per
+/// texture with vertex colours (one UploadMesh each, one DrawMesh each a frame); moving, scrolling and
+/// translucent shapes are drawn with DrawMesh from their uploaded unit mesh and a model matrix, the
+/// translucent ones back to front without depth writes; the UI with raylib's rectangle and text calls.
+/// Textures are uploaded once, mipmapped and repeating, and sampled with the filter the scene names. It uses the game's shader source and
 /// light values (given as data), so both pay the same per-pixel cost. It shares no code with the
 /// game's renderer: what it measures is what raylib itself costs for this scene.
 /// Create and use in an open window, on its thread; dispose before the window closes.
@@ -20,11 +21,15 @@ public sealed unsafe class YardstickRenderer : IDisposable
     private readonly Shader shader;
     private readonly int viewPositionLoc;
     private readonly int fogColorLoc;
+    private readonly int textureOffsetLoc;
     private readonly Material material;
+    private readonly YardstickMesh[] meshData;
     private readonly Mesh[] unitMeshes;
     private readonly Mesh[] glowingMeshes;
-    private readonly Mesh stillMesh;
-    private readonly bool hasStill;
+    private readonly Texture2D white;
+    private readonly Texture2D[] textures;
+    private readonly List<(Mesh Mesh, int Texture)> stillMeshes = [];
+    private readonly Dictionary<(int Mesh, bool Emissive, Vector2 Repeats), Mesh> repeatedMeshes = [];
     private readonly int stillVertices;
     private readonly Font font;
     private readonly bool ownsFont;
@@ -49,9 +54,13 @@ public sealed unsafe class YardstickRenderer : IDisposable
         Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "fogDensity"), &density, ShaderUniformDataType.Float);
         viewPositionLoc = Raylib.GetShaderLocation(shader, "viewPosition");
         fogColorLoc = Raylib.GetShaderLocation(shader, "fogColor");
+        textureOffsetLoc = Raylib.GetShaderLocation(shader, "textureOffset");
 
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader;
+        white = material.Maps[(int)MaterialMapIndex.Albedo].Texture;
+        textures = [.. scene.Textures.Select(t => LoadTexture(t, scene.TextureFilter))];
+        meshData = scene.Meshes;
 
         // The shader reads a zero normal as "unlit": glowing shapes draw from a copy with zero normals.
         unitMeshes = new Mesh[scene.Meshes.Length];
@@ -62,12 +71,11 @@ public sealed unsafe class YardstickRenderer : IDisposable
             glowingMeshes[i] = Upload(scene.Meshes[i] with { Normals = new float[scene.Meshes[i].Normals.Length] }, null);
         }
 
-        var still = scene.Objects.Where(o => !o.Moves && o.Color.A == 255).ToArray();
-        hasStill = still.Length > 0;
-        if (hasStill)
+        foreach (var group in scene.Objects.Where(o => !o.Moves && o.Color.A == 255).GroupBy(o => o.Texture).OrderBy(g => g.Key))
         {
-            stillMesh = Merge(scene.Meshes, still);
-            stillVertices = stillMesh.VertexCount;
+            var merged = Merge(scene.Meshes, [.. group]);
+            stillMeshes.Add((merged, group.Key));
+            stillVertices += merged.VertexCount;
         }
 
         if (scene.FontPath is { } path && File.Exists(path))
@@ -102,6 +110,11 @@ public sealed unsafe class YardstickRenderer : IDisposable
             }
 
             vertices += unitMeshes[o.Mesh].VertexCount;
+            if (o.Texture >= 0)
+            {
+                Repeated(o); // uploaded now, outside the timed frames
+            }
+
             if (o.Color.A == 255)
             {
                 opaque.Add(o);
@@ -129,9 +142,11 @@ public sealed unsafe class YardstickRenderer : IDisposable
             Rlgl.SetClipPlanes(frame.Near, frame.Far);
             Raylib.BeginMode3D(frame.Camera);
             SetColor(Color.White);
-            if (hasStill)
+            SetOffset(Vector2.Zero);
+            foreach (var (mesh, texture) in stillMeshes)
             {
-                Raylib.DrawMesh(stillMesh, material, Matrix4x4.Identity);
+                SetTexture(texture);
+                Raylib.DrawMesh(mesh, material, Matrix4x4.Identity);
             }
 
             foreach (var o in opaque)
@@ -184,14 +199,14 @@ public sealed unsafe class YardstickRenderer : IDisposable
 
     public void Dispose()
     {
-        foreach (var mesh in unitMeshes.Concat(glowingMeshes))
+        foreach (var mesh in unitMeshes.Concat(glowingMeshes).Concat(repeatedMeshes.Values).Concat(stillMeshes.Select(s => s.Mesh)))
         {
             Raylib.UnloadMesh(mesh);
         }
 
-        if (hasStill)
+        foreach (var texture in textures)
         {
-            Raylib.UnloadMesh(stillMesh);
+            Raylib.UnloadTexture(texture);
         }
 
         if (ownsFont)
@@ -199,20 +214,65 @@ public sealed unsafe class YardstickRenderer : IDisposable
             Raylib.UnloadFont(font);
         }
 
-        // The material's maps go with it; its shader is ours and is unloaded with it.
+        // The material's maps go with it (its albedo put back to raylib's own white, which is never
+        // unloaded); its shader is ours and is unloaded with it.
+        material.Maps[(int)MaterialMapIndex.Albedo].Texture = white;
         Raylib.UnloadMaterial(material);
     }
 
     private void DrawObject(in YardstickObject o)
     {
         SetColor(o.Color);
+        SetTexture(o.Texture);
+        SetOffset(o.Texture >= 0 ? o.TextureOffset : Vector2.Zero);
         var model = Raymath.MatrixMultiply(
             Raymath.MatrixMultiply(Raymath.MatrixScale(o.Scale.X, o.Scale.Y, o.Scale.Z), Raymath.QuaternionToMatrix(o.Rotation)),
             Raymath.MatrixTranslate(o.Center.X, o.Center.Y, o.Center.Z));
-        Raylib.DrawMesh(o.Emissive ? glowingMeshes[o.Mesh] : unitMeshes[o.Mesh], material, model);
+        var mesh = o.Texture >= 0 ? Repeated(o) : o.Emissive ? glowingMeshes[o.Mesh] : unitMeshes[o.Mesh];
+        Raylib.DrawMesh(mesh, material, model);
+    }
+
+    // A textured shape's repeats are in its texture coordinates: one copy of its unit mesh per repeat count.
+    private Mesh Repeated(in YardstickObject o)
+    {
+        var key = (o.Mesh, o.Emissive, o.TextureScale);
+        if (!repeatedMeshes.TryGetValue(key, out var mesh))
+        {
+            var data = meshData[o.Mesh];
+            var uv = (float[])data.TexCoords.Clone();
+            for (var i = 0; i < uv.Length; i += 2)
+            {
+                uv[i] *= o.TextureScale.X;
+                uv[i + 1] *= o.TextureScale.Y;
+            }
+
+            mesh = Upload(new YardstickMesh(data.Positions, o.Emissive ? new float[data.Normals.Length] : data.Normals, uv), null);
+            repeatedMeshes[key] = mesh;
+        }
+
+        return mesh;
     }
 
     private void SetColor(Color color) => material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
+
+    private void SetTexture(int index) => material.Maps[(int)MaterialMapIndex.Albedo].Texture = index >= 0 ? textures[index] : white;
+
+    private void SetOffset(Vector2 offset) => Raylib.SetShaderValue(shader, textureOffsetLoc, &offset, ShaderUniformDataType.Vec2);
+
+    private static Texture2D LoadTexture(YardstickTexture data, TextureFilter filter)
+    {
+        Texture2D texture;
+        fixed (byte* pixels = data.Rgba)
+        {
+            var image = new Image { Data = pixels, Width = data.Width, Height = data.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            texture = Raylib.LoadTextureFromImage(image);
+        }
+
+        Raylib.GenTextureMipmaps(ref texture);
+        Raylib.SetTextureFilter(texture, filter);
+        Raylib.SetTextureWrap(texture, TextureWrap.Repeat);
+        return texture;
+    }
 
     private void SetVec3(string name, Vector3 value) =>
         Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, name), &value, ShaderUniformDataType.Vec3);
@@ -225,6 +285,7 @@ public sealed unsafe class YardstickRenderer : IDisposable
         var total = still.Sum(o => meshes[o.Mesh].Positions.Length / 3);
         var positions = new float[total * 3];
         var normals = new float[total * 3];
+        var uv = new float[total * 2];
         var colors = new byte[total * 4];
         var v = 0;
         foreach (var o in still)
@@ -243,6 +304,8 @@ public sealed unsafe class YardstickRenderer : IDisposable
                 normals[v * 3] = normal.X;
                 normals[(v * 3) + 1] = normal.Y;
                 normals[(v * 3) + 2] = normal.Z;
+                uv[v * 2] = mesh.TexCoords[i / 3 * 2] * o.TextureScale.X;
+                uv[(v * 2) + 1] = mesh.TexCoords[(i / 3 * 2) + 1] * o.TextureScale.Y;
                 colors[v * 4] = o.Color.R;
                 colors[(v * 4) + 1] = o.Color.G;
                 colors[(v * 4) + 2] = o.Color.B;
@@ -250,7 +313,7 @@ public sealed unsafe class YardstickRenderer : IDisposable
             }
         }
 
-        return Upload(new YardstickMesh(positions, normals), colors);
+        return Upload(new YardstickMesh(positions, normals, uv), colors);
     }
 
     // raylib frees a mesh's arrays with MemFree, so they are copied into its own memory.
@@ -259,6 +322,7 @@ public sealed unsafe class YardstickRenderer : IDisposable
         var mesh = new Mesh { VertexCount = data.Positions.Length / 3, TriangleCount = data.Positions.Length / 9 };
         mesh.Vertices = Copy(data.Positions);
         mesh.Normals = Copy(data.Normals);
+        mesh.TexCoords = Copy(data.TexCoords);
         if (colors is not null)
         {
             mesh.Colors = (byte*)Raylib.MemAlloc((uint)colors.Length);

@@ -3,11 +3,18 @@ using Raylib_cs;
 
 namespace Quorvane.Engine.RaylibHost.Yardstick;
 
-/// <summary>A unit mesh as plain data: a triangle list of positions and normals (x, y, z each).</summary>
-public sealed record YardstickMesh(float[] Positions, float[] Normals);
+/// <summary>A unit mesh as plain data: a triangle list of positions and normals (x, y, z each) and texture coordinates (u, v each).</summary>
+public sealed record YardstickMesh(float[] Positions, float[] Normals, float[] TexCoords);
 
-/// <summary>One drawn shape: which mesh, where (centre, rotation, full scale), its colour, whether it moves, and whether it glows (unlit).</summary>
-public readonly record struct YardstickObject(int Mesh, Vector3 Center, Quaternion Rotation, Vector3 Scale, Color Color, bool Moves, bool Emissive);
+/// <summary>A texture as plain data: RGBA pixels, rows from the top.</summary>
+public sealed record YardstickTexture(int Width, int Height, byte[] Rgba);
+
+/// <summary>
+/// One drawn shape: which mesh, where (centre, rotation, full scale), its colour, whether it moves (or its
+/// texture scrolls), whether it glows (unlit), and its texture (-1: none) with its repeats and offset.
+/// </summary>
+public readonly record struct YardstickObject(int Mesh, Vector3 Center, Quaternion Rotation, Vector3 Scale, Color Color, bool Moves, bool Emissive,
+    int Texture = -1, Vector2 TextureScale = default, Vector2 TextureOffset = default);
 
 /// <summary>A filled UI rectangle in window pixels (rounded when the radius is positive).</summary>
 public readonly record struct YardstickRect(Rectangle Rect, Color Color, float CornerRadius);
@@ -25,8 +32,12 @@ public sealed record YardstickLighting(
     Color AmbientGround,
     float FogDensity);
 
-/// <summary>What a game scene draws, as data: the still part (drawn from one mesh uploaded once) and the lighting.</summary>
-public sealed record YardstickScene(YardstickMesh[] Meshes, YardstickObject[] Objects, YardstickLighting Lighting, string? FontPath);
+/// <summary>
+/// What a game scene draws, as data: the still part (drawn from one mesh a texture, uploaded once), the
+/// textures with the filter the game samples them with (mipmapped, repeating), and the lighting.
+/// </summary>
+public sealed record YardstickScene(YardstickMesh[] Meshes, YardstickObject[] Objects, YardstickLighting Lighting, string? FontPath,
+    YardstickTexture[] Textures, TextureFilter TextureFilter);
 
 /// <summary>
 /// One moment of the game: its camera, background, the moving shapes where they are, and the UI.

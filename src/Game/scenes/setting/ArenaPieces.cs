@@ -40,14 +40,20 @@ public static class ArenaPieces
             UiColor.FromRgb(0xEDEDED));
     }
 
-    /// <summary>A banner on two poles, in two colours, lit so it glows.</summary>
+    /// <summary>Repeats a second of the chevrons running along a banner's LED band.</summary>
+    public const float BandScrollSpeed = 0.8f;
+
+    /// <summary>A banner on two poles, in two colours, lit so it glows; its band is an LED strip of chevrons running along it.</summary>
     public static void Banner(GameObject parent, Vector3 at, float facing, UiColor cloth, UiColor band, float width = 8f)
     {
         var banner = Group(parent, "Banner", at, facing);
         foreach (float side in new[] { -1f, 1f })
             SceneProps.Decor(banner, "Banner Pole", ShapeKind.Box, new Vector3(side * width / 2, 2.5f, 0), new Vector3(0.15f, 5f, 0.15f), 0, UiColor.FromRgb(0x404040));
         Lit(SceneProps.Decor(banner, "Banner Cloth", ShapeKind.Box, new Vector3(0, 3.6f, 0), new Vector3(width, 1.6f, 0.08f), 0, cloth));
-        Lit(SceneProps.Decor(banner, "Banner Band", ShapeKind.Box, new Vector3(0, 3.6f, 0.01f), new Vector3(width, 0.35f, 0.1f), 0, band));
+        var strip = SceneProps.Decor(banner, "Banner Band", ShapeKind.Box, new Vector3(0, 3.6f, 0.01f), new Vector3(width, 0.35f, 0.1f), 0, band);
+        Lit(strip);
+        // The chevrons keep their shape: as many repeats along the band as it is four heights long.
+        SurfaceArt.Scroll(strip, SurfaceArt.Chevrons, new Vector2(MathF.Round(width / (0.35f * 4)), 1), across: true, BandScrollSpeed);
     }
 
     /// <summary>A tower of flood lights.</summary>

@@ -4,7 +4,8 @@ using Quorvane.Engine;
 /// <summary>
 /// Dresses a hard level as a building site: packed earth with gravel patches and tyre tracks inside
 /// the hoarding, yellow arrows on the way, and beyond the hoarding tower cranes, site cabins, pipe
-/// stacks, heaps of sand and gravel, an excavator and a steel frame going up. Only paint lies inside.
+/// stacks, heaps of sand and gravel, an excavator, a steel frame going up and a running conveyor. Only
+/// paint lies inside.
 /// </summary>
 public static class BuildingSiteSetting
 {
@@ -21,7 +22,7 @@ public static class BuildingSiteSetting
         var centre = (area.Min + area.Max) / 2;
         var size = area.Max - area.Min;
 
-        SettingPieces.Flat(setting, "Earth", centre, size + new Vector2(1f), 0, Earth, GroundLayers.Surface);
+        SurfaceArt.Ground(SettingPieces.Flat(setting, "Earth", centre, size + new Vector2(1f), 0, Earth, GroundLayers.Surface), size + new Vector2(1f));
         int patches = (int)(size.X * size.Y / 220f);
         for (int i = 0; i < patches; i++)
         {
@@ -52,6 +53,9 @@ public static class BuildingSiteSetting
         var frameSide = AreaEdges.Around(area, 16f).ToArray()[3];
         var middle = Vector2.Lerp(frameSide.From, frameSide.To, 0.5f);
         SitePieces.Frame(setting, new Vector3(middle.X, 0, middle.Y), frameSide.InwardYaw, 4);
+        // Beside the frame, a conveyor carries sand up to its heap, the belt running along the hoarding.
+        var conveyorAt = Vector2.Lerp(frameSide.From, frameSide.To, 0.82f);
+        SitePieces.Conveyor(setting, new Vector3(conveyorAt.X, 0, conveyorAt.Y), frameSide.InwardYaw + MathF.PI / 2);
 
         SettingPieces.Horizon(setting, centre, UiColor.FromRgb(0x8A8F6A), random);
         BlobShadows.CastUnder(levelRoot);

@@ -40,6 +40,7 @@ public static class CarParkSetting
         Lot(setting, area, random);
         Bays(setting, area, solids);
         SettingPieces.ArrowsAlong(setting, way, ArrowPaint);
+        GuidanceSign(setting, area, way);
         Surroundings(setting, area, random);
         BlobShadows.CastUnder(levelRoot);
     }
@@ -54,15 +55,15 @@ public static class CarParkSetting
     {
         var size = area.Max - area.Min;
         var centre = (area.Min + area.Max) / 2;
-        SettingPieces.Flat(setting, "Asphalt", centre, size + new Vector2(1f), 0, Asphalt, GroundLayers.Surface);
+        SurfaceArt.Ground(SettingPieces.Flat(setting, "Asphalt", centre, size + new Vector2(1f), 0, Asphalt, GroundLayers.Surface), size + new Vector2(1f));
         // Patched asphalt: darker and lighter repairs give the eye something to measure speed by.
         int patches = (int)(size.X * size.Y / 260f);
         for (int i = 0; i < patches; i++)
         {
             var at = new Vector2(Lerp(area.Min.X + 2, area.Max.X - 2, random.NextDouble()), Lerp(area.Min.Y + 2, area.Max.Y - 2, random.NextDouble()));
             var patch = new Vector2(Lerp(1.5f, 5f, random.NextDouble()), Lerp(1.5f, 6f, random.NextDouble()));
-            SettingPieces.Flat(setting, "Asphalt Patch", at, patch, (float)random.NextDouble() * MathF.PI,
-                SettingPieces.Vary(Asphalt, random, 0.12f), GroundLayers.Shade - 0.004f);
+            SurfaceArt.Ground(SettingPieces.Flat(setting, "Asphalt Patch", at, patch, (float)random.NextDouble() * MathF.PI,
+                SettingPieces.Vary(Asphalt, random, 0.12f), GroundLayers.Shade - 0.004f), patch);
         }
         // Pavement and kerb outside the fence.
         float w = PavementWidth;
@@ -70,6 +71,41 @@ public static class CarParkSetting
         Strip(setting, new Vector2(centre.X, area.Max.Y + w / 2), new Vector2(size.X + 2 * w, w));
         Strip(setting, new Vector2(area.Min.X - w / 2, centre.Y), new Vector2(w, size.Y));
         Strip(setting, new Vector2(area.Max.X + w / 2, centre.Y), new Vector2(w, size.Y));
+    }
+
+    public const float SignScrollSpeed = 0.6f;
+
+    /// <summary>
+    /// A car park guidance sign on the pavement beyond the bay, facing the start: a blue board over an LED
+    /// strip of running chevrons, so the driver sees from the first moment where the lot leads.
+    /// </summary>
+    private static void GuidanceSign(GameObject setting, PlayArea area, IReadOnlyList<PathPoint> way)
+    {
+        if (way.Count < 2) return;
+        var start = new Vector2(way[0].Position.X, way[0].Position.Z);
+        var goal = new Vector2(way[^1].Position.X, way[^1].Position.Z);
+        var ahead = goal - start;
+        if (ahead.LengthSquared() < 1f) return;
+        ahead = Vector2.Normalize(ahead);
+        // From the bay straight on to the fence, then onto the pavement behind it.
+        float toFence = float.MaxValue;
+        if (ahead.X > 1e-3f) toFence = MathF.Min(toFence, (area.Max.X - goal.X) / ahead.X);
+        if (ahead.X < -1e-3f) toFence = MathF.Min(toFence, (area.Min.X - goal.X) / ahead.X);
+        if (ahead.Y > 1e-3f) toFence = MathF.Min(toFence, (area.Max.Y - goal.Y) / ahead.Y);
+        if (ahead.Y < -1e-3f) toFence = MathF.Min(toFence, (area.Min.Y - goal.Y) / ahead.Y);
+        var at = goal + ahead * (MathF.Max(toFence, 0) + PavementWidth * 0.7f);
+        float facing = MathF.Atan2(-ahead.X, -ahead.Y);
+
+        var sign = ArenaPieces.Group(setting, "Guidance Sign", new Vector3(at.X, 0.12f, at.Y), facing);
+        var steel = UiColor.FromRgb(0x5E666E);
+        const float width = 7f, stripHeight = 0.9f;
+        foreach (float side in new[] { -1f, 1f })
+            SceneProps.Decor(sign, "Sign Post", ShapeKind.Box, new Vector3(side * (width / 2 - 0.3f), 2.6f, 0.1f), new Vector3(0.2f, 5.2f, 0.2f), 0, steel);
+        SceneProps.Decor(sign, "Sign Board", ShapeKind.Box, new Vector3(0, 4.6f, 0), new Vector3(width, 1.5f, 0.14f), 0, UiColor.FromRgb(0x2D5FB8));
+        var strip = SceneProps.Decor(sign, "Sign Strip", ShapeKind.Box, new Vector3(0, 4.6f - 0.75f - stripHeight / 2, 0), new Vector3(width, stripHeight, 0.12f), 0,
+            UiColor.FromRgb(0x7CFF9E));
+        strip.GetComponent<ShapeRenderer>()!.Emissive = true;
+        SurfaceArt.Scroll(strip, SurfaceArt.Chevrons, new Vector2(MathF.Round(width / (stripHeight * 4)), 1), across: true, SignScrollSpeed);
     }
 
     private static void Strip(GameObject setting, Vector2 centre, Vector2 size) =>

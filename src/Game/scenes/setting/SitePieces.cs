@@ -75,6 +75,36 @@ public static class SitePieces
         SceneProps.Decor(digger, "Bucket", ShapeKind.Box, new Vector3(0.5f, 0.9f, 5.6f), new Vector3(1.2f, 0.8f, 0.9f), 0, dark);
     }
 
+    /// <summary>Repeats a second of the conveyor's belt: about a metre a second.</summary>
+    public const float BeltSpeed = 0.7f;
+
+    /// <summary>
+    /// A conveyor on legs, rising along +Z from a hopper to a heap of sand, its ribbed belt running up it.
+    /// </summary>
+    public static void Conveyor(GameObject parent, Vector3 at, float yaw)
+    {
+        var conveyor = ArenaPieces.Group(parent, "Conveyor", at, yaw);
+        const float length = 12f, width = 1.4f, rise = 0.33f; // about 19 degrees
+        var pitch = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -rise);
+        var centre = new Vector3(0, 0.9f + length / 2 * MathF.Sin(rise), 0);
+        var frame = SceneProps.Decor(conveyor, "Conveyor Frame", ShapeKind.Box, centre, new Vector3(width + 0.3f, 0.4f, length), 0, SafetyYellow);
+        frame.Transform.LocalRotation = pitch;
+        var belt = SceneProps.Decor(conveyor, "Conveyor Belt", ShapeKind.Box, centre + Vector3.Transform(new Vector3(0, 0.22f, 0), pitch),
+            new Vector3(width, 0.06f, length - 0.2f), 0, UiColor.FromRgb(0xBDBDBD));
+        belt.Transform.LocalRotation = pitch;
+        // One repeat of the belt is about as long as the belt is wide, so its ribs keep their spacing.
+        SurfaceArt.Scroll(belt, SurfaceArt.Belt, new Vector2(1, MathF.Round(length / width)), across: false, BeltSpeed);
+        for (int i = 1; i <= 3; i++)
+        {
+            float z = -length / 2 + i * length / 4;
+            float height = 0.9f + (z + length / 2) * MathF.Tan(rise);
+            foreach (float side in new[] { -1f, 1f })
+                SceneProps.Decor(conveyor, "Conveyor Leg", ShapeKind.Box, new Vector3(side * (width / 2 + 0.1f), height / 2, z), new Vector3(0.18f, height, 0.18f), 0, Steel);
+        }
+        SceneProps.Decor(conveyor, "Hopper", ShapeKind.Box, new Vector3(0, 1f, -length / 2 - 0.4f), new Vector3(2.2f, 2f, 1.6f), 0, UiColor.FromRgb(0x5E6A73));
+        Heap(conveyor, new Vector3(0, 0, length / 2 * MathF.Cos(rise) + 3f), 7f, 2.6f, UiColor.FromRgb(0xD6B77A));
+    }
+
     /// <summary>The steel frame of a building going up: columns and floor beams, a few floors high.</summary>
     public static void Frame(GameObject parent, Vector3 at, float yaw, int floors)
     {

@@ -29,7 +29,7 @@ public static class StuntArenaSetting
         var centre = (area.Min + area.Max) / 2;
         var size = area.Max - area.Min;
 
-        SettingPieces.Flat(setting, "Arena Floor", centre, size + new Vector2(1f), 0, Floor, GroundLayers.Surface);
+        SurfaceArt.Ground(SettingPieces.Flat(setting, "Arena Floor", centre, size + new Vector2(1f), 0, Floor, GroundLayers.Surface), size + new Vector2(1f));
         PaintTrack(setting, way);
         SettingPieces.ArrowsAlong(setting, way, UiColor.White);
 

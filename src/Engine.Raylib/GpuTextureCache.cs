@@ -6,12 +6,16 @@ using RaylibTexture = Raylib_cs.Texture2D;
 namespace Quorvane.Engine.RaylibHost;
 
 /// <summary>
-/// GPU copies of the engine's decoded textures, uploaded once per texture id. A texture no image has
+/// GPU copies of the engine's decoded textures, uploaded once per texture id. A texture nothing has
 /// drawn for <see cref="UnusedFramesBeforeUnload"/> frames is unloaded (a screen that was left); one
-/// that blinks for a few frames keeps its copy.
+/// that blinks for a few frames keeps its copy. Textures for 3D surfaces get mipmaps and repeat, so a
+/// tiled floor stays smooth into the distance.
 /// </summary>
-internal sealed unsafe class UiTextureCache : IDisposable
+internal sealed unsafe class GpuTextureCache(bool forSurfaces = false) : IDisposable
 {
+    /// <summary>The filter of surface textures (the bench's yardstick draws with the same one).</summary>
+    public const TextureFilter SurfaceFilter = TextureFilter.Trilinear;
+
     public const int UnusedFramesBeforeUnload = 120;
     private const int SweepEveryFrames = 60;
 
@@ -63,7 +67,7 @@ internal sealed unsafe class UiTextureCache : IDisposable
         entries.Clear();
     }
 
-    private static RaylibTexture Upload(EngineTexture texture)
+    private RaylibTexture Upload(EngineTexture texture)
     {
         if (texture.Width <= 0 || texture.Height <= 0 || texture.Rgba.Length != texture.Width * texture.Height * 4)
         {
@@ -85,7 +89,18 @@ internal sealed unsafe class UiTextureCache : IDisposable
             uploaded = Raylib.LoadTextureFromImage(image);
         }
 
-        if (uploaded.Id != 0)
+        if (uploaded.Id == 0)
+        {
+            return uploaded;
+        }
+
+        if (forSurfaces)
+        {
+            Raylib.GenTextureMipmaps(ref uploaded);
+            Raylib.SetTextureFilter(uploaded, SurfaceFilter);
+            Raylib.SetTextureWrap(uploaded, TextureWrap.Repeat);
+        }
+        else
         {
             Raylib.SetTextureFilter(uploaded, TextureFilter.Bilinear);
         }
