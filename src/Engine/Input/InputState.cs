@@ -112,10 +112,13 @@ public sealed class InputState
     /// <summary>An action's value, 0..1: 1 while one of its keys is down, else its strongest gamepad control.</summary>
     public float Value(InputAction action)
     {
-        foreach (var key in Bindings.KeysOf(action))
-            if (down.Contains(key)) return 1f;
+        // Index loops: the lists are read-only wrappers whose enumerators would be garbage every step.
+        var keys = Bindings.KeysOf(action);
+        for (int i = 0; i < keys.Count; i++)
+            if (down.Contains(keys[i])) return 1f;
         var value = 0f;
-        foreach (var control in action.Pad) value = Math.Max(value, Pad.Value(control));
+        var pad = action.Pad;
+        for (int i = 0; i < pad.Count; i++) value = Math.Max(value, Pad.Value(pad[i]));
         return value;
     }
 
@@ -124,10 +127,12 @@ public sealed class InputState
     /// <summary>One of the action's keys was pressed, or one of its gamepad controls crossed the press threshold, this frame.</summary>
     public bool WasPressed(InputAction action)
     {
-        foreach (var key in Bindings.KeysOf(action))
-            if (pressedThisFrame.Contains(key)) return true;
-        foreach (var control in action.Pad)
-            if (Pad.WasPressed(control)) return true;
+        var keys = Bindings.KeysOf(action);
+        for (int i = 0; i < keys.Count; i++)
+            if (pressedThisFrame.Contains(keys[i])) return true;
+        var pad = action.Pad;
+        for (int i = 0; i < pad.Count; i++)
+            if (Pad.WasPressed(pad[i])) return true;
         return false;
     }
 
