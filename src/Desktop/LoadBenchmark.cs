@@ -8,14 +8,18 @@ namespace Quorvane.Desktop;
 
 /// <summary>
 /// Loads the last level of each mode from the menu through a loading panel, in the window, as a player
-/// does, and reports per mode how long the load took and the longest frame while it ran (the switch to
-/// the new scene and its first frames included): the main thread keeps drawing while the level is read.
+/// does, and reports per mode how long the load took, the longest frame while it ran (the switch to the
+/// new scene and its first frames included) with its parts, and how many frames overran 33 ms: the main
+/// thread keeps drawing the bar while the level is read and built.
 /// </summary>
 public static class LoadBenchmark
 {
     /// <summary>Frames of the new scene counted into the load: the first ones draw what was never drawn.</summary>
     private const int SettleFrames = 3;
     private const double MaxSecondsPerLoad = 30;
+
+    /// <summary>A frame of the game's 30 fps: a load must never make one longer.</summary>
+    private const double FrameBudgetMs = 1000.0 / 30;
 
     public static JsonObject Run(RaylibHost host, App app)
     {
@@ -39,19 +43,20 @@ public static class LoadBenchmark
 
         var wall = Stopwatch.StartNew();
         double? started = null;
-        double longest = 0, longestUpdate = 0, longestDrawCpu = 0;
-        int frames = 0, after = 0;
+        var longest = new FrameParts(0, 0, 0, 0);
+        int frames = 0, over = 0, after = 0;
         while (after < SettleFrames && wall.Elapsed.TotalSeconds < MaxSecondsPerLoad)
         {
             double before = wall.Elapsed.TotalMilliseconds;
             if (!host.Frame()) return new JsonObject { ["error"] = "the window closed" };
-            double frameMs = wall.Elapsed.TotalMilliseconds - before;
             if (started is null && loading is { IsDestroyed: false, Operation: not null }) started = before;
             if (started is null) continue;
+            // The frame's own work, from its start to the end of its buffer swap: the wait for the next
+            // frame under the game's 30 fps cap is not part of it (every paced frame lasts 33.3 ms).
+            var frame = new FrameParts(host.Window.LastFrameWorkMilliseconds, host.LastUpdateMs, host.LastDrawCpuMs, host.LastSwapMs);
             frames++;
-            longest = Math.Max(longest, frameMs);
-            longestUpdate = Math.Max(longestUpdate, host.LastUpdateMs);
-            longestDrawCpu = Math.Max(longestDrawCpu, host.LastDrawCpuMs);
+            if (frame.WorkMs > FrameBudgetMs) over++;
+            if (frame.WorkMs > longest.WorkMs) longest = frame;
             if (app.Scenes.ActiveScene.Name == scene) after++;
             if (loading is { IsDestroyed: false, Operation.Error: { } error }) return new JsonObject { ["error"] = error.Message };
         }
@@ -59,14 +64,18 @@ public static class LoadBenchmark
         {
             ["level"] = index,
             ["loadMs"] = Math.Round(wall.Elapsed.TotalMilliseconds - (started ?? 0), 1),
-            ["loadLongestFrameMs"] = Math.Round(longest, 2),
-            // The frame's game work (the switch builds the scene here) and its drawing on the CPU, apart from the GPU's wait.
-            ["loadLongestUpdateMs"] = Math.Round(longestUpdate, 2),
-            ["loadLongestDrawCpuMs"] = Math.Round(longestDrawCpu, 2),
+            ["loadLongestFrameMs"] = Math.Round(longest.WorkMs, 2),
+            // The longest frame's game work (the switch builds the scene here), its drawing on the CPU and its wait for the GPU.
+            ["loadLongestUpdateMs"] = Math.Round(longest.UpdateMs, 2),
+            ["loadLongestDrawCpuMs"] = Math.Round(longest.DrawCpuMs, 2),
+            ["loadLongestSwapMs"] = Math.Round(longest.SwapMs, 2),
+            ["framesOver33Ms"] = over,
             ["frames"] = frames,
             ["completed"] = app.Scenes.ActiveScene.Name == scene,
         };
     }
+
+    private readonly record struct FrameParts(double WorkMs, double UpdateMs, double DrawCpuMs, double SwapMs);
 
     private static Loading Panel(string scene)
     {

@@ -5,7 +5,8 @@ namespace Quorvane.Engine.RaylibHost;
 
 /// <summary>
 /// Makes the sound output follow the engine's audio sources, once a frame. Each clip is loaded once
-/// (when a source first refers to it, so the first play does not stall) and is one stream on the device, so sources sharing a clip share it: it plays
+/// (when a source first refers to it, so the first play does not stall; a clip whose samples are still
+/// being made on a worker is loaded on the first frame after they are ready) and is one stream on the device, so sources sharing a clip share it: it plays
 /// while any of them plays, at the loudest of their volumes, and stops when the last one stops. A
 /// source that stops, is disabled, destroyed or switches clip stops its stream; a source played again
 /// restarts it. Looping is taken when a play starts; the volume is the source's times its mixer group's,
@@ -49,7 +50,7 @@ internal sealed class AudioMirror
             if (clip is not null)
             {
                 clipState = GetOrLoad(clip, log);
-                clipState.ReferencedFrame = frame;
+                if (clipState is not null) clipState.ReferencedFrame = frame;
             }
 
             var wanted = source.IsPlaying && clipState is { Handle.IsValid: true } ? clip : null;
@@ -131,11 +132,17 @@ internal sealed class AudioMirror
 
     private static float Volume(float v) => float.IsFinite(v) ? Math.Clamp(v, 0f, 1f) : 0f;
 
-    private ClipState GetOrLoad(AudioClip clip, LogBook log)
+    /// <summary>The clip's state on the output; null while its samples are still being made (it is looked at again next frame).</summary>
+    private ClipState? GetOrLoad(AudioClip clip, LogBook log)
     {
         if (clips.TryGetValue(clip, out var state))
         {
             return state;
+        }
+
+        if (!clip.PrepareSamples())
+        {
+            return null;
         }
 
         state = new ClipState();
@@ -143,7 +150,7 @@ internal sealed class AudioMirror
         {
             state.Handle = output.LoadClip(clip.Samples, clip.SampleRate);
         }
-        catch (ArgumentException e)
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
         {
             // Kept as an invalid entry, so a bad clip is reported once and not reloaded every frame.
             log.Warning($"Audio clip '{clip.Name}' cannot be played: {e.Message}");

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Quorvane.Engine.Physics;
 using Quorvane.Engine.Rendering;
 using Quorvane.Engine.SceneManagement;
@@ -157,6 +158,7 @@ internal sealed class SceneRenderer : IDisposable
         return rebuild;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)] // runs once a scene, over thousands of shapes: no slow first tier
     private void Rebuild(IReadOnlyList<ShapeRenderer> shapes)
     {
         forgotten.Clear();

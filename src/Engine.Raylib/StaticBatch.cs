@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using EngineTexture = Quorvane.Engine.UI.Texture2D;
 
 namespace Quorvane.Engine.RaylibHost;
@@ -45,6 +46,7 @@ internal sealed class StaticBatch : IDisposable
     /// Replaces the batch with <paramref name="items"/> and uploads it. <paramref name="slots"/> receives,
     /// for each item, the index to pass to <see cref="Bounds"/> and <see cref="MarkVisible"/>.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)] // runs once a scene, over thousands of shapes: no slow first tier
     public void Build(IReadOnlyList<StaticItem> items, Span<int> slots)
     {
         var n = items.Count;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Raylib_cs;
 
 namespace Quorvane.Engine.RaylibHost;
@@ -11,6 +12,9 @@ internal static class VertexWriter
     /// An <paramref name="emissive"/> shape gets zero normals, which the lit shader reads as "unlit".
     /// Texture coordinates are multiplied by <paramref name="textureScale"/> (repeats across a face).
     /// </summary>
+    // Compiled optimised at once: a level's batch runs this over some 10^5 vertices on its first call,
+    // which unoptimised first-tier code made three to six times slower, all inside one frame.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Write(Span<LitVertex> destination, UnitMesh mesh, Vector3 center, Quaternion rotation, Vector3 scale, Color color, bool emissive,
         Vector2 textureScale)
     {

@@ -105,6 +105,32 @@ public sealed class AudioMirrorTests
         Assert.Equal(["load tone", "play 1 loop=True", "volume 1 0.8"], output.Calls);
     }
 
+    [Fact]
+    public void A_clip_still_being_generated_is_played_once_its_samples_are_ready_without_holding_the_frame()
+    {
+        using var app = TestApp.Create();
+        var output = new RecordingOutput();
+        var mirror = new AudioMirror(output);
+        using var release = new ManualResetEventSlim(false);
+        // The generator waits for the test: a mirror that made the samples itself would sit out the whole wait.
+        var song = new AudioClip("song", 2205, 22050, () =>
+        {
+            release.Wait(TimeSpan.FromSeconds(5));
+            return new float[2205];
+        });
+        var music = new GameObject("music").AddComponent<AudioSource>(s => s.Clip = song);
+        music.Play();
+
+        mirror.Sync([music], app.Log);
+        mirror.Sync([music], app.Log);
+        Assert.Empty(output.Calls);
+
+        release.Set();
+        SpinWait.SpinUntil(song.PrepareSamples, TimeSpan.FromSeconds(5));
+        mirror.Sync([music], app.Log);
+        Assert.Equal(["load tone", "play 1 loop=True", "volume 1 1"], output.Calls);
+    }
+
     private sealed class RecordingOutput : IAudioOutput
     {
         private int nextId = 1;

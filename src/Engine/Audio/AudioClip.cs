@@ -9,6 +9,7 @@ public sealed class AudioClip
 {
     private readonly Lazy<float[]> samples;
     private readonly int sampleCount;
+    private Task? making;
 
     public AudioClip(string name, float[] samples, int sampleRate)
     {
@@ -39,6 +40,24 @@ public sealed class AudioClip
     public string Name { get; }
 
     public float[] Samples => samples.Value;
+
+    /// <summary>
+    /// True once <see cref="Samples"/> can be read without waiting; until then the first call starts making
+    /// them on a worker thread, so a frame that meets a new clip never stalls generating a whole song.
+    /// Also true when the making failed: <see cref="Samples"/> then throws its error.
+    /// </summary>
+    public bool PrepareSamples()
+    {
+        if (samples.IsValueCreated) return true;
+        var task = Volatile.Read(ref making);
+        if (task is null)
+        {
+            var started = new Task(() => _ = samples.Value);
+            task = Interlocked.CompareExchange(ref making, started, null) ?? started;
+            if (ReferenceEquals(task, started)) started.Start(TaskScheduler.Default);
+        }
+        return task.IsCompleted;
+    }
 
     public int SampleRate { get; }
 

@@ -58,6 +58,7 @@ public sealed class RaycastCar : IDisposable
     private readonly JVector[] mounts = new JVector[WheelCount];
     private readonly WheelContact[] wheels = new WheelContact[WheelCount];
     private readonly float[] wheelLongSpeed = new float[WheelCount];
+    private ImpulseBatch impulses;
 
     private HandlingPreset preset;
     private HandlingProfile profile;
@@ -360,9 +361,11 @@ public sealed class RaycastCar : IDisposable
         CastRays();
         if (!dynamic) return; // kinematic or static: the wheels follow for drawing, no forces
 
+        impulses.Begin(body);
         ApplyWheelForces(ts.SubstepDt);
         ApplyDrag(ts.SubstepDt);
         ApplyAssists(ts.SubstepDt);
+        impulses.Commit();
     }
 
     private void CastRays()
@@ -524,12 +527,12 @@ public sealed class RaycastCar : IDisposable
             }
 
             var springImpulse = up * (fs * dt);
-            body.ApplyImpulse(springImpulse, contact, wake);
+            impulses.Add(springImpulse, contact, wake);
 
             // Tyre forces act between the contact patch and the centre-of-mass height (roll influence).
             float h = JVector.Dot(pos - contact, up);
             var tyrePoint = contact + up * (h * (1f - profile.RollInfluence));
-            body.ApplyImpulse(tyreImpulse, tyrePoint, wake);
+            impulses.Add(tyreImpulse, tyrePoint, wake);
 
             if (ground is not null && ground.MotionType == MotionType.Dynamic)
             {
@@ -541,11 +544,11 @@ public sealed class RaycastCar : IDisposable
 
     private void ApplyDrag(float dt)
     {
-        var v = body.Velocity;
+        var v = impulses.Velocity;
         float speed = v.Length();
         if (speed < 1e-3f || Settings.AerodynamicDrag <= 0f) return;
         var impulse = v * (-Settings.AerodynamicDrag * speed * dt);
-        body.ApplyImpulse(impulse, wakeRequested);
+        impulses.Add(impulse, wakeRequested);
     }
 
     private void ApplyAssists(float dt)
@@ -553,13 +556,13 @@ public sealed class RaycastCar : IDisposable
         var s = Settings;
         var q = body.Orientation;
         var up = JVector.Transform(LocalUp, q);
-        var av = body.AngularVelocity;
+        var av = impulses.AngularVelocity;
         bool changed = false;
 
         // Yaw damping: remove yaw beyond what the steering and the grip ask for (never adds yaw).
         if (profile.YawDamping > 0f && groundedCount >= 2)
         {
-            float speed = JVector.Dot(body.Velocity, JVector.Transform(LocalForward, q));
+            float speed = JVector.Dot(impulses.Velocity, JVector.Transform(LocalForward, q));
             if (MathF.Abs(speed) > 1f)
             {
                 float yaw = JVector.Dot(av, up);
@@ -597,7 +600,7 @@ public sealed class RaycastCar : IDisposable
             }
         }
 
-        if (changed) body.AngularVelocity = av;
+        if (changed) impulses.SetAngularVelocity(av);
     }
 
     // ---- per step: wheel spin and sleep ----
