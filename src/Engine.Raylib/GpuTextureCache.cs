@@ -86,7 +86,19 @@ internal sealed unsafe class GpuTextureCache(bool forSurfaces = false) : IDispos
                 Mipmaps = 1,
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
-            uploaded = Raylib.LoadTextureFromImage(image);
+            if (forSurfaces)
+            {
+                // Mipmaps made on the CPU: glGenerateMipmap under software GL left every later frame
+                // doing its GPU work before the swap, which the frame figures then count as CPU time.
+                var mipmapped = Raylib.ImageCopy(image);
+                Raylib.ImageMipmaps(ref mipmapped);
+                uploaded = Raylib.LoadTextureFromImage(mipmapped);
+                Raylib.UnloadImage(mipmapped);
+            }
+            else
+            {
+                uploaded = Raylib.LoadTextureFromImage(image);
+            }
         }
 
         if (uploaded.Id == 0)
@@ -96,7 +108,6 @@ internal sealed unsafe class GpuTextureCache(bool forSurfaces = false) : IDispos
 
         if (forSurfaces)
         {
-            Raylib.GenTextureMipmaps(ref uploaded);
             Raylib.SetTextureFilter(uploaded, SurfaceFilter);
             Raylib.SetTextureWrap(uploaded, TextureWrap.Repeat);
         }
