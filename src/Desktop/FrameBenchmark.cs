@@ -26,6 +26,14 @@ public static class FrameBenchmark
         host.Frame();
         Quorvane.Engine.Physics.PhysicsWorld.WarmUp();
         var loads = LoadBenchmark.Run(host, app);
+        if (options.BenchLoadsOnly)
+        {
+            app.Shutdown();
+            host.Dispose();
+            Console.WriteLine(new JsonObject { ["loads"] = loads }.ToJsonString());
+            return 0;
+        }
+
 
         var shipped = Measure(host, app);
         host.Dispose();

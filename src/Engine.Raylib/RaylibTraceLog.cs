@@ -34,11 +34,11 @@ public static unsafe class RaylibTraceLog
     /// </summary>
     public static Action<TraceLogLevel, string>? Sink { get; set; }
 
-    /// <summary>The least severe level passed to the callback at all (raylib filters below it).</summary>
-    public static TraceLogLevel MinimumLevel { get; private set; } = TraceLogLevel.Info;
+    /// <summary>The least severe level passed to the callback at all (raylib filters below it): warnings, where the window system's failures are.</summary>
+    public static TraceLogLevel MinimumLevel { get; private set; } = TraceLogLevel.Warning;
 
     /// <summary>Installs the callback (once); safe to call before InitWindow.</summary>
-    public static void Install(TraceLogLevel minimumLevel = TraceLogLevel.Info)
+    public static void Install(TraceLogLevel minimumLevel = TraceLogLevel.Warning)
     {
         MinimumLevel = minimumLevel;
         Raylib.SetTraceLogLevel(minimumLevel);

@@ -185,6 +185,7 @@ public sealed class App : IDisposable
     {
         Shutdown();
         Services.Close();
+        Scenes.AbandonBuilds();
         Physics.Dispose();
         Log.Dispose();
         if (current.Value == this) current.Value = null;

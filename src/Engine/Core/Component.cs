@@ -27,6 +27,9 @@ public abstract class Component
     internal bool Started { get; set; }
     internal bool EnabledCalled { get; set; }
 
+    /// <summary>Made for a scene still being built in the background: it takes no part until that scene is switched to.</summary>
+    internal bool Staged { get; set; }
+
     /// <summary>Whether the component takes part in frames; toggling calls enabled/disabled hooks.</summary>
     public bool Enabled
     {

@@ -19,6 +19,7 @@ internal sealed class ComponentRegistry
     private readonly List<Component> deferredAwake = [];
     private Component[] scratch = new Component[64];
     private int deferDepth;
+    private List<Component>? staging;
 
     [Flags]
     private enum HookMask
@@ -42,8 +43,29 @@ internal sealed class ComponentRegistry
         foreach (var c in batch) WakeIfActive(c);
     }
 
+    /// <summary>From now on, components made are set aside in <paramref name="into"/> instead of joining the run.</summary>
+    public void BeginStaging(List<Component> into) => staging = into;
+
+    public void EndStaging() => staging = null;
+
+    /// <summary>Components set aside while their scene was built join the run, in the order they were made.</summary>
+    public void RegisterStaged(IReadOnlyList<Component> components)
+    {
+        foreach (var c in components)
+        {
+            c.Staged = false;
+            if (!c.IsDestroyed) Register(c);
+        }
+    }
+
     public void Register(Component component)
     {
+        if (staging is not null)
+        {
+            component.Staged = true;
+            staging.Add(component);
+            return;
+        }
         all.Add(component);
         var mask = hookCache.GetOrAdd(component.GetType(), ScanHooks);
         if ((mask & HookMask.Update) != 0) updaters.Add(component);
@@ -70,7 +92,7 @@ internal sealed class ComponentRegistry
 
     private void WakeIfActive(Component c)
     {
-        if (c.IsDestroyed || !c.GameObject.ActiveInHierarchy) return;
+        if (c.IsDestroyed || c.Staged || !c.GameObject.ActiveInHierarchy) return;
         if (!c.Awoken)
         {
             c.Awoken = true;

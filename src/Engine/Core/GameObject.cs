@@ -14,6 +14,7 @@ public sealed class GameObject
         Name = name;
         Tag = tag;
         App = App.Current;
+        App.Scenes.BeforeObjectCreated(); // a scene built in the background may hand the frame back here
         Transform = new Transform(this);
         Scene = App.Scenes.SceneForNewObjects;
         Scene.AddRoot(this);

@@ -18,6 +18,8 @@ public sealed class HeadlessHost : IDisposable
         FrameSeconds = frameSeconds;
         App = new App(options);
         App.Scenes.WaitForPreparations = true;
+        // Its frames take no real time: a background load builds its scene in one frame, so runs stay as fast and as long in frames.
+        App.Scenes.BackgroundBuildBudget = Timeout.InfiniteTimeSpan;
         App.Screen.MonitorWidth = MonitorWidth;
         App.Screen.MonitorHeight = MonitorHeight;
         if (options.Scenes.Count > firstScene) App.Scenes.LoadSceneNow(firstScene);

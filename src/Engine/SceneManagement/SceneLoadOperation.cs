@@ -2,8 +2,10 @@ namespace Quorvane.Engine.SceneManagement;
 
 /// <summary>
 /// A background scene load. Progress climbs to 0.9 and holds there while activation is not allowed; once
-/// allowed, the switch happens at the end of a frame and progress becomes 1. A scene with a preparation
-/// step reports that step's real progress (× 0.9); one without climbs a fixed amount a frame.
+/// allowed, the switch happens at the end of a frame and progress becomes 1. The scene's objects are built
+/// before the switch, a slice each frame; a scene with a preparation step reports the real progress of the
+/// preparation and then of the build (each half of the way to 0.9); one without climbs a fixed amount a
+/// frame. Progress never goes back, and reaches 0.9 only once the scene is ready.
 /// </summary>
 public sealed class SceneLoadOperation
 {
@@ -32,6 +34,18 @@ public sealed class SceneLoadOperation
     public event Action<SceneLoadOperation>? Completed;
 
     internal Task<object?>? Preparation { get; set; }
+
+    /// <summary>The scene's objects being made, once its preparation (if any) is done.</summary>
+    internal StagedBuild? Build { get; set; }
+
+    /// <summary>Objects the build is expected to make (from the last build of this scene), 0 when unknown.</summary>
+    internal int ExpectedObjects { get; set; }
+
+    /// <summary>Frames the built scene has waited for the switch gates.</summary>
+    internal int GateFrames { get; set; }
+
+    /// <summary>The fixed climb of a scene without preparation.</summary>
+    internal float Climb { get; set; }
 
     /// <summary>Written by the loading thread, read by the main thread each frame.</summary>
     internal float PreparedFraction

@@ -2,7 +2,9 @@ namespace Quorvane.Engine.SceneManagement;
 
 /// <summary>
 /// The build list and the loaded scenes of a run. Loads happen at the end of a frame: objects of the old
-/// scene are destroyed (except those marked to survive), then the new scene is built and woken.
+/// scene are destroyed (except those marked to survive), then the new scene is built and woken. A
+/// background load builds the new scene a slice a frame beforehand (see <see cref="StagedBuild"/>), so its
+/// switch only has to wake it.
 /// </summary>
 public sealed class SceneManager
 {
@@ -12,8 +14,10 @@ public sealed class SceneManager
     private readonly List<GameObject> pendingObjectDestroys = [];
     private readonly List<Component> pendingComponentDestroys = [];
     private readonly List<SceneLoadOperation> backgroundLoads = [];
+    private readonly Dictionary<int, int> objectsInLastBuild = [];
     private int? pendingLoad;
     private Scene? buildingScene;
+    private StagedBuild? runningBuild;
 
     internal SceneManager(App app, IReadOnlyList<SceneDefinition> buildList)
     {
@@ -72,6 +76,29 @@ public sealed class SceneManager
     public bool WaitForPreparations { get; set; }
 
     private static readonly TimeSpan PreparationWaitLimit = TimeSpan.FromSeconds(30);
+
+    /// <summary>
+    /// How long each frame may spend building the objects of a scene loading in the background, before the
+    /// switch (the rest of the frame draws the loading screen); <see cref="Timeout.InfiniteTimeSpan"/>
+    /// builds in one go, as headless runs do.
+    /// </summary>
+    public TimeSpan BackgroundBuildBudget { get; set; } = TimeSpan.FromMilliseconds(6);
+
+    /// <summary>
+    /// Asked each frame, once a background load has built its scene, whether the host is ready for it (a
+    /// window putting the scene's still shapes on the GPU beforehand); the switch waits until every gate
+    /// says yes, but never more than <see cref="MaxGateFrames"/> frames.
+    /// </summary>
+    public List<Func<Scene, bool>> SwitchGates { get; } = [];
+
+    /// <summary>Frames a built scene waits at most for the switch gates.</summary>
+    public const int MaxGateFrames = 30;
+
+    /// <summary>The scene a background load has built and is about to switch to, while the gates are asked; else null.</summary>
+    public Scene? SceneAwaitingSwitch { get; private set; }
+
+    /// <summary>Objects of the first build whose size is not known yet at which its progress is half-way.</summary>
+    private const int UnknownBuildHalfWay = 250;
 
     /// <summary>Priority of the loading threads started from now on.</summary>
     public LoadingPriority BackgroundLoadingPriority { get; set; } = LoadingPriority.BelowNormal;
@@ -136,36 +163,137 @@ public sealed class SceneManager
 
     internal void TickBackgroundLoads()
     {
+        var budgetEnd = System.Diagnostics.Stopwatch.GetTimestamp() + Ticks(BackgroundBuildBudget);
         foreach (var op in backgroundLoads.ToArray())
         {
-            if (op.Preparation is not { } preparation)
+            object? prepared = null;
+            if (op.Preparation is { } preparation)
             {
-                if (op.Progress < SceneLoadOperation.ReadyProgress)
-                    op.Progress = Math.Min(SceneLoadOperation.ReadyProgress, op.Progress + SceneLoadOperation.ProgressPerFrame);
-                op.IsReady = op.Progress >= SceneLoadOperation.ReadyProgress;
+                // A headless frame takes no real time: it waits for the loading thread, as a window's frames would.
+                if (WaitForPreparations && !preparation.IsCompleted)
+                    ((IAsyncResult)preparation).AsyncWaitHandle.WaitOne(PreparationWaitLimit);
+                if (preparation.IsCompleted && !preparation.IsCompletedSuccessfully)
+                {
+                    Abandon(op, preparation.Exception?.GetBaseException() ?? new InvalidOperationException("the scene could not be prepared"));
+                    continue;
+                }
+                if (!preparation.IsCompleted)
+                {
+                    Report(op, op.PreparedFraction, 0f);
+                    continue;
+                }
+                prepared = preparation.Result;
+            }
+            else if (op.Climb < SceneLoadOperation.ReadyProgress)
+            {
+                op.Climb = Math.Min(SceneLoadOperation.ReadyProgress, op.Climb + SceneLoadOperation.ProgressPerFrame);
+            }
+
+            var build = op.Build ??= StartBuild(op, prepared);
+            if (!build.IsFinished)
+            {
+                var left = budgetEnd - System.Diagnostics.Stopwatch.GetTimestamp();
+                // Every frame takes a slice, however full: a load always moves on.
+                RunSlice(build, BackgroundBuildBudget == Timeout.InfiniteTimeSpan
+                    ? Timeout.InfiniteTimeSpan
+                    : TimeSpan.FromSeconds(Math.Max(left, 0) / (double)System.Diagnostics.Stopwatch.Frequency));
+            }
+            if (build.Error is { } error)
+            {
+                Abandon(op, error);
                 continue;
             }
-            // A headless frame takes no real time: it waits for the loading thread, as a window's frames would.
-            if (WaitForPreparations && !preparation.IsCompleted)
-                ((IAsyncResult)preparation).AsyncWaitHandle.WaitOne(PreparationWaitLimit);
-            if (preparation.IsCompletedSuccessfully)
-            {
-                op.Progress = SceneLoadOperation.ReadyProgress;
-                op.IsReady = true;
-            }
-            else if (preparation.IsCompleted)
-            {
-                backgroundLoads.Remove(op);
-                op.Error = preparation.Exception?.GetBaseException() ?? new InvalidOperationException("the scene could not be prepared");
-                Fail(buildList[op.BuildIndex].Name, op.Error);
-            }
-            else
-            {
-                // Below the ready mark until the work has really returned, so 0.9 always means ready.
-                op.Progress = Math.Min(SceneLoadOperation.ReadyProgress * op.PreparedFraction, SceneLoadOperation.ReadyProgress - 0.01f);
-            }
+            op.IsReady = build.IsFinished && (op.Preparation is not null || op.Climb >= SceneLoadOperation.ReadyProgress) && GatesOpen(op, build.Scene);
+            Report(op, 1f, BuildFraction(op));
         }
     }
+
+    private bool GatesOpen(SceneLoadOperation op, Scene built)
+    {
+        if (SwitchGates.Count == 0) return true;
+        SceneAwaitingSwitch ??= built;
+        if (!ReferenceEquals(SceneAwaitingSwitch, built)) return false; // another load's scene goes first
+        if (op.GateFrames++ >= MaxGateFrames) return true;
+        foreach (var gate in SwitchGates)
+            if (!gate(built)) return false;
+        return true;
+    }
+
+    /// <summary>Sets the shown progress: the preparation's share, then the build's, held below 0.9 until ready; never back.</summary>
+    private static void Report(SceneLoadOperation op, float preparation, float build)
+    {
+        float progress;
+        if (op.IsReady) progress = SceneLoadOperation.ReadyProgress;
+        else
+        {
+            progress = op.Preparation is null
+                ? op.Climb
+                : SceneLoadOperation.ReadyProgress * (PreparationShare * Math.Clamp(preparation, 0f, 1f) + (1f - PreparationShare) * build);
+            // Below the ready mark until the scene really is ready, so 0.9 always means ready.
+            progress = Math.Min(progress, SceneLoadOperation.ReadyProgress - 0.01f);
+        }
+        op.Progress = Math.Max(op.Progress, progress);
+    }
+
+    /// <summary>Share of a prepared scene's progress that its preparation stands for; its build is the rest.</summary>
+    private const float PreparationShare = 0.5f;
+
+    private static float BuildFraction(SceneLoadOperation op)
+    {
+        var build = op.Build!;
+        if (build.IsFinished) return 1f;
+        int made = build.ObjectsCreated;
+        return op.ExpectedObjects > 0
+            ? Math.Min(made / (float)op.ExpectedObjects, 0.99f)
+            : made / (float)(made + UnknownBuildHalfWay);
+    }
+
+    private StagedBuild StartBuild(SceneLoadOperation op, object? prepared)
+    {
+        op.ExpectedObjects = objectsInLastBuild.GetValueOrDefault(op.BuildIndex);
+        return new StagedBuild(new Scene(buildList[op.BuildIndex].Name, op.BuildIndex, prepared), buildList[op.BuildIndex].Build);
+    }
+
+    /// <summary>Runs a slice of a background build with what it makes kept out of the running scene.</summary>
+    private void RunSlice(StagedBuild build, TimeSpan budget)
+    {
+        buildingScene = build.Scene;
+        runningBuild = build;
+        app.Components.BeginStaging(build.Components);
+        try
+        {
+            build.Run(budget);
+        }
+        finally
+        {
+            app.Components.EndStaging();
+            runningBuild = null;
+            buildingScene = null;
+        }
+    }
+
+    /// <summary>Called as each object is made: a background build running on its thread may hand the frame back here.</summary>
+    internal void BeforeObjectCreated()
+    {
+        if (runningBuild is { } build && build.IsRunningHere) build.BeforeObjectCreated();
+    }
+
+    private void Abandon(SceneLoadOperation op, Exception error)
+    {
+        backgroundLoads.Remove(op);
+        if (ReferenceEquals(SceneAwaitingSwitch, op.Build?.Scene)) SceneAwaitingSwitch = null;
+        op.Build?.Dispose();
+        op.Error = error;
+        Fail(buildList[op.BuildIndex].Name, error);
+    }
+
+    /// <summary>Stops background builds that will never be switched to (the run ends).</summary>
+    internal void AbandonBuilds()
+    {
+        foreach (var op in backgroundLoads) op.Build?.Dispose();
+    }
+
+    private static long Ticks(TimeSpan span) => (long)(span.TotalSeconds * System.Diagnostics.Stopwatch.Frequency);
 
     private void Fail(string sceneName, Exception error)
     {
@@ -235,14 +363,18 @@ public sealed class SceneManager
             if (op is not null)
             {
                 backgroundLoads.Remove(op);
-                Switch(op.BuildIndex, op.Preparation?.Result);
+                var built = op.Build!;
+                if (ReferenceEquals(SceneAwaitingSwitch, built.Scene)) SceneAwaitingSwitch = null;
+                objectsInLastBuild[op.BuildIndex] = built.ObjectsCreated;
+                // The objects are made: the switch only lets them join the run and wakes them.
+                Switch(built.Scene, _ => app.Components.RegisterStaged(built.Components));
                 op.Complete();
                 continue;
             }
             if (pendingLoad is int index)
             {
                 pendingLoad = null;
-                if (PrepareNow(index, out var prepared)) Switch(index, prepared);
+                if (PrepareNow(index, out var prepared)) Switch(new Scene(buildList[index].Name, index, prepared), buildList[index].Build);
                 continue;
             }
             if (pendingObjectDestroys.Count == 0 && pendingComponentDestroys.Count == 0) return;
@@ -292,7 +424,7 @@ public sealed class SceneManager
         }
     }
 
-    private void Switch(int buildIndex, object? prepared)
+    private void Switch(Scene scene, Action<Scene> build)
     {
         var old = ActiveScene;
         // Objects made while the old scene is torn down (an OnDestroy reaching for a singleton) belong to
@@ -302,13 +434,12 @@ public sealed class SceneManager
         foreach (var op in backgroundLoads) op.Progress = Math.Min(op.Progress, 0.9f);
 
         LastLoadError = null;
-        var scene = new Scene(buildList[buildIndex].Name, buildIndex, prepared);
         ActiveScene = scene;
         buildingScene = scene;
         app.Components.BeginDeferAwake();
         try
         {
-            buildList[buildIndex].Build(scene);
+            build(scene);
         }
         finally
         {

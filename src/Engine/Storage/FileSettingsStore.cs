@@ -50,8 +50,7 @@ public sealed class FileSettingsStore : MemorySettingsStore
         try
         {
             var bytes = CheckedFile.ReadBytes(FilePath, MaxFileBytes);
-            var parsed = JsonSerializer.Deserialize<Dictionary<string, int>>(bytes)
-                ?? throw new JsonException("The settings file holds null.");
+            var parsed = SettingsJson.Parse(bytes);
             lock (Gate)
                 foreach (var (k, v) in parsed) Values[k] = v;
         }
@@ -113,7 +112,7 @@ public sealed class FileSettingsStore : MemorySettingsStore
             lock (Gate)
             {
                 if (!dirty && File.Exists(FilePath)) return true;
-                bytes = JsonSerializer.SerializeToUtf8Bytes(Values, new JsonSerializerOptions { WriteIndented = true });
+                bytes = SettingsJson.Write(Values);
                 dirty = false;
             }
             try

@@ -28,10 +28,12 @@ public static class MemoryAdvisorDialogBuilder
             i.CornerRadius = 24;
         });
         UiBuilder.Label(box.GameObject, MessageName, Message, new Vector2(0.5f, 0.65f), new Vector2(1000, 240), fontSize: 48);
+        // Hidden before the dialog exists: outside a scene build it is enabled at once, and a state that is
+        // already critical shows the panel there.
+        panel.SetActive(false);
         var dialog = root.AddComponent<MemoryAdvisorDialog>(d => d.panel = panel);
         UiBuilder.Button(box.GameObject, QuitButtonName, "Quit", new Vector2(0.5f, 0.2f), new Vector2(360, 110),
             Vector2.Zero, dialog.OnOkBtnClicked);
-        panel.SetActive(false);
         return dialog;
     }
 }

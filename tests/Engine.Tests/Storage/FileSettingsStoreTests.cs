@@ -75,6 +75,10 @@ public sealed class FileSettingsStoreTests
         { "text values", Encoding.UTF8.GetBytes("{\"coins\": \"many\"}") },
         { "fractions", Encoding.UTF8.GetBytes("{\"coins\": 1.5}") },
         { "null", Encoding.UTF8.GetBytes("null") },
+        { "a nested object", Encoding.UTF8.GetBytes("{\"coins\": {\"gold\": 1}}") },
+        { "past 32 bits", Encoding.UTF8.GetBytes("{\"coins\": 3000000000}") },
+        { "text after the object", Encoding.UTF8.GetBytes("{\"coins\": 1} {\"coins\": 2}") },
+        { "a key that is not UTF-8", [.. "{\""u8, 0xC3, 0x28, .. "\": 1}"u8] },
     };
 
     [Theory]

@@ -42,4 +42,17 @@ public class FrameworkBootstrapTests
         Assert.True(run.Host.Click("OnOkBtnClicked"));
         Assert.True(run.App.QuitRequested);
     }
+
+    [Fact]
+    public void Placed_after_the_first_frame_while_memory_is_already_critical_the_dialog_shows()
+    {
+        using var run = new FrameworkRun(firstScene: () => { });
+        run.Bridge.AvailMem = 250L << 20;
+        run.Step();
+
+        FrameworkBootstrap.Place();
+        run.Step();
+
+        Assert.Contains(run.Host.VisibleButtons(), b => b.Name == MemoryAdvisorDialogBuilder.QuitButtonName);
+    }
 }

@@ -91,6 +91,52 @@ public class LoadingTests
         Assert.True(host.App.Log.Contains("Nowhere"));
     }
 
+    [Theory]
+    [InlineData(LevelMode.Parking, 7)]
+    [InlineData(LevelMode.Stunt, 11)]
+    [InlineData(LevelMode.Hard, 3)]
+    public void A_level_built_a_slice_a_frame_behind_the_panel_is_the_level_an_immediate_load_builds(LevelMode mode, int index)
+    {
+        string scene = LevelLauncher.SceneOf(mode);
+        List<string> once;
+        using (var immediate = MenuHost())
+        {
+            LevelLauncher.Choose(mode, index);
+            immediate.App.Scenes.LoadScene(scene);
+            immediate.Step();
+            once = Dump(immediate.App);
+        }
+
+        using var sliced = MenuHost();
+        LevelLauncher.Choose(mode, index);
+        // No budget: the build hands the frame back at every object it makes, so it spans many frames.
+        sliced.App.Scenes.BackgroundBuildBudget = TimeSpan.Zero;
+        var op = sliced.App.Scenes.LoadSceneAsync(scene);
+        int frames = 0;
+        while (!op.IsDone && frames++ < 50_000) sliced.Step();
+        Assert.True(op.IsDone);
+
+        Assert.True(frames > 50, $"built in {frames} frames: the build was not sliced");
+        Assert.Equal(once, Dump(sliced.App));
+    }
+
+    /// <summary>The active scene as a list: every object with its pose and state, its components, and the order they run in.</summary>
+    private static List<string> Dump(App app)
+    {
+        var lines = new List<string>();
+        void Walk(GameObject go, string indent)
+        {
+            var t = go.Transform;
+            lines.Add($"{indent}{go.Name} [{go.Tag}] active={go.ActiveSelf} at={t.LocalPosition} turn={t.LocalRotation} scale={t.LocalScale}");
+            foreach (var c in go.Components) lines.Add($"{indent}  {c.GetType().Name} enabled={c.Enabled} awake={c.IsActiveAndEnabled}");
+            foreach (var child in t.Children) Walk(child.GameObject, indent + "  ");
+        }
+        foreach (var root in app.Scenes.ActiveScene.RootObjects) Walk(root, "");
+        lines.Add("finds: " + string.Join(",", GameObject.FindObjectsOfType<Component>(includeInactive: true)
+            .Where(c => c.GameObject.Scene == app.Scenes.ActiveScene).Select(c => c.GetType().Name + "@" + c.GameObject.Name)));
+        return lines;
+    }
+
     /// <summary>A headless frame takes no real time; the loading thread needs some, as it would in the window.</summary>
     private static void StepAlongsideTheLoader(HeadlessHost host)
     {

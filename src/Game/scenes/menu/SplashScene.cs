@@ -3,7 +3,10 @@ using Quorvane.Engine;
 using Quorvane.Engine.SceneManagement;
 using Quorvane.Engine.UI;
 
-/// <summary>The first scene (build index 0): the framework services start here while the bar fills, then the menu opens.</summary>
+/// <summary>
+/// The first scene (build index 0): the splash shows in the first frame, the framework services start in
+/// the next while the bar fills, then the menu opens.
+/// </summary>
 public static class SplashScene
 {
     public const string Name = "Splash";
@@ -14,11 +17,8 @@ public static class SplashScene
     public static void Build(Scene scene)
     {
         _ = scene;
-        FrameworkBootstrap.Place();
-        FrameworkBootstrap.PlaceIdleClose();
         PlayerPreferences.Apply();
-        new GameObject(nameof(UseOfRemoteConfig)).AddComponent<UseOfRemoteConfig>();
-        AdPlacements.FirstScene();
+        new GameObject("Splash Services").AddComponent<AfterFirstFrame>(a => a.work = PlaceServices);
         var canvas = UiBuilder.Canvas("Splash Canvas").GameObject;
         UiBuilder.Panel(canvas, "Splash Background", UiColor.FromRgb(0x10151F));
         UiBuilder.Label(canvas, "Splash Title", "QUORVANE DRIVE", new Vector2(0.5f, 0.6f), new Vector2(1600, 200), default, 130, ScreenStyle.Accent);
@@ -42,5 +42,15 @@ public static class SplashScene
             l.loading_text = label;
             l.speed = BarSpeed;
         });
+    }
+
+    // Nothing of these shows in the splash: starting them (files, the settings save, the Firebase check)
+    // after its first frame lets the window show the splash at once.
+    private static void PlaceServices()
+    {
+        FrameworkBootstrap.Place();
+        FrameworkBootstrap.PlaceIdleClose();
+        new GameObject(nameof(UseOfRemoteConfig)).AddComponent<UseOfRemoteConfig>();
+        AdPlacements.FirstScene();
     }
 }
