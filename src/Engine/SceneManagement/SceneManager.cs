@@ -218,7 +218,9 @@ public sealed class SceneManager
                 Abandon(op, error);
                 continue;
             }
-            op.IsReady = build.IsFinished && (op.Preparation is not null || op.Climb >= SceneLoadOperation.ReadyProgress) && GatesOpen(op, build.Scene);
+            // The gates are asked from the frame after the collection, so neither frame carries both.
+            op.IsReady = build.IsFinished && (op.Collected || BackgroundBuildBudget == Timeout.InfiniteTimeSpan)
+                && (op.Preparation is not null || op.Climb >= SceneLoadOperation.ReadyProgress) && GatesOpen(op, build.Scene);
             Report(op, 1f, BuildFraction(op));
         }
     }
