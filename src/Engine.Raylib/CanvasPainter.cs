@@ -13,7 +13,9 @@ namespace Quorvane.Engine.RaylibHost;
 /// </summary>
 public sealed class CanvasPainter : IDisposable
 {
-    // Glyph sizes the TTF is rasterised at; a request uses the smallest step not smaller than it.
+    /// <summary>Glyph sizes the TTF is rasterised at; a request uses the smallest step not smaller than it.</summary>
+    public static IReadOnlyList<int> SizeSteps => sizeSteps;
+
     private static readonly int[] sizeSteps = [16, 24, 32, 48, 64, 96, 128];
 
     private static readonly string[] fontCandidates =
@@ -27,18 +29,23 @@ public sealed class CanvasPainter : IDisposable
     ];
 
     private readonly Dictionary<int, Font> fonts = [];
-    private readonly int[] codepoints = BuildCodepoints();
+    private readonly int[] codepoints = Codepoints();
     private readonly Font defaultFont;
+    private readonly FontBakery? bakery;
     private bool disposed;
 
     /// <param name="fontPath">A TTF to use; null looks for DejaVuSans.ttf on the system.</param>
-    public CanvasPainter(string? fontPath = null)
+    /// <param name="bakery">Glyphs of this TTF already being rasterised (the painter owns it from here).</param>
+    public CanvasPainter(string? fontPath = null, FontBakery? bakery = null)
     {
         FontPath = fontPath ?? FindSystemFont();
         if (FontPath is not null && !File.Exists(FontPath))
         {
             FontPath = null;
         }
+
+        this.bakery = bakery is not null && bakery.FontPath == FontPath ? bakery : null;
+        if (this.bakery is null) bakery?.Dispose();
 
         defaultFont = Raylib.GetFontDefault();
         Raylib.SetTextureFilter(defaultFont.Texture, TextureFilter.Bilinear);
@@ -157,6 +164,7 @@ public sealed class CanvasPainter : IDisposable
         }
 
         fonts.Clear();
+        bakery?.Dispose();
         disposed = true;
     }
 
@@ -166,7 +174,8 @@ public sealed class CanvasPainter : IDisposable
         return shorter <= 0f ? 0f : Math.Clamp(2f * cornerRadius / shorter, 0f, 1f);
     }
 
-    private static string? FindSystemFont()
+    /// <summary>The TTF the painter uses when given none (DejaVuSans where the system has it), or null.</summary>
+    public static string? FindSystemFont()
     {
         foreach (var candidate in fontCandidates)
         {
@@ -193,7 +202,8 @@ public sealed class CanvasPainter : IDisposable
         return null;
     }
 
-    private static int[] BuildCodepoints()
+    /// <summary>The characters rasterised from the TTF.</summary>
+    public static int[] Codepoints()
     {
         // Printable ASCII, Latin-1, and the punctuation and symbols UI text is likely to use.
         var list = new List<int>();
@@ -238,7 +248,7 @@ public sealed class CanvasPainter : IDisposable
             return font;
         }
 
-        font = Raylib.LoadFontEx(FontPath, step, codepoints, codepoints.Length);
+        font = bakery?.Take(step) ?? Raylib.LoadFontEx(FontPath, step, codepoints, codepoints.Length);
         if (!Raylib.IsFontValid(font) || font.Texture.Id == 0 || font.Texture.Id == defaultFont.Texture.Id)
         {
             // A broken TTF: stop trying it and draw with the default font from now on.

@@ -31,19 +31,20 @@ public sealed class RaylibHost : IDisposable
     private int fpsFrames;
     private bool disposed;
 
-    private RaylibHost(RaylibHostOptions options, DesktopWindow window)
+    private RaylibHost(RaylibHostOptions options, DesktopWindow window, FontBakery? fonts)
     {
         this.options = options;
         Window = window;
         try
         {
             Renderer = new LitRenderer();
-            Painter = new CanvasPainter(options.FontPath);
+            Painter = new CanvasPainter(options.FontPath, fonts);
             audio = new AudioDevice(options.Audio);
         }
         catch
         {
             Renderer?.Dispose();
+            if (Painter is null) fonts?.Dispose(); // else the painter owns them
             Painter?.Dispose();
             window.Close();
             throw;
@@ -110,17 +111,28 @@ public sealed class RaylibHost : IDisposable
     public static RaylibHost Open(RaylibHostOptions? options = null)
     {
         options ??= new RaylibHostOptions();
-        var window = DesktopWindow.Open(new WindowOptions
+        // The text's glyphs are rasterised on workers while the window opens, which takes the main thread a while.
+        var fonts = FontBakery.Start(options.FontPath ?? CanvasPainter.FindSystemFont(), CanvasPainter.SizeSteps, CanvasPainter.Codepoints());
+        DesktopWindow window;
+        try
         {
-            Title = options.Title,
-            Width = options.Width,
-            Height = options.Height,
-            Resizable = options.Resizable,
-            Msaa4x = options.Msaa,
-            StartBorderless = options.StartBorderless,
-            FrameRateCap = DefaultCap(options),
-        });
-        return new RaylibHost(options, window);
+            window = DesktopWindow.Open(new WindowOptions
+            {
+                Title = options.Title,
+                Width = options.Width,
+                Height = options.Height,
+                Resizable = options.Resizable,
+                Msaa4x = options.Msaa,
+                StartBorderless = options.StartBorderless,
+                FrameRateCap = DefaultCap(options),
+            });
+        }
+        catch
+        {
+            fonts?.Dispose();
+            throw;
+        }
+        return new RaylibHost(options, window, fonts);
     }
 
     /// <summary>Hands the host the run it drives. One run per host.</summary>
