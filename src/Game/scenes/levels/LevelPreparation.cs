@@ -12,7 +12,12 @@ public static class LevelPreparation
     {
         int index = StoredSettings.GetInt(indexKey);
         string root = LevelLibrary.Root;
-        return report => LevelLibrary.Load(mode, index, root, report);
+        bool window = !Application.Headless;
+        return report =>
+        {
+            if (window) SurfaceArt.PaintAll(); // once a run, here rather than in a frame of the build
+            return LevelLibrary.Load(mode, index, root, report);
+        };
     };
 
     /// <summary>The plan a level scene was prepared with.</summary>
