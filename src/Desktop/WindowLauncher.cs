@@ -24,7 +24,7 @@ public static class WindowLauncher
         try
         {
             // The bench measures MSAA as players get it first, then without it, whatever this install chose.
-            bool msaa = options.Bench || appOptions.Settings?.GetInt(PreferenceKeys.Antialiasing, 1) != 0;
+            bool msaa = options.Bench || AntialiasingSetting.AtStartup(appOptions.Settings);
             var (width, height, borderless) = DisplaySettings.StartupWindow(appOptions.Settings);
             host = RaylibHost.Open(new RaylibHostOptions
             {

@@ -3,7 +3,8 @@ namespace Quorvane.Engine.Input;
 /// <summary>
 /// The first connected gamepad, as the host reports it: buttons, sticks and triggers, with dead zones so
 /// a stick resting slightly off centre reads as 0. Reports take effect at the next frame, like the keys.
-/// A pad that goes away releases everything it held.
+/// A pad that goes away releases everything it held. While blocked (see <see cref="InputState.Blocked"/>)
+/// the public reads see nothing, and a control held during a block reads as released until it is let go.
 /// </summary>
 public sealed class Gamepad
 {
@@ -25,6 +26,10 @@ public sealed class Gamepad
     private readonly bool[] previousButtons = new bool[ButtonCount];
     private readonly float[] axes = new float[AxisCount];
     private readonly float[] previousAxes = new float[AxisCount];
+    // Controls held at some time during a block and not let go since.
+    private readonly bool[] swallowedButtons = new bool[ButtonCount];
+    private readonly bool[] swallowedAxes = new bool[AxisCount];
+    private bool blocked;
     private bool pendingConnected;
     private string pendingName = "";
 
@@ -32,8 +37,18 @@ public sealed class Gamepad
 
     public string Name { get; private set; } = "";
 
-    /// <summary>A button is down or an axis is beyond its dead zone.</summary>
+    /// <summary>A button is down or an axis is beyond its dead zone (blocked or not: a player is there).</summary>
     public bool AnyActive { get; private set; }
+
+    internal bool Blocked
+    {
+        get => blocked;
+        set
+        {
+            blocked = value;
+            if (value) Swallow();
+        }
+    }
 
     // Host side.
     public void SetConnected(bool connected, string name = "")
@@ -75,22 +90,41 @@ public sealed class Gamepad
             active |= axes[i] != 0f;
         }
         AnyActive = active;
+        if (blocked) Swallow();
+        for (var i = 0; i < ButtonCount; i++) swallowedButtons[i] &= buttons[i];
+        for (var i = 0; i < AxisCount; i++) swallowedAxes[i] &= axes[i] != 0f;
         return changed;
     }
 
-    public bool IsDown(PadButton button) => buttons[(int)button];
+    public bool IsDown(PadButton button) => buttons[(int)button] && !Hidden(button, forUi: false);
 
-    public bool WasPressed(PadButton button) => buttons[(int)button] && !previousButtons[(int)button];
+    public bool WasPressed(PadButton button) => buttons[(int)button] && !previousButtons[(int)button] && !Hidden(button, forUi: false);
 
     /// <summary>The axis after its dead zone: 0 inside it, then rescaled so the edge of the zone is 0 and full travel is 1.</summary>
-    public float Axis(PadAxis axis) => axes[(int)axis];
+    public float Axis(PadAxis axis) => Hidden(axis, forUi: false) ? 0f : axes[(int)axis];
 
     /// <summary>The control's value, 0..1: a button 0 or 1, an axis its travel in the input's direction.</summary>
-    public float Value(PadInput input) => Read(input, buttons, axes);
+    public float Value(PadInput input) => Value(input, forUi: false);
 
     /// <summary>The control crossed <see cref="PressThreshold"/> this frame.</summary>
-    public bool WasPressed(PadInput input) =>
-        Read(input, buttons, axes) >= PressThreshold && Read(input, previousButtons, previousAxes) < PressThreshold;
+    public bool WasPressed(PadInput input) => WasPressed(input, forUi: false);
+
+    internal float Value(PadInput input, bool forUi) => Hidden(input, forUi) ? 0f : Read(input, buttons, axes);
+
+    internal bool WasPressed(PadInput input, bool forUi) =>
+        !Hidden(input, forUi) && Read(input, buttons, axes) >= PressThreshold && Read(input, previousButtons, previousAxes) < PressThreshold;
+
+    private void Swallow()
+    {
+        for (var i = 0; i < ButtonCount; i++) swallowedButtons[i] |= buttons[i];
+        for (var i = 0; i < AxisCount; i++) swallowedAxes[i] |= axes[i] != 0f;
+    }
+
+    private bool Hidden(PadButton button, bool forUi) => blocked ? !forUi : swallowedButtons[(int)button];
+
+    private bool Hidden(PadAxis axis, bool forUi) => blocked ? !forUi : swallowedAxes[(int)axis];
+
+    private bool Hidden(PadInput input, bool forUi) => input.Button is { } b ? Hidden(b, forUi) : Hidden(input.Axis, forUi);
 
     private static float Read(PadInput input, bool[] buttonState, float[] axisState) =>
         input.Button is { } b ? (buttonState[(int)b] ? 1f : 0f) : Math.Max(0f, axisState[(int)input.Axis] * input.Direction);

@@ -5,6 +5,13 @@ namespace Quorvane.Engine.Input;
 /// <summary>
 /// The input of one frame, fed by the host before the frame runs: held keys, the pointer in window
 /// pixels, the wheel, the gamepad. Also says whether a player is there at all, which idle timers read.
+/// <para>
+/// While <see cref="Blocked"/> is set (an overlay that takes the whole screen, such as a full-screen
+/// advert) the game's reads see no key, pad control or action; the UI's own handling still does, so the
+/// overlay's buttons work with the mouse, the keys and the pad. What is held during a block stays unseen
+/// after it, until it is let go: a key pressed to close an overlay never reaches the screen beneath.
+/// The pointer is not blocked: the UI hands it to the top-most canvas, which is the overlay's.
+/// </para>
 /// </summary>
 public sealed class InputState
 {
@@ -14,6 +21,9 @@ public sealed class InputState
     private readonly HashSet<Key> pendingPressed = [];
     private readonly HashSet<string> actions = new(StringComparer.Ordinal);
     private readonly HashSet<string> pendingActions = new(StringComparer.Ordinal);
+    // Keys held at some time during a block and not let go since.
+    private readonly HashSet<Key> swallowed = [];
+    private bool blocked;
     private bool pendingPointerDown;
     private bool pendingPointerPress;
     private bool pendingPointerRelease;
@@ -32,6 +42,22 @@ public sealed class InputState
     public bool PlayerActive => AnyInputThisFrame || down.Count > 0 || PointerDown || Pad.AnyActive;
 
     public Gamepad Pad { get; } = new();
+
+    /// <summary>
+    /// Keeps keys, pad controls and actions from the game (see the class notes); set by whatever covers the
+    /// screen. Takes effect at once, for the rest of the frame too.
+    /// </summary>
+    public bool Blocked
+    {
+        get => blocked;
+        set
+        {
+            if (blocked == value) return;
+            blocked = value;
+            Pad.Blocked = value;
+            if (value) swallowed.UnionWith(down);
+        }
+    }
 
     public InputBindings Bindings { get; } = new();
 
@@ -85,6 +111,8 @@ public sealed class InputState
     {
         down.Clear();
         down.UnionWith(pending);
+        if (blocked) swallowed.UnionWith(down);
+        swallowed.IntersectWith(down);
         pressedThisFrame.Clear();
         pressedThisFrame.UnionWith(pendingPressed);
         pendingPressed.Clear();
@@ -105,35 +133,57 @@ public sealed class InputState
 
     internal void EndFrame() { }
 
-    public bool IsDown(Key key) => down.Contains(key);
+    public bool IsDown(Key key) => down.Contains(key) && !Hidden(key, forUi: false);
 
-    public bool WasPressed(Key key) => pressedThisFrame.Contains(key);
+    public bool WasPressed(Key key) => pressedThisFrame.Contains(key) && !Hidden(key, forUi: false);
 
     /// <summary>An action's value, 0..1: 1 while one of its keys is down, else its strongest gamepad control.</summary>
-    public float Value(InputAction action)
-    {
-        foreach (var key in Bindings.KeysOf(action))
-            if (down.Contains(key)) return 1f;
-        var value = 0f;
-        foreach (var control in action.Pad) value = Math.Max(value, Pad.Value(control));
-        return value;
-    }
+    public float Value(InputAction action) => Value(action, forUi: false);
 
     public bool IsDown(InputAction action) => Value(action) >= Gamepad.PressThreshold;
 
     /// <summary>One of the action's keys was pressed, or one of its gamepad controls crossed the press threshold, this frame.</summary>
-    public bool WasPressed(InputAction action)
-    {
-        foreach (var key in Bindings.KeysOf(action))
-            if (pressedThisFrame.Contains(key)) return true;
-        foreach (var control in action.Pad)
-            if (Pad.WasPressed(control)) return true;
-        return false;
-    }
+    public bool WasPressed(InputAction action) => WasPressed(action, forUi: false);
 
     /// <summary>The first key pressed this frame, if any (for choosing a binding).</summary>
-    public Key FirstPressedKey() => pressedThisFrame.Count == 0 ? Key.None : pressedThisFrame.Min();
+    public Key FirstPressedKey()
+    {
+        var first = Key.None;
+        foreach (var key in pressedThisFrame)
+            if (!Hidden(key, forUi: false) && (first == Key.None || key < first)) first = key;
+        return first;
+    }
 
     /// <summary>The action was pressed this frame (<see cref="WasPressed(InputAction)"/>), or a device triggered it by name.</summary>
-    public bool WasTriggered(InputAction action) => actions.Contains(action.Name) || WasPressed(action);
+    public bool WasTriggered(InputAction action) => (!blocked && actions.Contains(action.Name)) || WasPressed(action);
+
+    // The UI's reads: during a block they see what the game does not, so the overlay's own buttons work.
+    internal bool IsDownForUi(InputAction action) => Value(action, forUi: true) >= Gamepad.PressThreshold;
+
+    internal bool WasPressedForUi(InputAction action) => WasPressed(action, forUi: true);
+
+    private bool Hidden(Key key, bool forUi) => blocked ? !forUi : swallowed.Contains(key);
+
+    private float Value(InputAction action, bool forUi)
+    {
+        // Index loops: the lists are read-only wrappers whose enumerators would be garbage every step.
+        var keys = Bindings.KeysOf(action);
+        for (int i = 0; i < keys.Count; i++)
+            if (down.Contains(keys[i]) && !Hidden(keys[i], forUi)) return 1f;
+        var value = 0f;
+        var pad = action.Pad;
+        for (int i = 0; i < pad.Count; i++) value = Math.Max(value, Pad.Value(pad[i], forUi));
+        return value;
+    }
+
+    private bool WasPressed(InputAction action, bool forUi)
+    {
+        var keys = Bindings.KeysOf(action);
+        for (int i = 0; i < keys.Count; i++)
+            if (pressedThisFrame.Contains(keys[i]) && !Hidden(keys[i], forUi)) return true;
+        var pad = action.Pad;
+        for (int i = 0; i < pad.Count; i++)
+            if (Pad.WasPressed(pad[i], forUi)) return true;
+        return false;
+    }
 }

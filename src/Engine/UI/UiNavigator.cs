@@ -54,8 +54,8 @@ public sealed class UiNavigator
         if (CapturingKeys) return;
 
         var direction = ReadDirection(input);
-        var submit = input.WasPressed(Submit);
-        var cancel = input.WasPressed(Cancel);
+        var submit = input.WasPressedForUi(Submit);
+        var cancel = input.WasPressedForUi(Cancel);
         var navigating = direction != Vector2.Zero || submit || cancel;
         if (!navigating && !FocusVisible) return;
         // Walking the UI every frame of a drive would be waste: with nothing to focus, look a few times a second.
@@ -97,13 +97,13 @@ public sealed class UiNavigator
         var now = app.Time.UnscaledTime;
         foreach (var (action, direction) in Directions)
         {
-            if (!input.WasPressed(action)) continue;
+            if (!input.WasPressedForUi(action)) continue;
             held = action;
             repeatAt = now + RepeatDelaySeconds;
             return direction;
         }
         if (held is null) return Vector2.Zero;
-        if (!input.IsDown(held))
+        if (!input.IsDownForUi(held))
         {
             held = null;
             return Vector2.Zero;

@@ -89,6 +89,7 @@ public sealed class SimulatedAdSdk : IAdSdk
         if (showing is null) return false;
         Showing = null;
         stage?.Refresh();
+        App.Current.Input.Blocked = false;
         App.Current.SetInBackground(false);
         if (showing.Ad is { } ad) Raise(ad.RaiseClosed);
         else if (showing.Banner is { } banner) Raise(banner.RaiseContentClosed);
@@ -161,6 +162,8 @@ public sealed class SimulatedAdSdk : IAdSdk
     {
         Showing = showing;
         Stage().Refresh();
+        // The advert has the screen: keys and the pad reach only its own close button, not the game under it.
+        App.Current.Input.Blocked = true;
         App.Current.SetInBackground(true);
         Raise(opened);
     }

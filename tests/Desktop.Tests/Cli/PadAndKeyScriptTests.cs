@@ -21,6 +21,7 @@ public class PadAndKeyScriptTests
             pad DPadUp
             pad South
             pad DPadUp
+            pad DPadUp
             pad South
             expect stored Control 1
             pad East

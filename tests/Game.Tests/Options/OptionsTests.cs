@@ -87,6 +87,7 @@ public class OptionsTests
         { "WindowHeight", int.MaxValue },
         { "KeyThrottle0", 99_999 },
         { "KeyPause0", (int)Key.Escape },
+        { "Antialiasing", 5 },
     };
 
     [Theory]
@@ -107,6 +108,31 @@ public class OptionsTests
         Assert.Equal("1280 × 720", run.Options.ResolutionValue!.Value);
         Assert.Equal([Key.Up, Key.W], run.App.Input.Bindings.KeysOf(DrivingActions.Throttle));
         Assert.Equal([Key.P], run.App.Input.Bindings.KeysOf(GameActions.Pause));
+        Assert.Equal("ON", run.Options.AntialiasingValue!.Value);
+    }
+
+    [Fact]
+    public void Antialiasing_is_switched_and_stored_a_note_says_the_window_takes_it_at_the_next_start_and_that_start_reads_it()
+    {
+        var settings = new MemorySettingsStore();
+        Assert.True(AntialiasingSetting.AtStartup(settings)); // absent reads as on
+        using (var run = OpenOptions(settings))
+        {
+            var note = run.Options.AntialiasingNote!.GameObject;
+            Assert.Equal(("ON", false), (run.Options.AntialiasingValue!.Value, note.ActiveInHierarchy));
+
+            Click(run, "OptionsAntialiasing");
+            Assert.Equal((0, "OFF", true), (settings.GetInt("Antialiasing", -1), run.Options.AntialiasingValue.Value, note.ActiveInHierarchy));
+            Assert.False(AntialiasingSetting.AtStartup(settings));
+
+            Click(run, "OptionsAntialiasing"); // back to what the window has: nothing waits for a start
+            Assert.Equal((1, "ON", false), (settings.GetInt("Antialiasing", -1), run.Options.AntialiasingValue.Value, note.ActiveInHierarchy));
+            Click(run, "OptionsAntialiasing");
+        }
+
+        Assert.False(AntialiasingSetting.AtStartup(settings));
+        using var next = OpenOptions(settings);
+        Assert.Equal(("OFF", false), (next.Options.AntialiasingValue!.Value, next.Options.AntialiasingNote!.GameObject.ActiveInHierarchy));
     }
 
     [Fact]

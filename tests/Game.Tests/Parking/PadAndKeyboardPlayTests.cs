@@ -89,6 +89,8 @@ public class PadAndKeyboardPlayTests
         Assert.Equal("OptionsBack", run.Focused); // the screen opens on its safe button
 
         run.Press(PadButton.DPadUp);
+        Assert.Equal("OptionsAntialiasing", run.Focused);
+        run.Press(PadButton.DPadUp);
         Assert.Equal("OptionsControl", run.Focused);
         run.Press(PadButton.South);
         Assert.Equal(MobileControlType.TouchButtons, VehicleSettings.MobileControlType);

@@ -115,6 +115,36 @@ public class SimulatedAdSdkTests
         Assert.Null(run.Sdk.Showing);
     }
 
+    [Fact]
+    public void A_full_screen_advert_keeps_the_keys_from_the_game_while_its_close_button_works_with_them_and_nothing_held_leaks_after()
+    {
+        using var run = new Run();
+        run.App.Screen.Width = 1280;
+        run.App.Screen.Height = 720;
+        var input = run.App.Input;
+        var ad = run.Load(SimulatedAdFormat.Interstitial, "u").Ad!;
+        ad.Show();
+        input.SetKey(Quorvane.Engine.Input.Key.W, true);
+        run.Host.Step();
+        Assert.True(input.Blocked);
+        Assert.False(input.IsDown(Quorvane.Engine.Input.Key.W));
+
+        void Tap(Quorvane.Engine.Input.Key key)
+        {
+            input.SetKey(key, true);
+            run.Host.Step();
+            input.SetKey(key, false);
+            run.Host.Step();
+        }
+        Tap(Quorvane.Engine.Input.Key.Right); // shows the focus, on the only button not under the advert: Close
+        Assert.Equal(SimulatedAdStage.CloseButtonName, run.App.Ui.Navigation.Focused?.GameObject.Name);
+        Tap(Quorvane.Engine.Input.Key.Enter);
+
+        Assert.Null(run.Sdk.Showing);
+        Assert.False(input.Blocked);
+        Assert.False(input.IsDown(Quorvane.Engine.Input.Key.W)); // held through the advert: not the game's until pressed again
+    }
+
     [Theory]
     [InlineData(false, 1.0, 0)] // the player closes it before its time: no reward
     [InlineData(false, 3.2, 1)] // the player closes it after the countdown: the reward

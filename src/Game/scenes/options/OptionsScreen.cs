@@ -5,13 +5,14 @@ using Quorvane.Engine.UI;
 using Quorvane.Vehicles;
 
 /// <summary>
-/// The options screen: music and effects volume, window mode and size, control type, and a page of key
-/// bindings. It sits on a canvas of its own above the screen that opens it, so any screen can place one
+/// The options screen: music and effects volume, window mode and size, control type, antialiasing (which
+/// the window takes at its next start, as a note says), and a page of key bindings. It sits on a canvas of its own above the screen that opens it, so any screen can place one
 /// (<see cref="OptionsScreenBuilder"/>) and open it from a button. Every change is stored at once.
 /// </summary>
 public sealed class OptionsScreen : Component
 {
     public const string PressAKey = "PRESS A KEY";
+    public const string AtNextStart = "FROM THE NEXT START";
 
     public GameObject? MainPage { get; set; }
     public GameObject? KeysPage { get; set; }
@@ -20,6 +21,10 @@ public sealed class OptionsScreen : Component
     public Text? WindowModeValue { get; set; }
     public Text? ResolutionValue { get; set; }
     public Text? ControlValue { get; set; }
+    public Text? AntialiasingValue { get; set; }
+
+    /// <summary>Shown while the stored antialiasing differs from the window's (it changes at the next start).</summary>
+    public Text? AntialiasingNote { get; set; }
     public Text? KeysHint { get; set; }
 
     /// <summary>The label of each key slot's button, by action and slot.</summary>
@@ -44,6 +49,7 @@ public sealed class OptionsScreen : Component
 
     public void Open()
     {
+        AntialiasingSetting.NoteStart();
         GameObject.SetActive(true);
         ShowMain();
         Refresh();
@@ -92,6 +98,13 @@ public sealed class OptionsScreen : Component
         StoredSettings.SetInt(ProgressKeys.Control, wheel ? 1 : 0);
         Refresh();
         ControlTypeChanged?.Invoke();
+    }
+
+    public void ToggleAntialiasing()
+    {
+        AntialiasingSetting.NoteStart();
+        AntialiasingSetting.Enabled = !AntialiasingSetting.Enabled;
+        Refresh();
     }
 
     public void ResetKeys()
@@ -162,6 +175,8 @@ public sealed class OptionsScreen : Component
         }
         if (ControlValue is not null)
             ControlValue.Value = VehicleSettings.MobileControlType == MobileControlType.SteeringWheel ? "STEERING WHEEL" : "TOUCH BUTTONS";
+        if (AntialiasingValue is not null) AntialiasingValue.Value = AntialiasingSetting.Enabled ? "ON" : "OFF";
+        AntialiasingNote?.GameObject.SetActive(AntialiasingSetting.Pending);
         if (KeysHint is not null && Capturing is null) KeysHint.Value = DefaultKeysHint;
         foreach (var action in GameActions.Bindable)
         {

@@ -17,16 +17,19 @@ public static class OptionsScreenBuilder
     {
         var canvas = UiBuilder.Canvas("Options Canvas", SortOrder).GameObject;
         var options = canvas.AddComponent<OptionsScreen>();
-        var (_, card) = ScreenStyle.TitledPanel(canvas, "Options Panel", "", ScreenStyle.Accent, 960);
+        var (_, card) = ScreenStyle.TitledPanel(canvas, "Options Panel", "", ScreenStyle.Accent, 1040);
 
         var main = UiBuilder.Fill(card, "Options Main Page").GameObject;
         Title(main, "OPTIONS");
-        options.MusicValue = Stepper(main, 250, "MUSIC VOLUME", "OptionsMusicDown", "-", options.MusicDown, "OptionsMusicUp", "+", options.MusicUp);
-        options.EffectsValue = Stepper(main, 130, "EFFECTS VOLUME", "OptionsEffectsDown", "-", options.EffectsDown, "OptionsEffectsUp", "+", options.EffectsUp);
-        options.WindowModeValue = Choice(main, 10, "WINDOW", "OptionsWindowMode", options.ToggleWindowMode);
-        options.ResolutionValue = Stepper(main, -110, "WINDOW SIZE", "OptionsResolutionPrev", "<", options.PreviousResolution,
+        options.MusicValue = Stepper(main, 290, "MUSIC VOLUME", "OptionsMusicDown", "-", options.MusicDown, "OptionsMusicUp", "+", options.MusicUp);
+        options.EffectsValue = Stepper(main, 180, "EFFECTS VOLUME", "OptionsEffectsDown", "-", options.EffectsDown, "OptionsEffectsUp", "+", options.EffectsUp);
+        options.WindowModeValue = Choice(main, 70, "WINDOW", "OptionsWindowMode", options.ToggleWindowMode);
+        options.ResolutionValue = Stepper(main, -40, "WINDOW SIZE", "OptionsResolutionPrev", "<", options.PreviousResolution,
             "OptionsResolutionNext", ">", options.NextResolution);
-        options.ControlValue = Choice(main, -230, "ON-SCREEN CONTROLS", "OptionsControl", options.ToggleControl);
+        options.ControlValue = Choice(main, -150, "ON-SCREEN CONTROLS", "OptionsControl", options.ToggleControl);
+        options.AntialiasingValue = Choice(main, -260, "ANTIALIASING", "OptionsAntialiasing", options.ToggleAntialiasing);
+        options.AntialiasingNote = UiBuilder.Label(main, "Antialiasing Note", OptionsScreen.AtNextStart, new Vector2(0.5f, 0.5f),
+            new Vector2(420, 34), new Vector2(ControlX, -322), 24, new UiColor(1, 1, 1, 0.75f));
         ScreenStyle.ButtonRow(main, 110,
             ("OptionsKeys", "KEYS", ScreenStyle.Neutral, options.ShowKeys),
             ("OptionsBack", "BACK", ScreenStyle.Go, options.Close));
