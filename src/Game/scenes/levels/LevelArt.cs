@@ -11,9 +11,7 @@ public static class LevelArt
     /// <summary>Makes every piece that is not made yet (any thread: each is made once, whoever asks first).</summary>
     public static void Make()
     {
-        _ = SurfaceArt.Grain.Value;
-        _ = SurfaceArt.Chevrons.Value;
-        _ = SurfaceArt.Belt.Value;
+        SurfaceArt.PaintAll();
         _ = SteeringWheelTexture.Sprite;
         _ = HudIcons.CoinSprite;
         _ = HudIcons.ArrowSprite;
