@@ -14,6 +14,9 @@ public sealed record DesktopOptions
     public string? RemoteConfig { get; init; }
     public string? Memory { get; init; }
     public bool Bench { get; init; }
+
+    /// <summary>With <see cref="Bench"/>: only the level loads (--bench-loads).</summary>
+    public bool BenchLoadsOnly { get; init; }
     public bool NoAudio { get; init; }
     public string? CrossPromoUrl { get; init; }
     public string? MoreAppsUrl { get; init; }

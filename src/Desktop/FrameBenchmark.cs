@@ -26,6 +26,14 @@ public static class FrameBenchmark
         host.Frame();
         Quorvane.Engine.Physics.PhysicsWorld.WarmUp();
         var loads = LoadBenchmark.Run(host, app);
+        if (options.BenchLoadsOnly)
+        {
+            app.Shutdown();
+            host.Dispose();
+            Console.WriteLine(new JsonObject { ["loads"] = loads }.ToJsonString());
+            return 0;
+        }
+
 
         var shipped = Measure(host, app);
         host.Dispose();
@@ -43,6 +51,7 @@ public static class FrameBenchmark
             ["yardstickStartupMs"] = Round(bareStartupMs),
             ["startupRatio"] = Ratio(gameStartupMs, bareStartupMs),
             ["headlessSpeed"] = Round(HeadlessSpeed(options)),
+            ["headlessParkingScriptSpeed"] = Round(HeadlessScriptSpeed()),
             ["msaa"] = shipped,
             ["noMsaa"] = noMsaa,
             ["loads"] = loads,
@@ -164,6 +173,38 @@ public static class FrameBenchmark
         }
     }
 
+    /// <summary>
+    /// Simulated seconds per wall second of <see cref="ParkingScript"/> played headless by a child process of
+    /// this executable, start-up included: every parking level with the autopilot, as a script user runs it.
+    /// 0 when the script is missing or the run fails.
+    /// </summary>
+    private static double HeadlessScriptSpeed()
+    {
+        var script = Path.Combine(AppContext.BaseDirectory, ParkingScript);
+        if (!File.Exists(script)) return 0;
+        var scratch = Path.Combine(Path.GetTempPath(), "quorvane-bench-script-" + Environment.ProcessId);
+        try
+        {
+            var wall = Stopwatch.StartNew();
+            var output = ChildOutput(["--headless", "--data-dir", scratch, "--script", script], new Dictionary<string, string>());
+            wall.Stop();
+            if (output is null || output.Length == 0) return 0;
+            var dump = JsonNode.Parse(output[^1]);
+            return dump?["time"]?.GetValue<double>() is double simulated ? simulated / wall.Elapsed.TotalSeconds : 0;
+        }
+        catch (System.Text.Json.JsonException)
+        {
+            return 0;
+        }
+        finally
+        {
+            try { Directory.Delete(scratch, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
+    }
+
+    /// <summary>The script of every parking level, beside the executable (it ends with a dump that gives the simulated time).</summary>
+    public const string ParkingScript = "bench/parking-all.txt";
+
     /// <summary>Opens the window again; a loaded X server sometimes refuses the connection just after a close, so it tries a few times.</summary>
     private static RaylibHost Reopen(RaylibHostOptions options)
     {
@@ -205,21 +246,27 @@ public static class FrameBenchmark
 
     private static double? Child(string variable, string[] arguments)
     {
+        var lines = ChildOutput(arguments, new Dictionary<string, string> { [variable] = "1" });
+        return lines is { Length: > 0 }
+            && double.TryParse(lines[^1], System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var ms)
+            ? ms : null;
+    }
+
+    /// <summary>Runs this executable with the arguments; its output lines, or null when it failed or took over 60 s.</summary>
+    private static string[]? ChildOutput(string[] arguments, Dictionary<string, string> environment)
+    {
         var start = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         // Started as "dotnet quorvane-drive.dll": the child needs the assembly too.
         if (Path.GetFileNameWithoutExtension(Environment.ProcessPath) == "dotnet") start.ArgumentList.Add(Environment.GetCommandLineArgs()[0]);
         foreach (var argument in arguments) start.ArgumentList.Add(argument);
-        start.Environment[variable] = "1";
+        foreach (var (name, value) in environment) start.Environment[name] = value;
         using var child = Process.Start(start);
         if (child is null) return null;
         var error = child.StandardError.ReadToEndAsync();
         var output = child.StandardOutput.ReadToEnd();
-        if (!child.WaitForExit(30_000)) { child.Kill(entireProcessTree: true); return null; }
+        if (!child.WaitForExit(60_000)) { child.Kill(entireProcessTree: true); return null; }
         _ = error.Result;
-        var lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
-        return child.ExitCode == 0 && lines.Length > 0
-            && double.TryParse(lines[^1], System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var ms)
-            ? ms : null;
+        return child.ExitCode == 0 ? output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries) : null;
     }
 
     private static int Median(List<SceneRenderStats> stats, Func<SceneRenderStats, int> value) =>

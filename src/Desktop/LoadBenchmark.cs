@@ -36,7 +36,13 @@ public static class LoadBenchmark
     {
         app.Enter();
         app.Scenes.LoadScene(GameScenes.MenuIndex);
-        for (int i = 0; i < 10; i++) host.Frame();
+        var menu = new List<double>();
+        for (int i = 0; i < 2 * LevelFrames; i++)
+        {
+            host.Frame();
+            if (i >= LevelFrames) menu.Add(host.Window.LastFrameWorkMilliseconds);
+        }
+        menu.Sort();
         LevelLauncher.Choose(mode, index);
         string scene = LevelLauncher.SceneOf(mode);
         var loading = Panel(scene);
@@ -44,10 +50,12 @@ public static class LoadBenchmark
         var wall = Stopwatch.StartNew();
         double? started = null;
         var longest = new FrameParts(0, 0, 0, 0);
+        double longestWithBar = 0, switchFrame = 0, firstLevelFrame = 0;
         int frames = 0, over = 0, after = 0;
         while (after < SettleFrames && wall.Elapsed.TotalSeconds < MaxSecondsPerLoad)
         {
             double before = wall.Elapsed.TotalMilliseconds;
+            bool barShown = app.Scenes.ActiveScene.Name != scene;
             if (!host.Frame()) return new JsonObject { ["error"] = "the window closed" };
             if (started is null && loading is { IsDestroyed: false, Operation: not null }) started = before;
             if (started is null) continue;
@@ -57,23 +65,45 @@ public static class LoadBenchmark
             frames++;
             if (frame.WorkMs > FrameBudgetMs) over++;
             if (frame.WorkMs > longest.WorkMs) longest = frame;
-            if (app.Scenes.ActiveScene.Name == scene) after++;
+            bool levelNow = app.Scenes.ActiveScene.Name == scene;
+            if (barShown && !levelNow) longestWithBar = Math.Max(longestWithBar, frame.WorkMs);
+            if (barShown && levelNow) switchFrame = frame.WorkMs;
+            if (levelNow && after == 1) firstLevelFrame = frame.WorkMs;
+            if (levelNow) after++;
             if (loading is { IsDestroyed: false, Operation.Error: { } error }) return new JsonObject { ["error"] = error.Message };
         }
+        double loadMs = wall.Elapsed.TotalMilliseconds - (started ?? 0);
+        // The level's own frames once settled, which the first ones of the load are to be read against.
+        var settled = new List<double>();
+        for (int i = 0; i < 2 * LevelFrames && settled.Count < LevelFrames; i++)
+        {
+            if (!host.Frame()) break;
+            if (i >= LevelFrames) settled.Add(host.Window.LastFrameWorkMilliseconds);
+        }
+        settled.Sort();
         return new JsonObject
         {
             ["level"] = index,
-            ["loadMs"] = Math.Round(wall.Elapsed.TotalMilliseconds - (started ?? 0), 1),
+            ["loadMs"] = Math.Round(loadMs, 1),
             ["loadLongestFrameMs"] = Math.Round(longest.WorkMs, 2),
             // The longest frame's game work (the switch builds the scene here), its drawing on the CPU and its wait for the GPU.
             ["loadLongestUpdateMs"] = Math.Round(longest.UpdateMs, 2),
             ["loadLongestDrawCpuMs"] = Math.Round(longest.DrawCpuMs, 2),
             ["loadLongestSwapMs"] = Math.Round(longest.SwapMs, 2),
             ["framesOver33Ms"] = over,
+            // The menu's and the level's own frames, apart from any load: what the load's frames compare with.
+            ["menuFrameMedianMs"] = Math.Round(menu[menu.Count / 2], 2),
+            ["barLongestFrameMs"] = Math.Round(longestWithBar, 2),
+            ["switchFrameMs"] = Math.Round(switchFrame, 2),
+            ["levelFirstFrameMs"] = Math.Round(firstLevelFrame, 2),
+            ["levelFrameMedianMs"] = settled.Count > 0 ? Math.Round(settled[settled.Count / 2], 2) : null,
             ["frames"] = frames,
             ["completed"] = app.Scenes.ActiveScene.Name == scene,
         };
     }
+
+    /// <summary>Frames of the menu or the level, after as many more to settle, whose median is its ordinary frame.</summary>
+    private const int LevelFrames = 10;
 
     private readonly record struct FrameParts(double WorkMs, double UpdateMs, double DrawCpuMs, double SwapMs);
 

@@ -75,18 +75,37 @@ internal sealed unsafe class GpuTextureCache(bool forSurfaces = false) : IDispos
         }
 
         RaylibTexture uploaded;
-        fixed (byte* pixels = texture.Rgba)
+        if (forSurfaces)
         {
-            // raylib copies the pixels to the GPU and keeps no pointer to them.
-            var image = new RaylibImage
+            // The mipmaps come with the upload, made on the CPU: the driver's own mipmap pass stalls its first use.
+            var chain = MipChain.Build(texture.Width, texture.Height, texture.Rgba, out var levels);
+            fixed (byte* pixels = chain)
             {
-                Data = pixels,
-                Width = texture.Width,
-                Height = texture.Height,
-                Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            uploaded = Raylib.LoadTextureFromImage(image);
+                uploaded = new RaylibTexture
+                {
+                    Id = Rlgl.LoadTexture(pixels, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, levels),
+                    Width = texture.Width,
+                    Height = texture.Height,
+                    Mipmaps = levels,
+                    Format = PixelFormat.UncompressedR8G8B8A8,
+                };
+            }
+        }
+        else
+        {
+            fixed (byte* pixels = texture.Rgba)
+            {
+                // raylib copies the pixels to the GPU and keeps no pointer to them.
+                var image = new RaylibImage
+                {
+                    Data = pixels,
+                    Width = texture.Width,
+                    Height = texture.Height,
+                    Mipmaps = 1,
+                    Format = PixelFormat.UncompressedR8G8B8A8,
+                };
+                uploaded = Raylib.LoadTextureFromImage(image);
+            }
         }
 
         if (uploaded.Id == 0)
@@ -96,7 +115,6 @@ internal sealed unsafe class GpuTextureCache(bool forSurfaces = false) : IDispos
 
         if (forSurfaces)
         {
-            Raylib.GenTextureMipmaps(ref uploaded);
             Raylib.SetTextureFilter(uploaded, SurfaceFilter);
             Raylib.SetTextureWrap(uploaded, TextureWrap.Repeat);
         }

@@ -51,6 +51,30 @@ internal sealed unsafe class GpuVertexBuffer : IDisposable
         }
     }
 
+    /// <summary>
+    /// Writes <paramref name="part"/> at vertex <paramref name="offset"/> of a buffer of
+    /// <paramref name="total"/> vertices, growing (and re-creating) it first when too small; a large upload
+    /// can so be spread over frames.
+    /// </summary>
+    public void UploadPart(ReadOnlySpan<LitVertex> part, int offset, int total)
+    {
+        if (total > Capacity)
+        {
+            Release();
+            Allocate(total, null);
+        }
+
+        if (part.Length == 0)
+        {
+            return;
+        }
+
+        fixed (LitVertex* data = part)
+        {
+            Rlgl.UpdateVertexBuffer(vbo, data, part.Length * LitVertex.Size, offset * LitVertex.Size);
+        }
+    }
+
     public void Bind() => Rlgl.EnableVertexArray(vao);
 
     public static void Unbind() => Rlgl.DisableVertexArray();

@@ -90,6 +90,9 @@ public sealed unsafe class LitRenderer : IDisposable
     /// <summary>Surface textures on the GPU now.</summary>
     public int UploadedTextureCount => textures.Count;
 
+    /// <summary>Puts a surface texture on the GPU ahead of its first draw (a scene about to be switched to), so that draw does not pay for it.</summary>
+    internal void PrepareTexture(EngineTexture texture) => textures.Get(texture);
+
     /// <summary>A new, empty batch of still shapes bound to this renderer's shader.</summary>
     internal StaticBatch CreateBatch() => new(new GpuVertexBuffer(Shader, streaming: false, 1));
 

@@ -23,6 +23,7 @@ public sealed class RaylibHost : IDisposable
     private readonly List<(string Path, Action<bool>? Done)> screenshots = [];
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private readonly Action renderAction;
+    private readonly Func<SceneManagement.Scene, bool> switchGate;
     private App? app;
     private long renderTicks;
     private bool renderFailed;
@@ -53,6 +54,7 @@ public sealed class RaylibHost : IDisposable
         uiRenderer = new UiRenderer(Painter);
         audioMirror = new AudioMirror(new DeviceAudioOutput(audio));
         renderAction = Render;
+        switchGate = sceneRenderer.IsReadyFor;
         window.BackgroundChanged += OnBackgroundChanged;
         window.FocusChanged += OnFocusChanged;
     }
@@ -144,6 +146,9 @@ public sealed class RaylibHost : IDisposable
         }
 
         this.app = app;
+        // A level loading in the background switches once its still shapes are on the GPU.
+        app.Scenes.SwitchGates.Remove(switchGate);
+        app.Scenes.SwitchGates.Add(switchGate);
         UpdateScreen(app);
         if (Window.IsInBackground)
         {
@@ -259,6 +264,7 @@ public sealed class RaylibHost : IDisposable
         }
 
         disposed = true;
+        app?.Scenes.SwitchGates.Remove(switchGate);
         Window.BackgroundChanged -= OnBackgroundChanged;
         Window.FocusChanged -= OnFocusChanged;
         foreach (var (_, done) in screenshots)

@@ -22,4 +22,7 @@ public record struct SceneRenderStats
     public int DrawnVertices { get; set; }
 
     public int DrawCalls { get; set; }
+
+    /// <summary>The batch of still shapes was built this frame (shapes appeared, or a scene arrived without one made ahead).</summary>
+    public bool BatchBuilt { get; set; }
 }

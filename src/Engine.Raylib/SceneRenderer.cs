@@ -25,7 +25,12 @@ internal sealed class SceneRenderer : IDisposable
 {
     private readonly LitRenderer renderer;
     private readonly MeshCache meshes;
-    private readonly StaticBatch batch;
+    private StaticBatch batch;
+
+    // The batch of the scene a background load is about to switch to, filled ahead of the switch.
+    private StaticBatch spare;
+    private BatchPrebuild? prebuild;
+    private readonly Action<Quorvane.Engine.UI.Texture2D> prepareTexture;
     private readonly Dictionary<ShapeRenderer, ShapeState> states = new(ReferenceEqualityComparer.Instance);
     private readonly List<StaticItem> items = [];
     private readonly List<ShapeState> itemStates = [];
@@ -41,6 +46,8 @@ internal sealed class SceneRenderer : IDisposable
         this.renderer = renderer;
         this.meshes = meshes;
         batch = renderer.CreateBatch();
+        spare = renderer.CreateBatch();
+        prepareTexture = renderer.PrepareTexture;
     }
 
     /// <summary>Figures of the last <see cref="Draw"/>.</summary>
@@ -54,6 +61,7 @@ internal sealed class SceneRenderer : IDisposable
     internal Color Draw(App app, FrameScan scan, Color clearedWith)
     {
         LastStats = default;
+        Prepare(app);
         var camera = scan.MainCamera;
         if (camera is null)
         {
@@ -76,7 +84,8 @@ internal sealed class SceneRenderer : IDisposable
         var frustum = new ViewFrustum(view.Position, view.Target - view.Position, view.Up, view.FovY, aspect, near, far);
 
         var shapes = scan.Shapes;
-        if (Classify(app, shapes))
+        var built = Classify(app, shapes);
+        if (built)
         {
             Rebuild(shapes);
         }
@@ -84,7 +93,7 @@ internal sealed class SceneRenderer : IDisposable
         renderer.Begin(view);
         try
         {
-            var stats = new SceneRenderStats { StaticShapes = batch.ItemCount };
+            var stats = new SceneRenderStats { StaticShapes = batch.ItemCount, BatchBuilt = built };
             for (var i = 0; i < shapes.Count; i++)
             {
                 DrawShape(shapes[i], in frustum, ref stats);
@@ -117,7 +126,74 @@ internal sealed class SceneRenderer : IDisposable
         return new Camera3D(position, position + forward, up, fov, CameraProjection.Perspective);
     }
 
-    public void Dispose() => batch.Dispose();
+    public void Dispose()
+    {
+        prebuild?.Settle();
+        batch.Dispose();
+        spare.Dispose();
+    }
+
+    /// <summary>
+    /// A switch gate: true once the still shapes of <paramref name="next"/>, the scene a background load is
+    /// about to switch to, are on the GPU, so its first frame draws them without building anything.
+    /// </summary>
+    internal bool IsReadyFor(Scene next) => prebuild is { IsReady: true } p && ReferenceEquals(p.Scene, next);
+
+    /// <summary>Starts or moves on the batch of the scene awaiting its switch; drops one for a scene that will not come.</summary>
+    private void Prepare(App app)
+    {
+        var next = app.Scenes.SceneAwaitingSwitch;
+        if (prebuild is { } current && !ReferenceEquals(current.Scene, next))
+        {
+            // Kept for the frame that switches to its scene (which takes it); any other is dropped.
+            var switching = ReferenceEquals(current.Scene, app.Scenes.ActiveScene) && !ReferenceEquals(scene, current.Scene);
+            if (switching)
+            {
+                return;
+            }
+
+            if (current.IsLayingOut)
+            {
+                return; // the worker still writes into the spare batch
+            }
+
+            prebuild = null;
+        }
+
+        if (next is null)
+        {
+            return;
+        }
+
+        prebuild ??= BatchPrebuild.Start(next, spare, StaticItemOf);
+        prebuild.Advance(prepareTexture);
+    }
+
+    /// <summary>Takes the batch made ahead for the new <paramref name="active"/> scene; false when there is none.</summary>
+    private bool Adopt(Scene active)
+    {
+        if (prebuild is not { IsReady: true } ready || !ReferenceEquals(ready.Scene, active))
+        {
+            return false;
+        }
+
+        (batch, spare) = (ready.Batch, batch);
+        for (var i = 0; i < ready.Shapes.Count; i++)
+        {
+            var (shape, version) = ready.Shapes[i];
+            states[shape] = new ShapeState { Slot = ready.SlotOf(i), Version = version };
+        }
+
+        batchStamp = ready.Stamp;
+        prebuild = null;
+        return true;
+    }
+
+    /// <summary>The batch entry of a still shape at its current pose; null when it draws nothing.</summary>
+    private StaticItem? StaticItemOf(ShapeRenderer shape) =>
+        Place(shape, out var mesh, out var center, out var rotation, out var scale)
+            ? new StaticItem(mesh, center, rotation, scale, ColorConvert.ToRaylib(shape.Color), shape.Emissive, Surface(shape))
+            : null;
 
     /// <summary>Notes shapes that moved since they were batched; true when the batch should be built again.</summary>
     private bool Classify(App app, IReadOnlyList<ShapeRenderer> shapes)
@@ -129,7 +205,7 @@ internal sealed class SceneRenderer : IDisposable
             // A new scene: what earlier ones left (and learnt about moving shapes) goes.
             scene = active;
             states.Clear();
-            rebuild = true;
+            rebuild = !Adopt(active);
         }
 
         for (var i = 0; i < shapes.Count; i++)

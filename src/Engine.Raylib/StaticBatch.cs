@@ -42,12 +42,27 @@ internal sealed class StaticBatch : IDisposable
     /// <summary>Draw calls of the last <see cref="Draw"/>.</summary>
     public int LastRuns { get; private set; }
 
+    /// <summary>Vertices of the laid-out batch already on the GPU.</summary>
+    private int uploaded;
+
     /// <summary>
     /// Replaces the batch with <paramref name="items"/> and uploads it. <paramref name="slots"/> receives,
     /// for each item, the index to pass to <see cref="Bounds"/> and <see cref="MarkVisible"/>.
     /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)] // runs once a scene, over thousands of shapes: no slow first tier
     public void Build(IReadOnlyList<StaticItem> items, Span<int> slots)
+    {
+        Layout(items, slots);
+        buffer.Upload(vertices.Items);
+        uploaded = vertices.Count;
+    }
+
+    /// <summary>
+    /// The CPU half of <see cref="Build"/>: orders the items and writes their vertices, touching no GPU
+    /// state, so it may run on a worker thread while the batch is not drawn. <see cref="UploadPart"/>
+    /// then puts the vertices on the GPU.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)] // runs once a scene, over thousands of shapes: no slow first tier
+    public void Layout(IReadOnlyList<StaticItem> items, Span<int> slots)
     {
         var n = items.Count;
         EnsureCapacity(n);
@@ -77,7 +92,16 @@ internal sealed class StaticBatch : IDisposable
         }
 
         ItemCount = n;
-        buffer.Upload(vertices.Items);
+        uploaded = 0;
+    }
+
+    /// <summary>Uploads up to <paramref name="maxVertices"/> more of the laid-out vertices (window thread); true once all are on the GPU.</summary>
+    public bool UploadPart(int maxVertices)
+    {
+        var part = vertices.Items.Slice(uploaded, Math.Min(maxVertices, vertices.Count - uploaded));
+        buffer.UploadPart(part, uploaded, vertices.Count);
+        uploaded += part.Length;
+        return uploaded == vertices.Count;
     }
 
     public void Bounds(int slot, out Vector3 center, out Vector3 halfSize)

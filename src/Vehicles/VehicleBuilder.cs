@@ -33,7 +33,8 @@ public static class VehicleBuilder
             v.CanReverseSetUp = settings.CanReverse;
         });
 
-        CarModelBuilder.Build(go, blueprint, look ?? VehicleLook.Plain(blueprint.BodyColor), controller);
+        // The drawn model is looks only (its wheels follow the suspension each frame): a run without a window skips it.
+        if (!Application.Headless) CarModelBuilder.Build(go, blueprint, look ?? VehicleLook.Plain(blueprint.BodyColor), controller);
         return go;
     }
 }

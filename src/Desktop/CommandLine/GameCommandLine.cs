@@ -26,6 +26,8 @@ public static class GameCommandLine
             (o, v) => o with { Memory = v }),
         Flag.Switch("--bench", "Play a parking level with the autopilot in the window and print timing figures as JSON.",
             (o, v) => o with { Bench = v }),
+        Flag.Switch("--bench-loads", "Only the level-load part of --bench: load the last level of each mode from the menu and print its figures as JSON.",
+            (o, v) => v ? o with { Bench = true, BenchLoadsOnly = true } : o),
         Flag.Text("--screenshots", "DIR", "a folder",
             "Open the window, visit the splash, the menu and a level of each mode, and write a PNG of each into DIR.",
             (o, v) => o with { ScreenshotsDir = Path.GetFullPath(v) }),

@@ -265,10 +265,14 @@ public sealed unsafe class YardstickRenderer : IDisposable
         fixed (byte* pixels = data.Rgba)
         {
             var image = new Image { Data = pixels, Width = data.Width, Height = data.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            texture = Raylib.LoadTextureFromImage(image);
+            // Mipmaps made on the CPU: glGenerateMipmap under software GL makes later frames finish
+            // their GPU work before the swap.
+            var mipmapped = Raylib.ImageCopy(image);
+            Raylib.ImageMipmaps(ref mipmapped);
+            texture = Raylib.LoadTextureFromImage(mipmapped);
+            Raylib.UnloadImage(mipmapped);
         }
 
-        Raylib.GenTextureMipmaps(ref texture);
         Raylib.SetTextureFilter(texture, filter);
         Raylib.SetTextureWrap(texture, TextureWrap.Repeat);
         return texture;

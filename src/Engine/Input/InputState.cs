@@ -166,19 +166,24 @@ public sealed class InputState
 
     private float Value(InputAction action, bool forUi)
     {
-        foreach (var key in Bindings.KeysOf(action))
-            if (down.Contains(key) && !Hidden(key, forUi)) return 1f;
+        // Index loops: the lists are read-only wrappers whose enumerators would be garbage every step.
+        var keys = Bindings.KeysOf(action);
+        for (int i = 0; i < keys.Count; i++)
+            if (down.Contains(keys[i]) && !Hidden(keys[i], forUi)) return 1f;
         var value = 0f;
-        foreach (var control in action.Pad) value = Math.Max(value, Pad.Value(control, forUi));
+        var pad = action.Pad;
+        for (int i = 0; i < pad.Count; i++) value = Math.Max(value, Pad.Value(pad[i], forUi));
         return value;
     }
 
     private bool WasPressed(InputAction action, bool forUi)
     {
-        foreach (var key in Bindings.KeysOf(action))
-            if (pressedThisFrame.Contains(key) && !Hidden(key, forUi)) return true;
-        foreach (var control in action.Pad)
-            if (Pad.WasPressed(control, forUi)) return true;
+        var keys = Bindings.KeysOf(action);
+        for (int i = 0; i < keys.Count; i++)
+            if (pressedThisFrame.Contains(keys[i]) && !Hidden(keys[i], forUi)) return true;
+        var pad = action.Pad;
+        for (int i = 0; i < pad.Count; i++)
+            if (Pad.WasPressed(pad[i], forUi)) return true;
         return false;
     }
 }

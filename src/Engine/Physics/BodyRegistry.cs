@@ -9,9 +9,10 @@ namespace Quorvane.Engine.Physics;
 /// <summary>
 /// The bodies of the world and their shapes: which collider belongs to which body, and the exchange of
 /// poses between transforms and bodies around each step. Bodies are kept in the order they were made, so
-/// every pass over them is the same in every run.
+/// every pass over them is the same in every run. Shapes come from the pool and go back to it when
+/// their collider leaves the world.
 /// </summary>
-internal sealed class BodyRegistry(World world, ContactTracker contacts)
+internal sealed class BodyRegistry(World world, ContactTracker contacts, ShapePool shapes)
 {
     private readonly List<PhysicsBody> bodies = [];
     private readonly List<(PhysicsBody Entry, int Tries)> wakeRequests = [];
@@ -66,9 +67,11 @@ internal sealed class BodyRegistry(World world, ContactTracker contacts)
     {
         if (rb.Entry is not { } entry) return;
         var colliders = entry.Colliders.ToArray();
-        foreach (var c in colliders) ForgetShape(c);
+        var released = new RigidBodyShape?[colliders.Length];
+        for (int i = 0; i < colliders.Length; i++) released[i] = ForgetShape(colliders[i]);
         entry.Colliders.Clear();
         RemoveBody(entry);
+        foreach (var shape in released) Release(shape);
         rb.Entry = null;
         rb.AppliedDamping = (-1, -1, -1);
         foreach (var c in colliders)
@@ -127,7 +130,7 @@ internal sealed class BodyRegistry(World world, ContactTracker contacts)
         var entry = new PhysicsBody(body, c.GameObject, null, c);
         body.Position = c.WorldCenter;
         body.Orientation = t.Rotation;
-        var shape = c.CreateShape(Collider.AbsScale(t));
+        var shape = shapes.Rent(c.ShapeFor(Collider.AbsScale(t)));
         body.AddShape(shape, MassInertiaUpdateMode.Preserve);
         body.MotionType = MotionType.Static;
         entry.SyncedPosition = t.Position;
@@ -146,13 +149,14 @@ internal sealed class BodyRegistry(World world, ContactTracker contacts)
         if (c.Entry is not { } entry) return;
         if (entry.StaticCollider == c)
         {
-            ForgetShape(c);
+            var own = ForgetShape(c);
             entry.Colliders.Clear();
             RemoveBody(entry);
+            Release(own);
             return;
         }
         if (c.AttachedShape is { } shape && !entry.Removed) entry.Body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
-        ForgetShape(c);
+        Release(ForgetShape(c));
         entry.Colliders.Remove(c);
         if (updateMass && !entry.Removed) entry.Body.SetMassInertia(entry.Rigidbody!.Mass);
     }
@@ -164,7 +168,7 @@ internal sealed class BodyRegistry(World world, ContactTracker contacts)
         var inverse = Quaternion.Conjugate(rbT.Rotation);
         var localPos = Vector3.Transform(c.WorldCenter - rbT.Position, inverse) - entry.Rigidbody.CenterOfMassOffset;
         var localRot = Quaternion.Normalize(inverse * ct.Rotation);
-        var shape = c.CreateShape(Collider.AbsScale(ct));
+        var shape = shapes.Rent(c.ShapeFor(Collider.AbsScale(ct)));
         RigidBodyShape attached = shape;
         bool turned = MathF.Abs(localRot.W) < 1f - 1e-6f;
         if (turned) attached = new TransformedShape(shape, localPos, JMatrix.CreateFromQuaternion(localRot));
@@ -176,11 +180,21 @@ internal sealed class BodyRegistry(World world, ContactTracker contacts)
         colliderOfShape[attached] = c;
     }
 
-    private void ForgetShape(Collider c)
+    /// <summary>Unlinks the collider from its shape and returns the shape, which the caller releases once it is off its body.</summary>
+    private RigidBodyShape? ForgetShape(Collider c)
     {
-        if (c.AttachedShape is { } shape) colliderOfShape.Remove(shape);
+        var shape = c.AttachedShape;
+        if (shape is not null) colliderOfShape.Remove(shape);
         c.AttachedShape = null;
         c.Entry = null;
+        return shape;
+    }
+
+    /// <summary>A shape off its body goes back to the pool (for a shifted or turned one, the volume inside it).</summary>
+    private void Release(RigidBodyShape? shape)
+    {
+        if (shape is TransformedShape moved) shape = moved.OriginalShape;
+        if (shape is not null) shapes.Return(shape);
     }
 
     private void RemoveBody(PhysicsBody entry)

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Jitter2.Collision.Shapes;
 
 namespace Quorvane.Engine.Physics;
 
@@ -14,6 +13,6 @@ public sealed class BoxCollider : Collider
         set => SetDimension(ref size, value, nameof(Size));
     }
 
-    internal override RigidBodyShape CreateShape(Vector3 scale) =>
-        new BoxShape(Extent(size.X * scale.X), Extent(size.Y * scale.Y), Extent(size.Z * scale.Z));
+    internal override ShapeKey ShapeFor(Vector3 scale) =>
+        ShapeKey.Box(Extent(size.X * scale.X), Extent(size.Y * scale.Y), Extent(size.Z * scale.Z));
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Jitter2.Collision.Shapes;
 
 namespace Quorvane.Engine.Physics;
 
@@ -24,10 +23,10 @@ public sealed class CapsuleCollider : Collider
         set => SetDimension(ref height, value, nameof(Height));
     }
 
-    internal override RigidBodyShape CreateShape(Vector3 scale)
+    internal override ShapeKey ShapeFor(Vector3 scale)
     {
         float r = Extent(radius * MathF.Max(scale.X, scale.Z));
         float h = MathF.Abs(height * scale.Y);
-        return new CapsuleShape(r, MathF.Max(0f, h - 2f * r));
+        return ShapeKey.Capsule(r, MathF.Max(0f, h - 2f * r));
     }
 }

@@ -42,8 +42,8 @@ public abstract class Collider : Component
     internal RigidBodyShape? AttachedShape { get; set; }
     internal TriggerVolume? Trigger { get; set; }
 
-    /// <summary>The volume centred at the origin of its own frame, sized by <paramref name="scale"/> (absolute).</summary>
-    internal abstract RigidBodyShape CreateShape(Vector3 scale);
+    /// <summary>The kind and size of the volume centred at the origin of its own frame, sized by <paramref name="scale"/> (absolute).</summary>
+    internal abstract ShapeKey ShapeFor(Vector3 scale);
 
     /// <summary>World position of the volume's centre.</summary>
     internal Vector3 WorldCenter => Transform.TransformPoint(center);

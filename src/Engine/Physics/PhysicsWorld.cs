@@ -22,6 +22,7 @@ public sealed class PhysicsWorld : IDisposable
     private readonly List<TriggerSystem.TriggerEvent> triggerBuffer = [];
     private readonly DynamicTree.RayCastFilterPre rayPreFilter;
     private readonly World.WorldStep preSubStepRelay;
+    private readonly ShapePool shapePool = new();
     private World? world;
     private ContactTracker? contacts;
     private BodyRegistry? registry;
@@ -62,6 +63,9 @@ public sealed class PhysicsWorld : IDisposable
 
     /// <summary>True while the solver runs (only <see cref="PreSubStep"/> handlers see it).</summary>
     public bool IsStepping => stepping;
+
+    /// <summary>Collision shapes kept for the next colliders of the same kind and size.</summary>
+    internal ShapePool Shapes => shapePool;
 
     /// <summary>Number of body pairs in contact after the last step.</summary>
     public int TouchingPairs => contacts?.TouchingPairs ?? 0;
@@ -303,20 +307,27 @@ public sealed class PhysicsWorld : IDisposable
         w.Gravity = gravity;
         w.PreSubStep += preSubStepRelay;
         contacts = new ContactTracker();
-        registry = new BodyRegistry(w, contacts);
-        triggers = new TriggerSystem(w);
+        registry = new BodyRegistry(w, contacts, shapePool);
+        triggers = new TriggerSystem(w, shapePool);
         registry.BodyRemoved += triggers.Forget;
         world = w;
         return w;
     }
 
     /// <summary>Single-threaded deterministic solving: the same inputs give bit-identical poses in every run.</summary>
-    internal static World CreateSolverWorld() => new()
+    internal static World CreateSolverWorld()
     {
-        SubstepCount = SubstepCount,
-        SolveMode = SolveMode.Deterministic,
-        Gravity = DefaultGravity,
-    };
+        var world = new World
+        {
+            SubstepCount = SubstepCount,
+            SolveMode = SolveMode.Deterministic,
+            Gravity = DefaultGravity,
+        };
+        // A level's tree is built once at load around still geometry and a car or two that move: the
+        // incremental rebalancing Jitter runs every step has nothing to gain there and cost a tenth of it.
+        world.DynamicTree.EnableAutomaticOptimization = false;
+        return world;
+    }
 
     private void RelayPreSubStep(TimeStep timeStep)
     {

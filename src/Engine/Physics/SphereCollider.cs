@@ -1,5 +1,4 @@
 using System.Numerics;
-using Jitter2.Collision.Shapes;
 
 namespace Quorvane.Engine.Physics;
 
@@ -14,6 +13,6 @@ public sealed class SphereCollider : Collider
         set => SetDimension(ref radius, value, nameof(Radius));
     }
 
-    internal override RigidBodyShape CreateShape(Vector3 scale) =>
-        new SphereShape(Extent(radius * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z))));
+    internal override ShapeKey ShapeFor(Vector3 scale) =>
+        ShapeKey.Sphere(Extent(radius * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z))));
 }

@@ -12,7 +12,7 @@ namespace Quorvane.Engine.Physics;
 /// step's set. Sleeping bodies are found too. A pair counts when the body moves (dynamic or kinematic) or
 /// the trigger rides on a rigidbody; static geometry inside a static trigger is never reported.
 /// </summary>
-internal sealed class TriggerSystem(World world)
+internal sealed class TriggerSystem(World world, ShapePool shapes)
 {
     private readonly List<TriggerVolume> volumes = [];
     private readonly List<IDynamicTreeProxy> candidates = [];
@@ -24,7 +24,7 @@ internal sealed class TriggerSystem(World world)
 
     public void Add(Collider c)
     {
-        var volume = new TriggerVolume(c);
+        var volume = new TriggerVolume(c, shapes.Rent(c.ShapeFor(Collider.AbsScale(c.Transform))));
         c.Trigger = volume;
         c.Registered = true;
         volumes.Add(volume);
@@ -37,6 +37,7 @@ internal sealed class TriggerSystem(World world)
         volume.Removed = true;
         volumes.Remove(volume);
         c.Trigger = null;
+        shapes.Return(volume.Shape);
     }
 
     public void Clear()

@@ -6,10 +6,10 @@ namespace Quorvane.Engine.Physics;
 /// <summary>A trigger collider: its shape (no body) and the bodies found inside it at the last step.</summary>
 internal sealed class TriggerVolume
 {
-    public TriggerVolume(Collider collider)
+    public TriggerVolume(Collider collider, RigidBodyShape shape)
     {
         Collider = collider;
-        Shape = collider.CreateShape(Collider.AbsScale(collider.Transform));
+        Shape = shape;
     }
 
     public Collider Collider { get; }

@@ -84,6 +84,19 @@ public sealed class SceneManager
     /// </summary>
     public TimeSpan BackgroundBuildBudget { get; set; } = TimeSpan.FromMilliseconds(6);
 
+    /// <summary>
+    /// Asked each frame, once a background load has built its scene, whether the host is ready for it (a
+    /// window putting the scene's still shapes on the GPU beforehand); the switch waits until every gate
+    /// says yes, but never more than <see cref="MaxGateFrames"/> frames.
+    /// </summary>
+    public List<Func<Scene, bool>> SwitchGates { get; } = [];
+
+    /// <summary>Frames a built scene waits at most for the switch gates.</summary>
+    public const int MaxGateFrames = 30;
+
+    /// <summary>The scene a background load has built and is about to switch to, while the gates are asked; else null.</summary>
+    public Scene? SceneAwaitingSwitch { get; private set; }
+
     /// <summary>Objects of the first build whose size is not known yet at which its progress is half-way.</summary>
     private const int UnknownBuildHalfWay = 250;
 
@@ -190,9 +203,20 @@ public sealed class SceneManager
                 Abandon(op, error);
                 continue;
             }
-            op.IsReady = build.IsFinished && (op.Preparation is not null || op.Climb >= SceneLoadOperation.ReadyProgress);
+            op.IsReady = build.IsFinished && (op.Preparation is not null || op.Climb >= SceneLoadOperation.ReadyProgress) && GatesOpen(op, build.Scene);
             Report(op, 1f, BuildFraction(op));
         }
+    }
+
+    private bool GatesOpen(SceneLoadOperation op, Scene built)
+    {
+        if (SwitchGates.Count == 0) return true;
+        SceneAwaitingSwitch ??= built;
+        if (!ReferenceEquals(SceneAwaitingSwitch, built)) return false; // another load's scene goes first
+        if (op.GateFrames++ >= MaxGateFrames) return true;
+        foreach (var gate in SwitchGates)
+            if (!gate(built)) return false;
+        return true;
     }
 
     /// <summary>Sets the shown progress: the preparation's share, then the build's, held below 0.9 until ready; never back.</summary>
@@ -257,6 +281,7 @@ public sealed class SceneManager
     private void Abandon(SceneLoadOperation op, Exception error)
     {
         backgroundLoads.Remove(op);
+        if (ReferenceEquals(SceneAwaitingSwitch, op.Build?.Scene)) SceneAwaitingSwitch = null;
         op.Build?.Dispose();
         op.Error = error;
         Fail(buildList[op.BuildIndex].Name, error);
@@ -339,6 +364,7 @@ public sealed class SceneManager
             {
                 backgroundLoads.Remove(op);
                 var built = op.Build!;
+                if (ReferenceEquals(SceneAwaitingSwitch, built.Scene)) SceneAwaitingSwitch = null;
                 objectsInLastBuild[op.BuildIndex] = built.ObjectsCreated;
                 // The objects are made: the switch only lets them join the run and wakes them.
                 Switch(built.Scene, _ => app.Components.RegisterStaged(built.Components));

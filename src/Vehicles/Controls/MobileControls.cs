@@ -39,9 +39,8 @@ public sealed class MobileControls : Component
         SteeringWheelSet?.SetActive(type == MobileControlType.SteeringWheel);
 
         var inputs = vehicle is { IsDestroyed: false } v ? v.LastInputs : default;
-        var buttons = Buttons;
-        for (int i = 0; i < buttons.Count; i++)
-            buttons[i].ShowHeld(buttons[i].Value > 0f || InputOf(inputs, buttons[i].Control) > HeldThreshold);
+        foreach (var button in ButtonArray)
+            button.ShowHeld(button.Value > 0f || InputOf(inputs, button.Control) > HeldThreshold);
     }
 
     private const float HeldThreshold = 0.05f;
@@ -57,7 +56,10 @@ public sealed class MobileControls : Component
     };
 
     /// <summary>Every button of this set that works a control (in both sub-sets).</summary>
-    public IReadOnlyList<ControlButton> Buttons => buttons ??= [.. GameObject.GetComponentsInChildren<ControlButton>(includeInactive: true)];
+    public IReadOnlyList<ControlButton> Buttons => ButtonArray;
+
+    // Read every physics step: an array walks without an enumerator object.
+    private ControlButton[] ButtonArray => buttons ??= [.. GameObject.GetComponentsInChildren<ControlButton>(includeInactive: true)];
 
     /// <summary>
     /// The value of a control: the largest of its buttons. A finger only presses visible buttons, but a
@@ -66,7 +68,7 @@ public sealed class MobileControls : Component
     public float Value(VehicleControl control)
     {
         float v = 0;
-        foreach (var b in Buttons)
+        foreach (var b in ButtonArray)
             if (b.Control == control) v = Math.Max(v, b.Value);
         return v;
     }
@@ -74,7 +76,7 @@ public sealed class MobileControls : Component
     /// <summary>Holds a control at a value from code (the autopilot and the stunt rules use this).</summary>
     public void SetInput(VehicleControl control, float value)
     {
-        foreach (var b in Buttons)
+        foreach (var b in ButtonArray)
             if (b.Control == control) b.Input = value;
     }
 

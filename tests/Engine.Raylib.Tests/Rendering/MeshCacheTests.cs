@@ -99,4 +99,53 @@ public sealed class MeshCacheTests
 
         Assert.True(Vector3.Distance(min, new Vector3(-0.5f)) < 1e-4f && Vector3.Distance(max, new Vector3(0.5f)) < 1e-4f, $"{name} spans {min}..{max}");
     }
+
+    /// <summary>
+    /// A texture shows once across each flat face and wraps once round a band, upright on every side and
+    /// read from outside (not mirrored): banners and belts depend on it.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Meshes))]
+    public void Sides_show_their_texture_upright_and_unmirrored(string name)
+    {
+        var parts = name.Split(' ');
+        var mesh = parts[0] switch
+        {
+            "box" => PrimitiveMeshes.Box(),
+            "cylinder" => PrimitiveMeshes.Cylinder(int.Parse(parts[1])),
+            _ => PrimitiveMeshes.Sphere((int.Parse(parts[1]) / 2) + 2, int.Parse(parts[1])),
+        };
+
+        Assert.Equal(mesh.VertexCount, mesh.TexCoords.Length);
+        Assert.All(mesh.TexCoords, t => Assert.True(t.X is >= 0 and <= 1 && t.Y is >= 0 and <= 1, $"{t} outside one repeat"));
+        for (var i = 0; i < mesh.VertexCount; i += 3)
+        {
+            var (a, b, c) = (mesh.Positions[i], mesh.Positions[i + 1], mesh.Positions[i + 2]);
+            var face = Vector3.Normalize(Vector3.Cross(b - a, c - a));
+            if (MathF.Abs(face.Y) > 0.5f)
+            {
+                continue; // tops, bottoms and polar caps
+            }
+
+            // Image rows run down the side; image columns run to the viewer's right.
+            var right = Vector3.Cross(Vector3.UnitY, face);
+            for (var j = 0; j < 3; j++)
+            {
+                for (var k = 0; k < 3; k++)
+                {
+                    var (p, q) = (mesh.Positions[i + j], mesh.Positions[i + k]);
+                    var (tp, tq) = (mesh.TexCoords[i + j], mesh.TexCoords[i + k]);
+                    if (tp.Y > tq.Y + 1e-4f)
+                    {
+                        Assert.True(p.Y < q.Y, $"triangle {i / 3} of {name} is upside down");
+                    }
+
+                    if (tp.X > tq.X + 1e-4f)
+                    {
+                        Assert.True(Vector3.Dot(p - q, right) > 0, $"triangle {i / 3} of {name} is mirrored");
+                    }
+                }
+            }
+        }
+    }
 }

@@ -136,4 +136,33 @@ public sealed class BackgroundBuildTests
         Assert.Null(op.Build.Error);
         Assert.False(op.IsDone);
     }
+
+    [Theory]
+    [InlineData(3, 3)]
+    [InlineData(int.MaxValue, SceneManager.MaxGateFrames)] // a gate that never opens holds the switch only so long
+    public void A_built_scene_waits_for_the_switch_gates(int gateOpensAfter, int framesHeld)
+    {
+        using var host = Host();
+        int asked = 0;
+        Scene? shown = null;
+        host.App.Scenes.SwitchGates.Add(scene =>
+        {
+            shown = scene;
+            return ++asked > gateOpensAfter;
+        });
+        var op = Engine.Scenes.LoadSceneAsync("Garage");
+        int held = 0;
+        while (!op.IsDone && held < 100)
+        {
+            host.Step();
+            if (!op.IsDone) held++;
+            if (!op.IsDone) Assert.True(op.Progress < SceneLoadOperation.ReadyProgress, $"{op.Progress} while held");
+        }
+
+        Assert.True(op.IsDone);
+        const int climbing = 5; // a scene without preparation climbs 0.15 a frame: the gates are asked from its sixth frame
+        Assert.Equal(climbing + framesHeld, held);
+        Assert.Equal("Garage", shown?.Name);
+        Assert.Null(host.App.Scenes.SceneAwaitingSwitch);
+    }
 }

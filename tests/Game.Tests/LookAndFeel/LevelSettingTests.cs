@@ -51,4 +51,42 @@ public class LevelSettingTests
         Assert.All(solids.Where(c => !c.GameObject.CompareTag(PlayAreaBuilder.BoundaryTag)),
             c => Assert.Contains(c.Transform.Children, t => t.GameObject.Name == "Shadow"));
     }
+
+    [Theory]
+    [MemberData(nameof(Styles))]
+    public void Each_setting_runs_a_textured_surface_that_scrolls_and_a_headless_run_paints_nothing(string styleName)
+    {
+        foreach (var headless in new[] { false, true })
+        {
+            GameObject level = null!;
+            using var host = new HeadlessHost(new AppOptions
+            {
+                Scenes = [new SceneDefinition("level", _ =>
+                {
+                    level = new GameObject("Level");
+                    var way = Enumerable.Range(0, 40).Select(i => new PathPoint(new Vector3(0, 0, i), 0)).ToList();
+                    LevelSetting.Dress(level, StyleNamed(styleName), "Hurdle", Vector3.Zero, way, seed: 3);
+                })],
+                Seed = 1,
+                Headless = headless,
+            });
+            host.Step(2);
+            var shapes = level.GetComponentsInChildren<ShapeRenderer>(includeInactive: true);
+            if (headless)
+            {
+                Assert.All(shapes, s => Assert.Null(s.Texture));
+                continue;
+            }
+
+            Assert.Contains(shapes, s => s.Texture == SurfaceArt.Grain.Value);
+            var scrolling = level.GetComponentsInChildren<RotateObjects>(includeInactive: true).Where(r => r.scrollTexture).ToList();
+            Assert.NotEmpty(scrolling);
+            var surfaces = scrolling.Select(r => r.GetComponent<ShapeRenderer>()!).ToList();
+            Assert.All(surfaces, s => Assert.NotNull(s.Texture));
+            var before = surfaces.Select(s => s.TextureOffset).ToList();
+            host.Step(5);
+            for (int i = 0; i < surfaces.Count; i++)
+                Assert.NotEqual(before[i], surfaces[i].TextureOffset);
+        }
+    }
 }

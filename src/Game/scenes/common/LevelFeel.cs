@@ -11,11 +11,12 @@ public static class LevelFeel
 {
     public const int PlayPanelIndex = 3;
 
-    /// <summary>Gives a vehicle its sounds and its shadow, and makes the mode's obstacles react to it.</summary>
+    /// <summary>Gives a vehicle its sounds and its shadow (not without a window), and makes the mode's obstacles react to it.</summary>
     public static void DressVehicle(GameObject vehicle, EffectsPlayer effects, params string[] obstacleTags)
     {
         vehicle.AddComponent<VehicleSounds>(s => s.Effects = effects);
         vehicle.AddComponent<ObstacleKnocker>(k => k.Tags.AddRange(obstacleTags));
+        if (Application.Headless) return; // the shadow is looks only, found by a ray every frame
         var body = vehicle.GetComponent<Quorvane.Engine.Physics.BoxCollider>();
         vehicle.AddComponent<CarShadow>(s =>
         {

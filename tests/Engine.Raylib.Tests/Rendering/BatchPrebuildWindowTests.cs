@@ -1,0 +1,106 @@
+using System.Numerics;
+using Quorvane.Engine.Rendering;
+using Quorvane.Engine.SceneManagement;
+using StbImageSharp;
+using EngineCamera = Quorvane.Engine.Rendering.Camera;
+
+namespace Quorvane.Engine.RaylibHost.Tests.Rendering;
+
+/// <summary>
+/// A scene loaded in the background waits for its still shapes to be on the GPU before the switch, so its
+/// first frame draws from that batch, builds nothing, and shows what a scene built at once shows.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public sealed class BatchPrebuildWindowTests
+{
+    private static readonly UiColor sky = UiColor.FromRgb(0x3A7BD5);
+
+    /// <summary>Shows its level (inactive in the scene as built) when it starts, as the level controllers do.</summary>
+    private sealed class LevelSwitch : Component
+    {
+        public GameObject? Level;
+
+        protected override void Start() => Level!.SetActive(true);
+    }
+
+    private static void BuildYard(Scene scene)
+    {
+        var camera = new GameObject("Camera");
+        camera.Transform.Position = new Vector3(0, 14, -14);
+        camera.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 4);
+        camera.AddComponent<EngineCamera>(c => { c.Background = sky; c.FieldOfView = 60; });
+        Shape(null, "Ground", Vector3.Zero, new Vector3(60, 0.2f, 60), UiColor.FromRgb(0x606060));
+        var level = new GameObject("Level");
+        for (int i = 0; i < 40; i++)
+            Shape(level, $"Box {i}", new Vector3(-10 + i % 8 * 3, 1, -4 + i / 8 * 3), new Vector3(1.5f, 2, 1.5f), i % 2 == 0 ? UiColor.FromRgb(0xE02020) : UiColor.FromRgb(0xF0E020));
+        level.SetActive(false);
+        new GameObject("Controller").AddComponent<LevelSwitch>(s => s.Level = level);
+    }
+
+    private static void Shape(GameObject? parent, string name, Vector3 position, Vector3 size, UiColor color)
+    {
+        var go = new GameObject(name);
+        if (parent is not null) go.Transform.SetParent(parent.Transform, keepWorldPose: false);
+        go.Transform.Position = position;
+        go.AddComponent<ShapeRenderer>(s => { s.Size = size; s.Color = color; });
+    }
+
+    private static App YardApp() => new(new AppOptions
+    {
+        DataPath = Path.Combine(Path.GetTempPath(), "quorvane-raylib-tests", Guid.NewGuid().ToString("N")),
+        Scenes = [new SceneDefinition("Lobby", _ => { }), new SceneDefinition("Yard", BuildYard)],
+    });
+
+    [DisplayFact]
+    public void A_background_load_switches_with_its_batch_ready_and_draws_what_an_immediate_load_draws()
+    {
+        byte[] immediatePixels;
+        using (var app = YardApp())
+        {
+            using var host = RaylibHost.Open(new RaylibHostOptions { Audio = false, Msaa = false });
+            host.Attach(app);
+            app.Scenes.LoadSceneNow(1);
+            Assert.True(host.Frame());
+            Assert.True(host.LastSceneStats.BatchBuilt); // nothing was made ahead: the first frame builds it
+            immediatePixels = Shot(host, "prebuild-immediate.png").Data;
+        }
+
+        using var loaded = YardApp();
+        using var window = RaylibHost.Open(new RaylibHostOptions { Audio = false, Msaa = false });
+        window.Attach(loaded);
+        loaded.Scenes.LoadSceneNow(0);
+        var op = loaded.Scenes.LoadSceneAsync("Yard");
+        int waited = 0;
+        while (loaded.Scenes.ActiveScene.Name != "Yard" && waited++ < 100)
+        {
+            Assert.True(window.Frame());
+            if (loaded.Scenes.SceneAwaitingSwitch is not null) Assert.True(op.Progress < SceneLoadOperation.ReadyProgress || op.IsReady);
+        }
+
+        Assert.Equal("Yard", loaded.Scenes.ActiveScene.Name);
+        Assert.True(waited > 1, "the switch did not wait for the batch");
+        Assert.True(waited < SceneManager.MaxGateFrames, $"the switch waited {waited} frames: the gate timed out instead of opening");
+        Assert.True(window.Frame());
+        var first = window.LastSceneStats;
+        Assert.False(first.BatchBuilt);
+        Assert.Equal(41, first.StaticShapes);
+        Assert.Equal(0, first.MovingShapes);
+
+        var pixels = Shot(window, "prebuild-loaded.png").Data;
+        Assert.Equal(immediatePixels.Length, pixels.Length);
+        int differing = 0;
+        for (int i = 0; i < pixels.Length; i++)
+            if (Math.Abs(pixels[i] - immediatePixels[i]) > 8) differing++;
+        Assert.True(differing < pixels.Length / 1000, $"{differing} of {pixels.Length} channel values differ from the scene built at once");
+    }
+
+    private static ImageResult Shot(RaylibHost host, string name)
+    {
+        var path = Path.Combine(Path.GetTempPath(), "quorvane-raylib-tests", name);
+        bool? saved = null;
+        host.RequestScreenshot(path, ok => saved = ok);
+        Assert.True(host.Frame());
+        Assert.True(saved);
+        return ImageResult.FromMemory(File.ReadAllBytes(path), ColorComponents.RedGreenBlueAlpha);
+    }
+}
