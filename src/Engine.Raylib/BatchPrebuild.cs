@@ -20,6 +20,7 @@ internal sealed class BatchPrebuild
     private readonly int[] slots;
     private readonly Queue<Quorvane.Engine.UI.Texture2D> textures;
     private bool uploaded;
+    private bool allocated;
 
     private BatchPrebuild(Scene scene, StaticBatch batch, List<(ShapeRenderer Shape, int Version)> shapes, List<StaticItem> items, long stamp)
     {
@@ -76,6 +77,14 @@ internal sealed class BatchPrebuild
 
         if (!layout.IsCompleted) return false;
         layout.GetAwaiter().GetResult(); // a fault of the worker surfaces here, on the window thread
+        if (!allocated)
+        {
+            // A frame for making the GPU buffer (large for a big level), the next ones for filling it.
+            allocated = true;
+            Batch.UploadPart(0);
+            return false;
+        }
+
         uploaded = Batch.UploadPart(UploadVerticesPerFrame) && textures.Count == 0;
         return uploaded;
     }

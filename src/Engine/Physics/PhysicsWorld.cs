@@ -150,6 +150,8 @@ public sealed class PhysicsWorld : IDisposable
         if (world is null || disposed || !(dt > 0) || !float.IsFinite(dt)) return;
         registry!.PullMovedTransforms(dt);
         contacts!.Begun.Clear();
+        // A crowded scene grew the pair table; once it has emptied (between levels) it shrinks back.
+        if (world.DynamicTree.HashSetInfo is { Count: 0, TotalSize: > PairTableSizing.PreferredSlots }) PairTableSizing.Fit(world.DynamicTree);
         stepping = true;
         try
         {
@@ -326,6 +328,7 @@ public sealed class PhysicsWorld : IDisposable
         // A level's tree is built once at load around still geometry and a car or two that move: the
         // incremental rebalancing Jitter runs every step has nothing to gain there and cost a tenth of it.
         world.DynamicTree.EnableAutomaticOptimization = false;
+        PairTableSizing.Fit(world.DynamicTree);
         return world;
     }
 

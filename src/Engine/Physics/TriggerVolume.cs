@@ -18,8 +18,37 @@ internal sealed class TriggerVolume
     public List<PhysicsBody> Found { get; private set; } = [];
     public bool Removed { get; set; }
 
-    public Vector3 Position => Collider.WorldCenter;
-    public Quaternion Rotation => Collider.Transform.Rotation;
+    private long poseStamp = -1;
+    private Vector3 position;
+    private Quaternion rotation;
+
+    /// <summary>World centre of the volume; recomputed only after a transform up its chain moved (most triggers never do).</summary>
+    public Vector3 Position
+    {
+        get
+        {
+            Refresh();
+            return position;
+        }
+    }
+
+    public Quaternion Rotation
+    {
+        get
+        {
+            Refresh();
+            return rotation;
+        }
+    }
+
+    private void Refresh()
+    {
+        var t = Collider.Transform;
+        if (poseStamp >= 0 && !t.ChangedSince(poseStamp)) return;
+        poseStamp = Transform.LatestPoseStamp;
+        position = Collider.WorldCenter;
+        rotation = t.Rotation;
+    }
 
     /// <summary>The rigidbody carrying the trigger, if any: its own body never counts as inside.</summary>
     public PhysicsBody? Carrier

@@ -41,6 +41,9 @@ public sealed class SceneLoadOperation
     /// <summary>Objects the build is expected to make (from the last build of this scene), 0 when unknown.</summary>
     internal int ExpectedObjects { get; set; }
 
+    /// <summary>The build's garbage has been collected, in a frame of its own before the switch.</summary>
+    internal bool Collected { get; set; }
+
     /// <summary>Frames the built scene has waited for the switch gates.</summary>
     internal int GateFrames { get; set; }
 

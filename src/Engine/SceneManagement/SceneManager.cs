@@ -104,10 +104,14 @@ public sealed class SceneManager
     public LoadingPriority BackgroundLoadingPriority { get; set; } = LoadingPriority.BelowNormal;
 
     /// <summary>
-    /// Lets go of what nothing holds any more after a load. Only a hint: a full collection here stopped the
-    /// switch frame for tens of milliseconds, and the runtime reclaims the old scene on its own schedule.
+    /// Lets go of what nothing holds any more after a load. Only a hint, and nothing is left to do here: a
+    /// background load has collected its build's garbage before the switch, the runtime reclaims the old
+    /// scene on its own schedule, and the window's texture and sound caches drop what goes unused. A
+    /// collection forced at this point fell on the switch frame (14 ms after a stunt level's build).
     /// </summary>
-    public void UnloadUnusedAssets() => GC.Collect(0, GCCollectionMode.Optimized, blocking: false);
+    public void UnloadUnusedAssets()
+    {
+    }
 
     /// <summary>A load's preparation runs on a thread of its own, so a slow file never waits behind other pooled work.</summary>
     private Task<object?> RunOnLoadingThread(Func<object?> work, string sceneName)
@@ -190,6 +194,17 @@ public sealed class SceneManager
             }
 
             var build = op.Build ??= StartBuild(op, prepared);
+            if (build.IsFinished && !op.Collected && BackgroundBuildBudget != Timeout.InfiniteTimeSpan)
+            {
+                // A frame of its own for the build's garbage while the bar still shows: its thousands of new
+                // objects are young, and the first collection that meets them costs a frame's worth of
+                // copying. Left to chance it fell on the switch frame, or on one of the level's first.
+                op.Collected = true;
+                GC.Collect(1, GCCollectionMode.Forced, blocking: true);
+                Report(op, 1f, BuildFraction(op));
+                continue;
+            }
+
             if (!build.IsFinished)
             {
                 var left = budgetEnd - System.Diagnostics.Stopwatch.GetTimestamp();
@@ -203,7 +218,9 @@ public sealed class SceneManager
                 Abandon(op, error);
                 continue;
             }
-            op.IsReady = build.IsFinished && (op.Preparation is not null || op.Climb >= SceneLoadOperation.ReadyProgress) && GatesOpen(op, build.Scene);
+            // The gates are asked from the frame after the collection, so neither frame carries both.
+            op.IsReady = build.IsFinished && (op.Collected || BackgroundBuildBudget == Timeout.InfiniteTimeSpan)
+                && (op.Preparation is not null || op.Climb >= SceneLoadOperation.ReadyProgress) && GatesOpen(op, build.Scene);
             Report(op, 1f, BuildFraction(op));
         }
     }

@@ -58,6 +58,8 @@ public sealed class RaycastCar : IDisposable
     private readonly JVector[] mounts = new JVector[WheelCount];
     private readonly WheelContact[] wheels = new WheelContact[WheelCount];
     private readonly float[] wheelLongSpeed = new float[WheelCount];
+    private readonly JVector[] mountsInWorld = new JVector[WheelCount];
+    private readonly List<IDynamicTreeProxy> rayCandidates = [];
     private ImpulseBatch impulses;
 
     private HandlingPreset preset;
@@ -377,16 +379,16 @@ public sealed class RaycastCar : IDisposable
         var up = JVector.Transform(LocalUp, q);
         float reach = s.SuspensionRestLength + s.WheelRadius;
         var ray = up * -reach;
-        var tree = world.DynamicTree;
         int count = 0;
+        FindRayCandidates(pos, q, ray);
 
         for (int i = 0; i < WheelCount; i++)
         {
             ref var w = ref wheels[i];
-            var mount = pos + JVector.Transform(mounts[i], q);
+            var mount = mountsInWorld[i];
             // A mount inside another body (only when the chassis is pushed deep into it) or a near-vertical face
             // counts as airborne: a full-compression spring there would launch the car.
-            if (tree.RayCast(mount, ray, 1f, rayFilter, null, out var proxy, out var normal, out float lambda)
+            if (NearestHit(mount, ray, out var proxy, out var normal, out float lambda)
                 && lambda > 0f && JVector.Dot(normal, up) > MinGroundNormal * normal.Length() && proxy is RigidBodyShape hitShape)
             {
                 float dist = lambda * reach;
@@ -417,6 +419,49 @@ public sealed class RaycastCar : IDisposable
         }
 
         groundedCount = count;
+    }
+
+    /// <summary>
+    /// The shapes whose bounds meet the box around the four suspension rays: one walk of the broad phase a
+    /// substep instead of one per wheel.
+    /// </summary>
+    private void FindRayCandidates(in JVector pos, in JQuaternion q, in JVector ray)
+    {
+        var min = new JVector(float.MaxValue);
+        var max = new JVector(float.MinValue);
+        for (int i = 0; i < WheelCount; i++)
+        {
+            var mount = pos + JVector.Transform(mounts[i], q);
+            mountsInWorld[i] = mount;
+            var end = mount + ray;
+            min = JVector.Min(min, JVector.Min(mount, end));
+            max = JVector.Max(max, JVector.Max(mount, end));
+        }
+        rayCandidates.Clear();
+        world.DynamicTree.Query(rayCandidates, new JBoundingBox(min, max));
+    }
+
+    /// <summary>
+    /// The nearest hit of a suspension ray among the candidates, with the tree's own rules: the ray runs from
+    /// <paramref name="origin"/> over <paramref name="ray"/> (lambda 0..1, the end excluded), filtered as the
+    /// tree's ray cast would filter it.
+    /// </summary>
+    private bool NearestHit(in JVector origin, in JVector ray, out IDynamicTreeProxy? hit, out JVector normal, out float lambda)
+    {
+        hit = null;
+        normal = default;
+        lambda = 1f;
+        foreach (var candidate in rayCandidates)
+        {
+            if (candidate is not IRayCastable castable || !rayFilter(candidate)) continue;
+            if (castable.RayCast(origin, ray, out var n, out float l) && l < lambda)
+            {
+                hit = candidate;
+                normal = n;
+                lambda = l;
+            }
+        }
+        return hit is not null;
     }
 
     private void ApplyWheelForces(float dt)

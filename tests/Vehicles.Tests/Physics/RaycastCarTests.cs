@@ -277,6 +277,28 @@ public class RaycastCarTests
     }
 
     [Fact]
+    public void Each_wheel_stands_on_the_nearest_surface_under_it_alone()
+    {
+        // A plate under the front-left wheel only, and a block under the middle of the car that no wheel is over.
+        using var rig = new CarRig();
+        var mount = rig.Car.GetMountLocal(RaycastCar.FrontLeft) + rig.Position;
+        var plate = rig.AddStatic(new BoxShape(0.5f, 0.1f, 0.5f), new JVector(mount.X, 0.05f, mount.Z), JQuaternion.Identity);
+        var block = rig.AddStatic(new BoxShape(0.4f, 0.2f, 0.4f), new JVector(0f, 0.1f, 0f), JQuaternion.Identity);
+        rig.Run(2f);
+
+        var wheels = rig.Car.Wheels;
+        Assert.Equal(RaycastCar.WheelCount, rig.Car.GroundedWheelCount);
+        Assert.Same(plate, wheels[RaycastCar.FrontLeft].GroundBody);
+        Assert.Equal(0.1f, wheels[RaycastCar.FrontLeft].ContactPoint.Y, 0.01f);
+        for (int i = 1; i < RaycastCar.WheelCount; i++)
+        {
+            Assert.NotSame(plate, wheels[i].GroundBody);
+            Assert.NotSame(block, wheels[i].GroundBody);
+            Assert.Equal(0f, wheels[i].ContactPoint.Y, 0.01f);
+        }
+    }
+
+    [Fact]
     public void ResetTo_places_the_car_with_zero_velocity()
     {
         using var rig = new CarRig();

@@ -3,7 +3,8 @@ using Quorvane.Engine.SceneManagement;
 
 /// <summary>
 /// The loading-thread step of a level scene: on the main thread it captures which level is chosen and
-/// where the files are; the work then reads, checks and lays out that level without touching the scene.
+/// where the files are; the work then reads, checks and lays out that level without touching the scene,
+/// and in the window makes the level's generated pictures and sounds (<see cref="LevelArt"/>).
 /// </summary>
 public static class LevelPreparation
 {
@@ -12,7 +13,14 @@ public static class LevelPreparation
     {
         int index = StoredSettings.GetInt(indexKey);
         string root = LevelLibrary.Root;
-        return report => LevelLibrary.Load(mode, index, root, report);
+        // Headless runs draw and play nothing: their builds skip the pictures, and the sounds cost them as before.
+        bool window = !Application.Headless;
+        return report =>
+        {
+            var plan = LevelLibrary.Load(mode, index, root, window ? f => report(f * 0.8f) : report);
+            if (window) LevelArt.Make();
+            return plan;
+        };
     };
 
     /// <summary>The plan a level scene was prepared with.</summary>

@@ -17,6 +17,14 @@ public static class SurfaceArt
     private static readonly Lazy<Texture2D> chevrons = new(PaintChevrons);
     private static readonly Lazy<Texture2D> belt = new(PaintBelt);
 
+    /// <summary>Paints every texture not painted yet (safe on any thread): the level loader calls it off the main thread.</summary>
+    public static void PaintAll()
+    {
+        _ = grain.Value;
+        _ = chevrons.Value;
+        _ = belt.Value;
+    }
+
     /// <summary>Gives <paramref name="shape"/>'s object a texture repeated <paramref name="repeats"/> times across each face (nothing headless).</summary>
     public static void Wear(GameObject shape, Lazy<Texture2D> texture, Vector2 repeats)
     {

@@ -1,0 +1,27 @@
+using Quorvane.Vehicles.Controls;
+
+/// <summary>
+/// What a level scene's build paints and synthesises in code the first time a run builds one: the surface
+/// textures, the control and HUD pictures and the sound effects. Each is made once per run and shared,
+/// so making them on the loading thread, before the build, spares the build behind the loading bar the
+/// stops of up to a few tens of milliseconds they cost it otherwise.
+/// </summary>
+public static class LevelArt
+{
+    /// <summary>Makes every piece that is not made yet (any thread: each is made once, whoever asks first).</summary>
+    public static void Make()
+    {
+        SurfaceArt.PaintAll();
+        _ = SteeringWheelTexture.Sprite;
+        _ = HudIcons.CoinSprite;
+        _ = HudIcons.ArrowSprite;
+        _ = HudIcons.TickSprite;
+        _ = SoundBank.EngineLoop;
+        _ = SoundBank.TyreSqueal;
+        _ = SoundBank.ImpactHit;
+        _ = SoundBank.UiClick;
+        _ = SoundBank.CoinsJingle;
+        _ = SoundBank.CrowdCheer;
+        _ = SoundBank.PlaneDrone;
+    }
+}

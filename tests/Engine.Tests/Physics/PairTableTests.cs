@@ -1,0 +1,42 @@
+using System.Numerics;
+using Quorvane.Engine.Physics;
+using static Quorvane.Engine.Tests.Physics.PhysicsScene;
+
+namespace Quorvane.Engine.Tests.Physics;
+
+/// <summary>The broad phase's pair table starts at our size, grows for a crowd and shrinks back when it empties.</summary>
+public sealed class PairTableTests
+{
+    [Fact]
+    public void A_new_world_starts_with_the_small_pair_table()
+    {
+        // Fails when a Jitter upgrade renames what the sizing reaches into: look again at PairTableSizing.
+        using var world = PhysicsWorld.CreateSolverWorld();
+        Assert.Equal(PairTableSizing.PreferredSlots, world.DynamicTree.HashSetInfo.TotalSize);
+    }
+
+    [Fact]
+    public void A_crowd_grows_the_table_and_still_rests_then_the_table_shrinks_once_it_is_gone()
+    {
+        // 30 × 30 touching boxes on the ground: well over a thousand candidate pairs.
+        var crowd = new List<Rigidbody>();
+        using var host = Host(() =>
+        {
+            Ground();
+            for (int x = 0; x < 30; x++)
+                for (int z = 0; z < 30; z++)
+                    crowd.Add(Box($"Box {x},{z}", new Vector3(x * 1.02f - 15f, GroundTop + 0.5f, z * 1.02f - 15f)));
+        });
+        var tree = host.App.Physics.World.DynamicTree;
+
+        host.RunFor(1.0);
+
+        Assert.True(tree.HashSetInfo.TotalSize > PairTableSizing.PreferredSlots, $"table {tree.HashSetInfo}");
+        Assert.All(crowd, b => Assert.InRange(b.Transform.Position.Y, GroundTop + 0.45f, GroundTop + 0.55f));
+
+        foreach (var b in crowd) GameObject.Destroy(b.GameObject);
+        host.RunFor(0.5);
+
+        Assert.Equal((PairTableSizing.PreferredSlots, 0), tree.HashSetInfo);
+    }
+}
