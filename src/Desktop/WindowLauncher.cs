@@ -41,10 +41,12 @@ public static class WindowLauncher
         guard.Watch(app);
         host.Attach(app);
         app.Scenes.LoadSceneNow(GameScenes.SplashIndex);
-        // While the splash and the menu show, compile the game's code so the first level's build does not stall a frame.
-        Quorvane.Engine.Hosting.CodeWarmUp.Start(typeof(GamePlay).Assembly, typeof(Quorvane.Vehicles.VehicleController).Assembly, typeof(App).Assembly);
 
-        if (options.Bench) return guard.Stopped(app, FrameBenchmark.Run(host, app, options), "the benchmark ended");
+        if (options.Bench)
+        {
+            WarmUpCode();
+            return guard.Stopped(app, FrameBenchmark.Run(host, app, options), "the benchmark ended");
+        }
 
         // The splash is on screen; pay the physics engine's first-use cost now rather than at the first level.
         host.Frame();
@@ -55,6 +57,8 @@ public static class WindowLauncher
             return guard.Stopped(app, host.Run(), "the start-up probe ended");
         }
 
+        // Behind the splash's first frame, which would otherwise share the machine with it.
+        WarmUpCode();
         Quorvane.Engine.Physics.PhysicsWorld.WarmUp();
         if (commands is null)
         {
@@ -75,4 +79,8 @@ public static class WindowLauncher
         app.Dispose();
         return exitCode;
     }
+
+    // While the splash and the menu show, compile the game's code so the first level's build does not stall a frame.
+    private static void WarmUpCode() =>
+        Quorvane.Engine.Hosting.CodeWarmUp.Start(typeof(GamePlay).Assembly, typeof(Quorvane.Vehicles.VehicleController).Assembly, typeof(App).Assembly);
 }
