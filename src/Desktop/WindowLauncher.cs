@@ -20,12 +20,22 @@ public static class WindowLauncher
         var appOptions = GameLauncher.Compose(options, window: true, guard);
         if (appOptions is null) return GameLauncher.BadInput;
 
+        // The bench measures MSAA as players get it first, then without it, whatever this install chose.
+        bool msaa = options.Bench || AntialiasingSetting.AtStartup(appOptions.Settings);
+        var (width, height, borderless) = DisplaySettings.StartupWindow(appOptions.Settings);
+
+        // The run and its splash are made while the window opens: neither touches the window, and opening it
+        // holds this thread for a few hundred milliseconds.
+        var prepared = Task.Run(() =>
+        {
+            var run = new App(appOptions);
+            run.Scenes.LoadSceneNow(GameScenes.SplashIndex);
+            return run;
+        });
+
         RaylibHost host;
         try
         {
-            // The bench measures MSAA as players get it first, then without it, whatever this install chose.
-            bool msaa = options.Bench || AntialiasingSetting.AtStartup(appOptions.Settings);
-            var (width, height, borderless) = DisplaySettings.StartupWindow(appOptions.Settings);
             host = RaylibHost.Open(new RaylibHostOptions
             {
                 Audio = !options.NoAudio && !options.Bench, Msaa = msaa, Width = width, Height = height, StartBorderless = borderless,
@@ -34,13 +44,14 @@ public static class WindowLauncher
         catch (DisplayUnavailableException e)
         {
             Console.Error.WriteLine($"Quorvane Drive cannot open its window: {e.Message}");
+            prepared.GetAwaiter().GetResult().Dispose();
             return GameLauncher.NoDisplay;
         }
 
-        var app = new App(appOptions);
+        var app = prepared.GetAwaiter().GetResult();
+        app.Enter(); // the run was made on the worker's flow
         guard.Watch(app);
         host.Attach(app);
-        app.Scenes.LoadSceneNow(GameScenes.SplashIndex);
 
         if (options.Bench)
         {
