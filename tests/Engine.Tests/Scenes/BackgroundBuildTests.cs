@@ -165,4 +165,53 @@ public sealed class BackgroundBuildTests
         Assert.Equal("Garage", shown?.Name);
         Assert.Null(host.App.Scenes.SceneAwaitingSwitch);
     }
+
+    [Fact]
+    public void A_prepared_scene_climbs_through_its_preparation_build_and_gates_without_going_back()
+    {
+        using var release = new ManualResetEventSlim(false);
+        var prepared = new SceneDefinition("Garage", BuildGarage)
+        {
+            // The loading thread reports half its work, then waits for the test.
+            Prepare = () => report =>
+            {
+                report(0.5f);
+                release.Wait(TimeSpan.FromSeconds(10));
+                report(1f);
+                return "plan";
+            },
+        };
+        using var host = TestHost.WithScenes(TestHost.Scene("Menu"), prepared);
+        host.App.Scenes.WaitForPreparations = false;
+        host.App.Scenes.BackgroundBuildBudget = TimeSpan.Zero;
+        int gateAsked = 0;
+        host.App.Scenes.SwitchGates.Add(_ => ++gateAsked > 2);
+        var op = Engine.Scenes.LoadSceneAsync("Garage");
+        op.AllowSceneActivation = false;
+        var progress = new List<float>();
+        for (int i = 0; i < 20; i++)
+        {
+            host.Step();
+            progress.Add(op.Progress);
+            Thread.Sleep(1);
+        }
+        Assert.All(progress, p => Assert.InRange(p, 0f, SceneLoadOperation.ReadyProgress * 0.5f));
+
+        release.Set();
+        int frames = 0;
+        while (!op.IsReady && frames++ < 2000)
+        {
+            host.Step();
+            progress.Add(op.Progress);
+            if (!op.IsReady) Assert.True(op.Progress < SceneLoadOperation.ReadyProgress, $"{op.Progress} before ready");
+        }
+
+        Assert.True(op.IsReady);
+        Assert.Equal(progress.Order(), progress);
+        Assert.Contains(progress, p => p > 0.5f && p < 0.85f); // the build's own share shows on the way
+        Assert.Equal(3, gateAsked);
+        op.AllowSceneActivation = true;
+        host.Step();
+        Assert.Equal("plan", Engine.Scenes.ActiveScene.Prepared);
+    }
 }
