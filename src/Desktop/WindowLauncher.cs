@@ -20,12 +20,22 @@ public static class WindowLauncher
         var appOptions = GameLauncher.Compose(options, window: true, guard);
         if (appOptions is null) return GameLauncher.BadInput;
 
+        // The bench measures MSAA as players get it first, then without it, whatever this install chose.
+        bool msaa = options.Bench || AntialiasingSetting.AtStartup(appOptions.Settings);
+        var (width, height, borderless) = DisplaySettings.StartupWindow(appOptions.Settings);
+
+        // The run and its splash are made while the window opens: neither touches the window, and opening it
+        // holds this thread for a few hundred milliseconds.
+        var prepared = Task.Run(() =>
+        {
+            var run = new App(appOptions);
+            run.Scenes.LoadSceneNow(GameScenes.SplashIndex);
+            return run;
+        });
+
         RaylibHost host;
         try
         {
-            // The bench measures MSAA as players get it first, then without it, whatever this install chose.
-            bool msaa = options.Bench || AntialiasingSetting.AtStartup(appOptions.Settings);
-            var (width, height, borderless) = DisplaySettings.StartupWindow(appOptions.Settings);
             host = RaylibHost.Open(new RaylibHostOptions
             {
                 Audio = !options.NoAudio && !options.Bench, Msaa = msaa, Width = width, Height = height, StartBorderless = borderless,
@@ -34,17 +44,20 @@ public static class WindowLauncher
         catch (DisplayUnavailableException e)
         {
             Console.Error.WriteLine($"Quorvane Drive cannot open its window: {e.Message}");
+            prepared.GetAwaiter().GetResult().Dispose();
             return GameLauncher.NoDisplay;
         }
 
-        var app = new App(appOptions);
+        var app = prepared.GetAwaiter().GetResult();
+        app.Enter(); // the run was made on the worker's flow
         guard.Watch(app);
         host.Attach(app);
-        app.Scenes.LoadSceneNow(GameScenes.SplashIndex);
-        // While the splash and the menu show, compile the game's code so the first level's build does not stall a frame.
-        Quorvane.Engine.Hosting.CodeWarmUp.Start(typeof(GamePlay).Assembly, typeof(Quorvane.Vehicles.VehicleController).Assembly, typeof(App).Assembly);
 
-        if (options.Bench) return guard.Stopped(app, FrameBenchmark.Run(host, app, options), "the benchmark ended");
+        if (options.Bench)
+        {
+            WarmUpCode();
+            return guard.Stopped(app, FrameBenchmark.Run(host, app, options), "the benchmark ended");
+        }
 
         // The splash is on screen; pay the physics engine's first-use cost now rather than at the first level.
         host.Frame();
@@ -55,6 +68,8 @@ public static class WindowLauncher
             return guard.Stopped(app, host.Run(), "the start-up probe ended");
         }
 
+        // Behind the splash's first frame, which would otherwise share the machine with it.
+        WarmUpCode();
         Quorvane.Engine.Physics.PhysicsWorld.WarmUp();
         if (commands is null)
         {
@@ -75,4 +90,8 @@ public static class WindowLauncher
         app.Dispose();
         return exitCode;
     }
+
+    // While the splash and the menu show, compile the game's code so the first level's build does not stall a frame.
+    private static void WarmUpCode() =>
+        Quorvane.Engine.Hosting.CodeWarmUp.Start(typeof(GamePlay).Assembly, typeof(Quorvane.Vehicles.VehicleController).Assembly, typeof(App).Assembly);
 }
