@@ -147,8 +147,8 @@ public sealed class PhysicsWorld : IDisposable
         if (world is null || disposed || !(dt > 0) || !float.IsFinite(dt)) return;
         registry!.PullMovedTransforms(dt);
         contacts!.Begun.Clear();
-        // A crowded scene grew the pair table; once it has emptied (between levels) it shrinks back.
-        if (world.DynamicTree.HashSetInfo is { Count: 0, TotalSize: > PairTableSizing.PreferredSlots }) PairTableSizing.Fit(world.DynamicTree);
+        // A crowded scene grew the pair table; once it needs less (a thinner level, the crowd gone) it shrinks.
+        PairTableSizing.Trim(world.DynamicTree);
         stepping = true;
         try
         {

@@ -4,7 +4,7 @@ using static Quorvane.Engine.Tests.Physics.PhysicsScene;
 
 namespace Quorvane.Engine.Tests.Physics;
 
-/// <summary>The broad phase's pair table starts at our size, grows for a crowd and shrinks back when it empties.</summary>
+/// <summary>The broad phase's pair table starts at our size, grows for a crowd, is sized to it and shrinks back when it empties.</summary>
 public sealed class PairTableTests
 {
     [Fact]
@@ -38,5 +38,25 @@ public sealed class PairTableTests
         host.RunFor(0.5);
 
         Assert.Equal((PairTableSizing.PreferredSlots, 0), tree.HashSetInfo);
+    }
+
+    [Fact]
+    public void A_table_that_Jitter_grew_for_a_level_is_trimmed_to_the_levels_pairs()
+    {
+        // 8 × 8 touching boxes: a few hundred pairs, enough for Jitter to grow the table to 16384 slots.
+        using var host = Host(() =>
+        {
+            Ground();
+            for (int x = 0; x < 8; x++)
+                for (int z = 0; z < 8; z++)
+                    Box($"Box {x},{z}", new Vector3(x * 1.02f - 4f, GroundTop + 0.5f, z * 1.02f - 4f));
+        });
+        var tree = host.App.Physics.World.DynamicTree;
+
+        host.RunFor(0.5);
+
+        var (size, pairs) = tree.HashSetInfo;
+        Assert.True(pairs > PairTableSizing.PreferredSlots / 2, $"only {pairs} pairs: the table never had to grow");
+        Assert.InRange(size, 2 * pairs, 8 * pairs);
     }
 }
