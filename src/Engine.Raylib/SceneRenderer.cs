@@ -31,6 +31,8 @@ internal sealed class SceneRenderer : IDisposable
     private StaticBatch spare;
     private BatchPrebuild? prebuild;
     private readonly Action<Quorvane.Engine.UI.Texture2D> prepareTexture;
+    private readonly BatchWarmDraw warmDraw = new();
+    private readonly Action<StaticBatch> drawWarm;
     private readonly Dictionary<ShapeRenderer, ShapeState> states = new(ReferenceEqualityComparer.Instance);
     private readonly List<StaticItem> items = [];
     private readonly List<ShapeState> itemStates = [];
@@ -48,6 +50,7 @@ internal sealed class SceneRenderer : IDisposable
         batch = renderer.CreateBatch();
         spare = renderer.CreateBatch();
         prepareTexture = renderer.PrepareTexture;
+        drawWarm = DrawWarm;
     }
 
     /// <summary>Figures of the last <see cref="Draw"/>.</summary>
@@ -93,7 +96,7 @@ internal sealed class SceneRenderer : IDisposable
         renderer.Begin(view);
         try
         {
-            var stats = new SceneRenderStats { StaticShapes = batch.ItemCount, BatchBuilt = built };
+            var stats = new SceneRenderStats { StaticShapes = batch.ItemCount, BatchBuilt = built, BatchWarmed = LastStats.BatchWarmed };
             for (var i = 0; i < shapes.Count; i++)
             {
                 DrawShape(shapes[i], in frustum, ref stats);
@@ -129,6 +132,7 @@ internal sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         prebuild?.Settle();
+        warmDraw.Dispose();
         batch.Dispose();
         spare.Dispose();
     }
@@ -166,7 +170,13 @@ internal sealed class SceneRenderer : IDisposable
         }
 
         prebuild ??= BatchPrebuild.Start(next, spare, StaticItemOf);
-        prebuild.Advance(prepareTexture);
+        prebuild.Advance(prepareTexture, drawWarm);
+    }
+
+    private void DrawWarm(StaticBatch made)
+    {
+        warmDraw.Draw(renderer, made);
+        LastStats = LastStats with { BatchWarmed = true };
     }
 
     /// <summary>Takes the batch made ahead for the new <paramref name="active"/> scene; false when there is none.</summary>
