@@ -4,20 +4,23 @@ using Raylib_cs;
 namespace Quorvane.Engine.RaylibHost;
 
 /// <summary>
-/// Draws a batch made ahead of a scene switch once, whole, into a small target off the screen, while the
-/// loading bar still shows: the GL driver's first use of the new vertex buffer and of its textures (its
-/// copies and the shader states they need) then falls in a bar frame instead of the new scene's first
-/// frame. What is on the screen is not touched. Window thread only.
+/// Draws a batch made ahead of a scene switch once, whole, while the loading bar still shows: the GL
+/// driver's first use of the new vertex buffer and of its textures then falls in a bar frame instead of
+/// the new scene's first frame. It draws at the start of the frame, into a small corner of the screen
+/// it has just cleared, and clears that corner again, so the frame shows nothing of it. The screen's own
+/// framebuffer is used (not a render target), so the driver prepares exactly the states the scene's
+/// frames will draw with. Window thread only.
 /// </summary>
-internal sealed class BatchWarmDraw : IDisposable
+internal static class BatchWarmDraw
 {
-    /// <summary>Side of the target in pixels: enough for every texture to be sampled, little to fill.</summary>
-    internal const int TargetSize = 64;
+    /// <summary>Side of the corner drawn into, in pixels: every shape is processed, few pixels are filled.</summary>
+    internal const int CornerSize = 64;
 
-    private RenderTexture2D target;
-
-    /// <summary>Draws every shape of <paramref name="batch"/> from above its bounds; nothing for an empty batch.</summary>
-    public void Draw(LitRenderer renderer, StaticBatch batch)
+    /// <summary>
+    /// Draws every shape of <paramref name="batch"/> from above its bounds, then clears the corner back to
+    /// <paramref name="clearedWith"/>, the colour the frame was cleared to. Nothing for an empty batch.
+    /// </summary>
+    public static void Draw(LitRenderer renderer, StaticBatch batch, Color clearedWith)
     {
         if (batch.ItemCount == 0)
         {
@@ -37,19 +40,12 @@ internal sealed class BatchWarmDraw : IDisposable
         var middle = (min + max) * 0.5f;
         var radius = Math.Max((max - min).Length() * 0.5f, 1f);
         // Looking straight down from twice the radius with a 60° view: the whole batch is in the frustum.
-        var eye = middle + new Vector3(0f, 2f * radius, 0f);
-        var view = new Camera3D(eye, middle, Vector3.UnitZ, 60f, CameraProjection.Perspective);
-
-        if (target.Id == 0)
-        {
-            target = Raylib.LoadRenderTexture(TargetSize, TargetSize);
-        }
+        var view = new Camera3D(middle + new Vector3(0f, 2f * radius, 0f), middle, Vector3.UnitZ, 60f, CameraProjection.Perspective);
 
         var (near, far) = (Rlgl.GetCullDistanceNear(), Rlgl.GetCullDistanceFar());
-        Raylib.BeginTextureMode(target);
+        Raylib.BeginScissorMode(0, 0, CornerSize, CornerSize);
         try
         {
-            Raylib.ClearBackground(Color.Black);
             Rlgl.SetClipPlanes(0.1, 4.0 * radius);
             renderer.Begin(view);
             try
@@ -60,21 +56,14 @@ internal sealed class BatchWarmDraw : IDisposable
             {
                 renderer.End();
             }
+
+            // Colour and depth of the corner back as the frame's clear left them (the scissor bounds the clear).
+            Raylib.ClearBackground(clearedWith);
         }
         finally
         {
-            // Back to the screen's framebuffer, viewport, projection and clip planes, as the frame had them.
-            Raylib.EndTextureMode();
+            Raylib.EndScissorMode();
             Rlgl.SetClipPlanes(near, far);
-        }
-    }
-
-    public void Dispose()
-    {
-        if (target.Id != 0)
-        {
-            Raylib.UnloadRenderTexture(target);
-            target = default;
         }
     }
 }

@@ -31,8 +31,8 @@ internal sealed class SceneRenderer : IDisposable
     private StaticBatch spare;
     private BatchPrebuild? prebuild;
     private readonly Action<Quorvane.Engine.UI.Texture2D> prepareTexture;
-    private readonly BatchWarmDraw warmDraw = new();
     private readonly Action<StaticBatch> drawWarm;
+    private Color frameClear;
     private readonly Dictionary<ShapeRenderer, ShapeState> states = new(ReferenceEqualityComparer.Instance);
     private readonly List<StaticItem> items = [];
     private readonly List<ShapeState> itemStates = [];
@@ -64,6 +64,7 @@ internal sealed class SceneRenderer : IDisposable
     internal Color Draw(App app, FrameScan scan, Color clearedWith)
     {
         LastStats = default;
+        frameClear = clearedWith;
         Prepare(app);
         var camera = scan.MainCamera;
         if (camera is null)
@@ -132,7 +133,6 @@ internal sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         prebuild?.Settle();
-        warmDraw.Dispose();
         batch.Dispose();
         spare.Dispose();
     }
@@ -175,7 +175,7 @@ internal sealed class SceneRenderer : IDisposable
 
     private void DrawWarm(StaticBatch made)
     {
-        warmDraw.Draw(renderer, made);
+        BatchWarmDraw.Draw(renderer, made, frameClear);
         LastStats = LastStats with { BatchWarmed = true };
     }
 
