@@ -21,7 +21,6 @@ internal sealed class BatchPrebuild
     private readonly Queue<Quorvane.Engine.UI.Texture2D> textures;
     private bool uploaded;
     private bool allocated;
-    private bool warmed;
 
     private BatchPrebuild(Scene scene, StaticBatch batch, List<(ShapeRenderer Shape, int Version)> shapes, List<StaticItem> items, long stamp)
     {
@@ -45,8 +44,8 @@ internal sealed class BatchPrebuild
     /// <summary>The pose stamp the batch was gathered at: a shape moved since is drawn on its own.</summary>
     public long Stamp { get; }
 
-    /// <summary>True once the whole batch is on the GPU and has been drawn once off the screen.</summary>
-    public bool IsReady => uploaded && warmed;
+    /// <summary>True once the whole batch is on the GPU.</summary>
+    public bool IsReady => uploaded;
 
     /// <summary>Busy on the worker: the batch must not be touched.</summary>
     public bool IsLayingOut => !layout.IsCompleted;
@@ -65,19 +64,11 @@ internal sealed class BatchPrebuild
 
     /// <summary>
     /// Moves the batch on (window thread): one of its textures onto the GPU, or once the vertices are
-    /// written one part of their upload, or once all is up its draw off the screen (in a frame of its
-    /// own). True when ready.
+    /// written one part of their upload. True when ready.
     /// </summary>
-    public bool Advance(Action<Quorvane.Engine.UI.Texture2D> prepareTexture, Action<StaticBatch> warmDraw)
+    public bool Advance(Action<Quorvane.Engine.UI.Texture2D> prepareTexture)
     {
-        if (warmed) return true;
-        if (uploaded)
-        {
-            // The driver's first use of the new buffer and textures, paid here and not in the scene's first frame.
-            warmDraw(Batch);
-            warmed = true;
-            return true;
-        }
+        if (uploaded) return true;
         if (textures.TryDequeue(out var texture))
         {
             // A texture's first upload makes its mipmaps: one a frame, beside the vertex upload.

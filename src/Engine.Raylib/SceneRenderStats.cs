@@ -25,7 +25,4 @@ public record struct SceneRenderStats
 
     /// <summary>The batch of still shapes was built this frame (shapes appeared, or a scene arrived without one made ahead).</summary>
     public bool BatchBuilt { get; set; }
-
-    /// <summary>The batch made ahead for a scene about to be switched to was drawn off the screen this frame.</summary>
-    public bool BatchWarmed { get; set; }
 }

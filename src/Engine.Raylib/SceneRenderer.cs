@@ -31,8 +31,6 @@ internal sealed class SceneRenderer : IDisposable
     private StaticBatch spare;
     private BatchPrebuild? prebuild;
     private readonly Action<Quorvane.Engine.UI.Texture2D> prepareTexture;
-    private readonly Action<StaticBatch> drawWarm;
-    private Color frameClear;
     private readonly Dictionary<ShapeRenderer, ShapeState> states = new(ReferenceEqualityComparer.Instance);
     private readonly List<StaticItem> items = [];
     private readonly List<ShapeState> itemStates = [];
@@ -50,7 +48,6 @@ internal sealed class SceneRenderer : IDisposable
         batch = renderer.CreateBatch();
         spare = renderer.CreateBatch();
         prepareTexture = renderer.PrepareTexture;
-        drawWarm = DrawWarm;
     }
 
     /// <summary>Figures of the last <see cref="Draw"/>.</summary>
@@ -64,7 +61,6 @@ internal sealed class SceneRenderer : IDisposable
     internal Color Draw(App app, FrameScan scan, Color clearedWith)
     {
         LastStats = default;
-        frameClear = clearedWith;
         Prepare(app);
         var camera = scan.MainCamera;
         if (camera is null)
@@ -97,7 +93,7 @@ internal sealed class SceneRenderer : IDisposable
         renderer.Begin(view);
         try
         {
-            var stats = new SceneRenderStats { StaticShapes = batch.ItemCount, BatchBuilt = built, BatchWarmed = LastStats.BatchWarmed };
+            var stats = new SceneRenderStats { StaticShapes = batch.ItemCount, BatchBuilt = built };
             for (var i = 0; i < shapes.Count; i++)
             {
                 DrawShape(shapes[i], in frustum, ref stats);
@@ -170,13 +166,7 @@ internal sealed class SceneRenderer : IDisposable
         }
 
         prebuild ??= BatchPrebuild.Start(next, spare, StaticItemOf);
-        prebuild.Advance(prepareTexture, drawWarm);
-    }
-
-    private void DrawWarm(StaticBatch made)
-    {
-        BatchWarmDraw.Draw(renderer, made, frameClear);
-        LastStats = LastStats with { BatchWarmed = true };
+        prebuild.Advance(prepareTexture);
     }
 
     /// <summary>Takes the batch made ahead for the new <paramref name="active"/> scene; false when there is none.</summary>
