@@ -23,29 +23,27 @@ public sealed unsafe class FontBakery : IDisposable
     private FontBakery(string fontPath, IEnumerable<int> sizes, int[] codepoints)
     {
         FontPath = fontPath;
-        byte[] file;
-        try
+        // Largest sizes first: they take longest. Even the file is read on the workers.
+        var order = sizes.Distinct().ToArray();
+        Array.Sort(order);
+        Array.Reverse(order);
+        var results = new TaskCompletionSource<BakedGlyphs?>[order.Length];
+        for (int i = 0; i < order.Length; i++)
         {
-            file = File.ReadAllBytes(fontPath);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return; // the painter tries the file itself and falls back to the default font
+            results[i] = new TaskCompletionSource<BakedGlyphs?>();
+            bakes[order[i]] = results[i].Task;
         }
 
-        // Largest sizes first: they take longest.
-        var queue = sizes.Distinct().OrderDescending().Select(size => (size, done: new TaskCompletionSource<BakedGlyphs?>())).ToArray();
-        foreach (var (size, done) in queue) bakes[size] = done.Task;
+        var file = new Lazy<byte[]?>(() => Read(fontPath));
         int next = -1;
         for (int worker = 0; worker < Workers; worker++)
         {
             new Thread(() =>
             {
-                for (int i = Interlocked.Increment(ref next); i < queue.Length; i = Interlocked.Increment(ref next))
+                for (int i = Interlocked.Increment(ref next); i < order.Length; i = Interlocked.Increment(ref next))
                 {
-                    var (size, done) = queue[i];
-                    try { done.SetResult(Bake(file, size, codepoints)); }
-                    catch (Exception e) { done.SetException(e); }
+                    try { results[i].SetResult(file.Value is { } bytes ? Bake(bytes, order[i], codepoints) : null); }
+                    catch (Exception e) { results[i].SetException(e); }
                 }
             }) { IsBackground = true, Name = "Font bakery" }.Start();
         }
@@ -102,6 +100,19 @@ public sealed unsafe class FontBakery : IDisposable
             Raylib.MemFree(glyphs.Recs);
         }
         bakes.Clear();
+    }
+
+    // An unreadable file bakes nothing: the painter tries it itself and falls back to the default font.
+    private static byte[]? Read(string path)
+    {
+        try
+        {
+            return File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
     }
 
     // A bake that threw counts as one that found no glyphs: the painter loads that size itself.

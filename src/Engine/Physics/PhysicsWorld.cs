@@ -64,9 +64,6 @@ public sealed class PhysicsWorld : IDisposable
     /// <summary>True while the solver runs (only <see cref="PreSubStep"/> handlers see it).</summary>
     public bool IsStepping => stepping;
 
-    /// <summary>Collision shapes kept for the next colliders of the same kind and size.</summary>
-    internal ShapePool Shapes => shapePool;
-
     /// <summary>Number of body pairs in contact after the last step.</summary>
     public int TouchingPairs => contacts?.TouchingPairs ?? 0;
 
