@@ -41,6 +41,9 @@ public sealed class AudioClip
 
     public float[] Samples => samples.Value;
 
+    /// <summary>Whether the samples exist yet (a clip with a generator makes them on first use).</summary>
+    public bool SamplesMade => samples.IsValueCreated;
+
     /// <summary>
     /// True once <see cref="Samples"/> can be read without waiting; until then the first call starts making
     /// them on a worker thread, so a frame that meets a new clip never stalls generating a whole song.

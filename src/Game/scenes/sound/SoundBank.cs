@@ -1,22 +1,26 @@
 using Quorvane.Engine.Audio;
 
 /// <summary>
-/// The game's sound effects, generated in code the first time each is asked for: an engine note and a
-/// tyre squeal that loop seamlessly (their pitch and volume follow the car), and one-shots for impacts,
-/// button clicks, coins, a cheering crowd and the finish plane's drone. Deterministic: the same
-/// samples every run.
+/// The game's sound effects, generated in code: an engine note and a tyre squeal that loop seamlessly
+/// (their pitch and volume follow the car), and one-shots for impacts, button clicks, coins, a cheering
+/// crowd and the finish plane's drone. Each clip knows its length at once and makes its samples only
+/// when a sound device first asks for them, so a headless run never spends time on them. Deterministic:
+/// the same samples every run.
 /// </summary>
 public static class SoundBank
 {
     public const int SampleRate = 22050;
 
-    private static readonly Lazy<AudioClip> engine = new(Engine);
-    private static readonly Lazy<AudioClip> squeal = new(Squeal);
-    private static readonly Lazy<AudioClip> impact = new(Impact);
-    private static readonly Lazy<AudioClip> click = new(Click);
-    private static readonly Lazy<AudioClip> coins = new(Coins);
-    private static readonly Lazy<AudioClip> cheer = new(Cheer);
-    private static readonly Lazy<AudioClip> plane = new(Plane);
+    private const int EnginePeriod = 400, EngineCycles = 40;
+    private const int PlanePeriod = 245, PlaneCycles = 90;
+
+    private static readonly Lazy<AudioClip> engine = Deferred("Engine", EnginePeriod * EngineCycles, Engine);
+    private static readonly Lazy<AudioClip> squeal = Deferred("Tyre Squeal", SampleRate / 2, Squeal);
+    private static readonly Lazy<AudioClip> impact = Deferred("Impact", (int)(0.6f * SampleRate), Impact);
+    private static readonly Lazy<AudioClip> click = Deferred("Click", (int)(0.045f * SampleRate), Click);
+    private static readonly Lazy<AudioClip> coins = Deferred("Coins", (int)(0.9f * SampleRate), Coins);
+    private static readonly Lazy<AudioClip> cheer = Deferred("Cheer", (int)(2.6f * SampleRate), Cheer);
+    private static readonly Lazy<AudioClip> plane = Deferred("Plane", PlanePeriod * PlaneCycles, Plane);
 
     /// <summary>Engine note at idle, looping; played faster (higher) as the car speeds up.</summary>
     public static AudioClip EngineLoop => engine.Value;
@@ -31,10 +35,10 @@ public static class SoundBank
     public static AudioClip PlaneDrone => plane.Value;
 
     // A whole number of engine cycles, so the loop joins without a click: 400 samples a cycle is 55 Hz.
-    private static AudioClip Engine()
+    private static float[] Engine(int n)
     {
-        const int period = 400, cycles = 40;
-        var s = new float[period * cycles];
+        const int period = EnginePeriod;
+        var s = new float[n];
         for (int i = 0; i < s.Length; i++)
         {
             float phase = (i % period) / (float)period;
@@ -44,12 +48,11 @@ public static class SoundBank
             float tone = 0.55f * Saw(phase) + 0.3f * MathF.Sin(2 * MathF.PI * 2 * phase) + 0.15f * MathF.Sin(2 * MathF.PI * 3 * phase + 1f);
             s[i] = 0.45f * tone * (0.55f + 0.45f * firing);
         }
-        return Normalised("Engine", s, fadeEdges: false);
+        return Normalised(s, fadeEdges: false);
     }
 
-    private static AudioClip Squeal()
+    private static float[] Squeal(int n)
     {
-        int n = SampleRate / 2;
         var s = new float[n];
         var noise = new Random(11);
         float phase = 0;
@@ -63,12 +66,11 @@ public static class SoundBank
             lowPassed += 0.3f * ((float)noise.NextDouble() * 2 - 1 - lowPassed);
             s[i] = 0.5f * MathF.Sin(2 * MathF.PI * phase) + 0.25f * MathF.Sin(2 * MathF.PI * phase * 2f) + 0.25f * lowPassed;
         }
-        return Normalised("Tyre Squeal", s, fadeEdges: false);
+        return Normalised(s, fadeEdges: false);
     }
 
-    private static AudioClip Impact()
+    private static float[] Impact(int n)
     {
-        int n = (int)(0.6f * SampleRate);
         var s = new float[n];
         var noise = new Random(3);
         float lowPassed = 0;
@@ -81,37 +83,34 @@ public static class SoundBank
             float rattle = ((float)noise.NextDouble() * 2 - 1) * 0.25f * MathF.Exp(-t * 22f);
             s[i] = crunch + thump + rattle;
         }
-        return Normalised("Impact", s);
+        return Normalised(s);
     }
 
-    private static AudioClip Click()
+    private static float[] Click(int n)
     {
-        int n = (int)(0.045f * SampleRate);
         var s = new float[n];
         for (int i = 0; i < n; i++)
         {
             float t = i / (float)SampleRate;
             s[i] = (MathF.Sin(2 * MathF.PI * 1850f * t) * 0.7f + MathF.Sin(2 * MathF.PI * 3700f * t) * 0.3f) * MathF.Exp(-t * 110f);
         }
-        return Normalised("Click", s, peak: 0.6f);
+        return Normalised(s, peak: 0.6f);
     }
 
     // Two bright notes and a sparkle, as coins landing in a purse.
-    private static AudioClip Coins()
+    private static float[] Coins(int n)
     {
-        int n = (int)(0.9f * SampleRate);
         var s = new float[n];
         Chime(s, 987.8f, 0f, 0.5f, 0.5f);
         Chime(s, 1318.5f, 0.09f, 0.7f, 0.55f);
         Chime(s, 1975.5f, 0.2f, 0.5f, 0.25f);
         Chime(s, 2637f, 0.27f, 0.45f, 0.18f);
-        return Normalised("Coins", s);
+        return Normalised(s);
     }
 
     // A crowd: a bed of filtered noise swelling in, with scattered voices shouting in rising glides.
-    private static AudioClip Cheer()
+    private static float[] Cheer(int n)
     {
-        int n = (int)(2.6f * SampleRate);
         var s = new float[n];
         var noise = new Random(5);
         float band = 0, slow = 0;
@@ -131,13 +130,12 @@ public static class SoundBank
             float length = 0.25f + (float)noise.NextDouble() * 0.4f;
             Voice(s, start, length, pitch, 0.08f + (float)noise.NextDouble() * 0.06f);
         }
-        return Normalised("Cheer", s);
+        return Normalised(s);
     }
 
-    private static AudioClip Plane()
+    private static float[] Plane(int n)
     {
-        const int period = 245; // 90 Hz, a whole number of cycles in the clip
-        int n = period * 90;
+        const int period = PlanePeriod; // 90 Hz, a whole number of cycles in the clip
         var s = new float[n];
         for (int i = 0; i < n; i++)
         {
@@ -147,7 +145,7 @@ public static class SoundBank
             float blades = 0.6f + 0.4f * MathF.Sin(2 * MathF.PI * i / (period * 4f));
             s[i] = (0.6f * Saw(phase) + 0.4f * MathF.Sin(2 * MathF.PI * 2 * phase)) * blades * 0.5f + 0.02f * MathF.Sin(2 * MathF.PI * 7f * t);
         }
-        return Normalised("Plane", s, fadeEdges: false);
+        return Normalised(s, fadeEdges: false);
     }
 
     private static float Saw(float phase) => 2f * phase - 1f;
@@ -181,7 +179,10 @@ public static class SoundBank
         }
     }
 
-    private static AudioClip Normalised(string name, float[] samples, float peak = 0.9f, bool fadeEdges = true)
+    private static Lazy<AudioClip> Deferred(string name, int sampleCount, Func<int, float[]> generate) =>
+        new(() => new AudioClip(name, sampleCount, SampleRate, () => generate(sampleCount)));
+
+    private static float[] Normalised(float[] samples, float peak = 0.9f, bool fadeEdges = true)
     {
         float max = 0;
         foreach (float v in samples) max = MathF.Max(max, MathF.Abs(v));
@@ -197,6 +198,6 @@ public static class SoundBank
                 samples[^(i + 1)] *= k;
             }
         }
-        return new AudioClip(name, samples, SampleRate);
+        return samples;
     }
 }
