@@ -133,6 +133,21 @@ public sealed class PhysicsWorld : IDisposable
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit) =>
         Raycast(origin, direction, maxDistance, out hit, default);
 
+    /// <summary>True once the solver world exists (its first collider, or <see cref="Prepare"/>, made it).</summary>
+    public bool IsPrepared => world is not null;
+
+    /// <summary>
+    /// Makes the solver world now, ahead of the first collider that would make it: a new world allocates
+    /// its body, contact and pair tables, milliseconds a level's first frame should not carry. An empty
+    /// world is the same whenever it is made, so nothing a step computes changes. False when it existed.
+    /// </summary>
+    public bool Prepare()
+    {
+        if (world is not null || disposed) return false;
+        EnsureWorld();
+        return true;
+    }
+
     /// <summary>
     /// Runs a small throwaway scene once per process, so the first real step of a level, and its first
     /// contacts, do not pay for compiling the solver.

@@ -44,6 +44,9 @@ public sealed class SceneLoadOperation
     /// <summary>The build's garbage has been collected, in a frame of its own before the switch.</summary>
     internal bool Collected { get; set; }
 
+    /// <summary>The physics world the scene will wake into has been made, before the switch.</summary>
+    internal bool PhysicsPrepared { get; set; }
+
     /// <summary>Frames the built scene has waited for the switch gates.</summary>
     internal int GateFrames { get; set; }
 

@@ -205,6 +205,18 @@ public sealed class SceneManager
                 continue;
             }
 
+            if (build.IsFinished && !op.PhysicsPrepared && build.Error is null)
+            {
+                // The run's first scene with colliders would make the solver world in its switch frame;
+                // made here, in a bar frame of its own when the world is new, the switch only adds bodies.
+                op.PhysicsPrepared = true;
+                if (app.Physics.Prepare() && BackgroundBuildBudget != Timeout.InfiniteTimeSpan)
+                {
+                    Report(op, 1f, BuildFraction(op));
+                    continue;
+                }
+            }
+
             if (!build.IsFinished)
             {
                 var left = budgetEnd - System.Diagnostics.Stopwatch.GetTimestamp();

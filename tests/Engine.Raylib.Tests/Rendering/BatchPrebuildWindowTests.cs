@@ -94,13 +94,5 @@ public sealed class BatchPrebuildWindowTests
         Assert.True(differing < pixels.Length / 1000, $"{differing} of {pixels.Length} channel values differ from the scene built at once");
     }
 
-    private static ImageResult Shot(RaylibHost host, string name)
-    {
-        var path = Path.Combine(Path.GetTempPath(), "quorvane-raylib-tests", name);
-        bool? saved = null;
-        host.RequestScreenshot(path, ok => saved = ok);
-        Assert.True(host.Frame());
-        Assert.True(saved);
-        return ImageResult.FromMemory(File.ReadAllBytes(path), ColorComponents.RedGreenBlueAlpha);
-    }
+    private static ImageResult Shot(RaylibHost host, string name) => WindowShots.Take(host, name);
 }

@@ -179,9 +179,8 @@ public sealed class ShapeTextureWindowTests
 
     private static (int R, int G, int B) PixelRgb(ImageResult image, Camera3D view, Vector3 world)
     {
-        var screen = Raylib.GetWorldToScreen(world, view);
-        var i = (((int)screen.Y * image.Width) + (int)screen.X) * 4;
-        return (image.Data[i], image.Data[i + 1], image.Data[i + 2]);
+        var (_, _, r, g, b) = WindowShots.PixelAt(image, view, world);
+        return (r, g, b);
     }
 
     private static void Frames(RaylibHost host, int count)
@@ -192,14 +191,5 @@ public sealed class ShapeTextureWindowTests
         }
     }
 
-    private static ImageResult Shot(RaylibHost host, string name)
-    {
-        Frames(host, 3);
-        var path = Path.Combine(Path.GetTempPath(), "quorvane-raylib-tests", name);
-        bool? saved = null;
-        host.RequestScreenshot(path, ok => saved = ok);
-        Assert.True(host.Frame());
-        Assert.True(saved);
-        return ImageResult.FromMemory(File.ReadAllBytes(path), ColorComponents.RedGreenBlueAlpha);
-    }
+    private static ImageResult Shot(RaylibHost host, string name) => WindowShots.Take(host, name, settleFrames: 3);
 }

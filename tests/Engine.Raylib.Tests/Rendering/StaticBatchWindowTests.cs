@@ -86,27 +86,12 @@ public sealed class StaticBatchWindowTests
         return go;
     }
 
-    private static ImageResult Shot(RaylibHost host, string name)
-    {
-        for (var i = 0; i < 3; i++)
-        {
-            Assert.True(host.Frame());
-        }
-
-        var path = Path.Combine(Path.GetTempPath(), "quorvane-raylib-tests", name);
-        bool? saved = null;
-        host.RequestScreenshot(path, ok => saved = ok);
-        Assert.True(host.Frame());
-        Assert.True(saved);
-        return ImageResult.FromMemory(File.ReadAllBytes(path), ColorComponents.RedGreenBlueAlpha);
-    }
+    private static ImageResult Shot(RaylibHost host, string name) => WindowShots.Take(host, name, settleFrames: 3);
 
     // Fog at this distance moves a channel by a step or two at most.
     private static void AssertExact(ImageResult image, Camera3D view, Vector3 world, UiColor expected, string what)
     {
-        var screen = Raylib.GetWorldToScreen(world, view);
-        var i = (((int)screen.Y * image.Width) + (int)screen.X) * 4;
-        var (r, g, b) = (image.Data[i], image.Data[i + 1], image.Data[i + 2]);
+        var (_, _, r, g, b) = WindowShots.PixelAt(image, view, world);
         var close = Math.Abs(r - (expected.R * 255)) <= 4 && Math.Abs(g - (expected.G * 255)) <= 4 && Math.Abs(b - (expected.B * 255)) <= 4;
         Assert.True(close, $"{what}: pixel is ({r}, {g}, {b}), expected {expected}");
     }
@@ -114,11 +99,7 @@ public sealed class StaticBatchWindowTests
     // Lighting shades a face, so the check is on hue: the dominant channels of the expected colour.
     private static void AssertColor(ImageResult image, Camera3D view, Vector3 world, UiColor expected, string what)
     {
-        var screen = Raylib.GetWorldToScreen(world, view);
-        var x = Math.Clamp((int)screen.X, 0, image.Width - 1);
-        var y = Math.Clamp((int)screen.Y, 0, image.Height - 1);
-        var i = ((y * image.Width) + x) * 4;
-        var (r, g, b) = (image.Data[i], image.Data[i + 1], image.Data[i + 2]);
+        var (x, y, r, g, b) = WindowShots.PixelAt(image, view, world);
         Assert.True(Hue(r, g, b) == Hue(expected.R * 255, expected.G * 255, expected.B * 255), $"{what}: pixel ({x}, {y}) is ({r}, {g}, {b}), expected about {expected}");
     }
 

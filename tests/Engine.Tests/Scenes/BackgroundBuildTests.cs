@@ -214,4 +214,33 @@ public sealed class BackgroundBuildTests
         host.Step();
         Assert.Equal("plan", Engine.Scenes.ActiveScene.Prepared);
     }
+
+    [Fact]
+    public void A_background_load_makes_the_physics_world_before_its_switch_in_a_frame_of_its_own()
+    {
+        // A level with a collider, loaded from a scene without any, as the menu loads a level.
+        using var host = TestHost.WithScenes(
+            TestHost.Scene("Menu"),
+            TestHost.Scene("Yard", _ => new GameObject("Wall").AddComponent<Engine.Physics.BoxCollider>()));
+        host.App.Scenes.BackgroundBuildBudget = TimeSpan.Zero;
+        var framesWithWorld = new List<bool>();
+        bool? worldWhenAsked = null;
+        host.App.Scenes.SwitchGates.Add(_ =>
+        {
+            worldWhenAsked ??= host.App.Physics.IsPrepared;
+            return true;
+        });
+        var op = Engine.Scenes.LoadSceneAsync("Yard");
+        for (int i = 0; i < 100 && !op.IsDone; i++)
+        {
+            host.Step();
+            framesWithWorld.Add(host.App.Physics.IsPrepared);
+        }
+
+        Assert.True(op.IsDone);
+        Assert.True(worldWhenAsked, "the switch gates were asked before the world was made");
+        // Made behind the bar in a frame before the one that asks the gates and switches.
+        int made = framesWithWorld.IndexOf(true);
+        Assert.InRange(made, 1, framesWithWorld.Count - 2);
+    }
 }
