@@ -1,10 +1,11 @@
 using Quorvane.Vehicles.Controls;
 
 /// <summary>
-/// What a level scene's build paints and synthesises in code the first time a run builds one: the surface
-/// textures, the control and HUD pictures and the sound effects. Each is made once per run and shared,
-/// so making them on the loading thread, before the build, spares the build behind the loading bar the
-/// stops of up to a few tens of milliseconds they cost it otherwise.
+/// What a level scene's build paints in code the first time a run builds one: the surface textures and the
+/// control and HUD pictures. Each is made once per run and shared, so making them on the loading thread,
+/// before the build, spares the build behind the loading bar the stops of up to a few tens of milliseconds
+/// they cost it otherwise. Sound effects are not among them: a clip makes its samples on a worker when a
+/// sound device first asks.
 /// </summary>
 public static class LevelArt
 {
@@ -16,12 +17,5 @@ public static class LevelArt
         _ = HudIcons.CoinSprite;
         _ = HudIcons.ArrowSprite;
         _ = HudIcons.TickSprite;
-        _ = SoundBank.EngineLoop;
-        _ = SoundBank.TyreSqueal;
-        _ = SoundBank.ImpactHit;
-        _ = SoundBank.UiClick;
-        _ = SoundBank.CoinsJingle;
-        _ = SoundBank.CrowdCheer;
-        _ = SoundBank.PlaneDrone;
     }
 }

@@ -4,7 +4,7 @@ using Quorvane.Engine.SceneManagement;
 /// <summary>
 /// The loading-thread step of a level scene: on the main thread it captures which level is chosen and
 /// where the files are; the work then reads, checks and lays out that level without touching the scene,
-/// and in the window makes the level's generated pictures and sounds (<see cref="LevelArt"/>).
+/// and in the window paints the level's generated pictures (<see cref="LevelArt"/>).
 /// </summary>
 public static class LevelPreparation
 {
@@ -13,7 +13,7 @@ public static class LevelPreparation
     {
         int index = StoredSettings.GetInt(indexKey);
         string root = LevelLibrary.Root;
-        // Headless runs draw and play nothing: their builds skip the pictures, and the sounds cost them as before.
+        // Headless runs draw nothing: their builds skip the pictures.
         bool window = !Application.Headless;
         return report =>
         {
