@@ -23,9 +23,9 @@ public static class LoadBenchmark
 
     public static JsonObject Run(RaylibHost host, App app)
     {
-        // A player meets the first level after the splash and the menu, by when the code warm-up has run.
+        // A player meets the first level after the splash and the menu, by when the code warm-up and the level rehearsal have run.
         var warming = Stopwatch.StartNew();
-        while (!Quorvane.Engine.Hosting.CodeWarmUp.IsDone && warming.Elapsed.TotalSeconds < 20) host.Frame();
+        while (!(Quorvane.Engine.Hosting.CodeWarmUp.IsDone && LevelRehearsal.IsDone) && warming.Elapsed.TotalSeconds < 20) host.Frame();
         var result = new JsonObject { ["warmUpMs"] = Math.Round(warming.Elapsed.TotalMilliseconds) };
         foreach (var mode in Enum.GetValues<LevelMode>())
             result[LevelLibrary.Folder(mode)] = Load(host, app, mode, LevelLibrary.Count(mode) - 1);

@@ -55,7 +55,7 @@ public static class WindowLauncher
 
         if (options.Bench)
         {
-            WarmUpCode();
+            WarmUpCode(app);
             return guard.Stopped(app, FrameBenchmark.Run(host, app, options), "the benchmark ended");
         }
 
@@ -69,7 +69,7 @@ public static class WindowLauncher
         }
 
         // Behind the splash's first frame, which would otherwise share the machine with it.
-        WarmUpCode();
+        WarmUpCode(app);
         Quorvane.Engine.Physics.PhysicsWorld.WarmUp();
         if (commands is null)
         {
@@ -91,7 +91,11 @@ public static class WindowLauncher
         return exitCode;
     }
 
-    // While the splash and the menu show, compile the game's code so the first level's build does not stall a frame.
-    private static void WarmUpCode() =>
-        Quorvane.Engine.Hosting.CodeWarmUp.Start(typeof(GamePlay).Assembly, typeof(Quorvane.Vehicles.VehicleController).Assembly, typeof(App).Assembly);
+    // While the splash and the menu show, compile the game's code, then run it once, so the first level's
+    // build and first frame do not stall on code running for the first time.
+    private static void WarmUpCode(App app)
+    {
+        var compiling = Quorvane.Engine.Hosting.CodeWarmUp.Start(typeof(GamePlay).Assembly, typeof(Quorvane.Vehicles.VehicleController).Assembly, typeof(App).Assembly);
+        LevelRehearsal.Start(after: compiling, app.Log);
+    }
 }

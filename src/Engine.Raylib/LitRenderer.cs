@@ -17,6 +17,7 @@ namespace Quorvane.Engine.RaylibHost;
 public sealed unsafe class LitRenderer : IDisposable
 {
     private const int InitialVertexCapacity = 8 * 1024;
+    private const int WarmUpShapesPerKind = 20;
     private static readonly Comparison<QueuedDraw> farthestFirst = (a, b) => b.DistanceSquared.CompareTo(a.DistanceSquared);
     private static readonly Comparison<QueuedDraw> byTexture = (a, b) => a.Texture.Texture!.Id.CompareTo(b.Texture.Texture!.Id);
 
@@ -41,6 +42,7 @@ public sealed unsafe class LitRenderer : IDisposable
     private Vector3 viewPosition;
     private bool inScene;
     private bool disposed;
+    private EngineTexture[]? warmTextures;
 
     public LitRenderer()
     {
@@ -137,6 +139,56 @@ public sealed unsafe class LitRenderer : IDisposable
         }
 
         VertexWriter.Write(vertices.Reserve(mesh.VertexCount), mesh, center, rotation, scale, color, emissive, Vector2.Zero);
+    }
+
+    /// <summary>
+    /// Draws shapes of every kind the renderer knows (plain, textured, translucent) once, clipped to a single
+    /// pixel at the corner that the rest of the frame draws over: a world's first frame otherwise compiles the
+    /// renderer's queueing and sorting code (generic code over its own types is compiled at its first call
+    /// even in a pre-compiled build) and has the GL driver set up the shader's states, several milliseconds
+    /// that would land in a level's first frame. Call inside a frame, outside Begin and End; the two small
+    /// textures it uses leave the GPU with the other unused ones.
+    /// </summary>
+    public void WarmUp(UnitMesh mesh)
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        warmTextures ??= [WarmTexture(255), WarmTexture(128)];
+        Raylib.BeginScissorMode(0, 0, 1, 1);
+        try
+        {
+            Begin(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
+            var opaque = new Color(200, 200, 200, 255);
+            var seeThrough = new Color(200, 200, 200, 128);
+            // Enough of each kind that the sorts take their full path, not the one for short lists.
+            for (var i = 0; i < WarmUpShapesPerKind; i++)
+            {
+                var at = new Vector3(i % 5, i / 5, 5f + i);
+                Draw(mesh, at, Quaternion.Identity, Vector3.One, opaque);
+                Draw(mesh, at, Quaternion.Identity, Vector3.One, seeThrough);
+                foreach (var texture in warmTextures)
+                {
+                    Draw(mesh, at, Quaternion.Identity, Vector3.One, opaque, texture: new SurfaceTexture(texture, Vector2.One, Vector2.Zero));
+                }
+            }
+
+            End();
+        }
+        finally
+        {
+            inScene = false;
+            Raylib.EndScissorMode();
+        }
+    }
+
+    private static EngineTexture WarmTexture(byte shade)
+    {
+        var rgba = new byte[8 * 8 * 4];
+        for (var i = 0; i < rgba.Length; i++)
+        {
+            rgba[i] = (i & 3) == 3 ? (byte)255 : shade;
+        }
+
+        return EngineTexture.FromPixels(8, 8, rgba);
     }
 
     /// <summary>Draws the shapes of <paramref name="batch"/> marked visible this frame, with the opaque ones.</summary>

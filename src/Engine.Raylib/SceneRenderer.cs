@@ -38,6 +38,7 @@ internal sealed class SceneRenderer : IDisposable
     private int[] slots = new int[64];
     private long batchStamp;
     private Scene? scene;
+    private bool warmedUp;
 
     public SceneRenderer(LitRenderer renderer, MeshCache meshes)
     {
@@ -163,6 +164,13 @@ internal sealed class SceneRenderer : IDisposable
         if (next is null)
         {
             return;
+        }
+
+        if (!warmedUp)
+        {
+            // The first world this run is about to be drawn: its first frame is spared the renderer's first-use cost.
+            warmedUp = true;
+            renderer.WarmUp(meshes.Get(ShapeKind.Box, Vector3.One));
         }
 
         prebuild ??= BatchPrebuild.Start(next, spare, StaticItemOf);

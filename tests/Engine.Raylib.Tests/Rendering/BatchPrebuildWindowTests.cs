@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quorvane.Engine.Rendering;
 using Quorvane.Engine.SceneManagement;
+using Quorvane.Engine.UI;
 using StbImageSharp;
 using EngineCamera = Quorvane.Engine.Rendering.Camera;
 
@@ -45,11 +46,57 @@ public sealed class BatchPrebuildWindowTests
         go.AddComponent<ShapeRenderer>(s => { s.Size = size; s.Color = color; });
     }
 
-    private static App YardApp() => new(new AppOptions
+    private static readonly UiColor barColor = UiColor.FromRgb(0x20A040);
+
+    /// <summary>A screen without a world, its lower or upper half (whichever the UI's anchors make it) a bar.</summary>
+    private static void BuildLoadingScreen(Scene scene)
+    {
+        var canvas = UiBuilder.Canvas("Loading").GameObject;
+        UiBuilder.Element(canvas, "Bar", Vector2.Zero, new Vector2(1, 0.5f), Vector2.Zero, Vector2.Zero).GameObject
+            .AddComponent<Image>(i => i.Color = barColor);
+    }
+
+    private static App YardApp(Action<Scene>? lobby = null) => new(new AppOptions
     {
         DataPath = Path.Combine(Path.GetTempPath(), "quorvane-raylib-tests", Guid.NewGuid().ToString("N")),
-        Scenes = [new SceneDefinition("Lobby", _ => { }), new SceneDefinition("Yard", BuildYard)],
+        Scenes = [new SceneDefinition("Lobby", lobby ?? (_ => { })), new SceneDefinition("Yard", BuildYard)],
     });
+
+    [DisplayFact]
+    public void The_frames_before_the_switch_show_only_the_screen_that_waits()
+    {
+        // The renderer warms itself up in these frames, before the first world it draws: none of it may show.
+        using var app = YardApp(BuildLoadingScreen);
+        using var host = RaylibHost.Open(new RaylibHostOptions { Audio = false, Msaa = false });
+        host.Attach(app);
+        app.Scenes.LoadSceneNow(0);
+        Assert.True(host.Frame());
+        app.Scenes.LoadSceneAsync("Yard");
+        var clear = new WindowOptions().ClearColor;
+        for (int frame = 0; frame < 100; frame++)
+        {
+            var shot = WindowShots.Take(host, $"prebuild-waiting-{frame}.png");
+            if (app.Scenes.ActiveScene.Name == "Yard")
+            {
+                Assert.True(frame > 0, "the switch came in the load's first frame");
+                return;
+            }
+
+            int bar = 0, other = 0;
+            for (int i = 0; i < shot.Data.Length; i += 4)
+            {
+                var (r, g, b) = (shot.Data[i], shot.Data[i + 1], shot.Data[i + 2]);
+                if ((r, g, b) == (0x20, 0xA0, 0x40)) bar++;
+                else if ((r, g, b) != (clear.R, clear.G, clear.B)) other++;
+            }
+
+            int pixels = shot.Width * shot.Height;
+            Assert.True(other == 0, $"frame {frame}: {other} pixels are neither the clear colour nor the bar");
+            Assert.InRange(bar, pixels * 4 / 10, pixels * 6 / 10);
+        }
+
+        Assert.Fail("the load never switched");
+    }
 
     [DisplayFact]
     public void A_background_load_switches_with_its_batch_ready_and_draws_what_an_immediate_load_draws()
