@@ -225,6 +225,36 @@ public sealed class CanvasPainter : IDisposable
     private float Spacing(Font font, float pixelSize) =>
         font.Texture.Id == defaultFont.Texture.Id ? pixelSize / 10f : 0f;
 
+    /// <summary>
+    /// Puts one more baked size on the GPU if its bake has ended; the host calls it once a frame while the
+    /// first screens show, so the first screen to use a size (a level's HUD) spends no frame on its atlas
+    /// (up to a few milliseconds for the large ones). False once no baked size is left to take.
+    /// </summary>
+    public bool LoadNextBakedSize()
+    {
+        if (FontPath is null || bakery is null)
+        {
+            return false;
+        }
+
+        foreach (var step in sizeSteps)
+        {
+            if (fonts.ContainsKey(step) || !bakery.WaitingSizes.Contains(step))
+            {
+                continue;
+            }
+
+            if (bakery.IsReady(step))
+            {
+                FontFor(step);
+            }
+
+            return true; // one a frame; a bake still running is looked at again next frame
+        }
+
+        return false;
+    }
+
     private Font FontFor(float pixelSize)
     {
         ObjectDisposedException.ThrowIf(disposed, this);

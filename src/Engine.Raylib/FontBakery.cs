@@ -54,6 +54,9 @@ public sealed unsafe class FontBakery : IDisposable
     /// <summary>The sizes baked or baking and not yet taken.</summary>
     public IReadOnlyCollection<int> WaitingSizes => bakes.Keys;
 
+    /// <summary>True when <paramref name="size"/> is waiting to be taken and its bake has ended, so <see cref="Take"/> would not wait.</summary>
+    public bool IsReady(int size) => bakes.TryGetValue(size, out var bake) && bake.IsCompleted;
+
     /// <summary>Starts baking <paramref name="sizes"/> of the TTF at <paramref name="fontPath"/>; null without a file.</summary>
     public static FontBakery? Start(string? fontPath, IEnumerable<int> sizes, int[] codepoints) =>
         fontPath is not null && File.Exists(fontPath) ? new FontBakery(fontPath, sizes, codepoints) : null;

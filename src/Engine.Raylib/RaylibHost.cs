@@ -74,6 +74,8 @@ public sealed class RaylibHost : IDisposable
 
     public CanvasPainter Painter { get; }
 
+    private bool loadingFonts = true;
+
     /// <summary>Whether a sound card is playing (false with audio off or without a device).</summary>
     public bool AudioReady => audio.IsReady;
 
@@ -340,6 +342,12 @@ public sealed class RaylibHost : IDisposable
             scan.Refresh(run);
             Window.ClearColor = sceneRenderer.Draw(run, scan, Window.ClearColor);
             uiRenderer.Draw(run, scan);
+
+            // From the second frame on (the first is the start-up's): the remaining font sizes, one a frame.
+            if (loadingFonts && FrameCount > 0)
+            {
+                loadingFonts = Painter.LoadNextBakedSize();
+            }
 
             // Submit the UI's batch here, so the swap that follows is only the wait for the frame.
             Rlgl.DrawRenderBatchActive();

@@ -36,6 +36,24 @@ public sealed class FontBakeryWindowTests
         Assert.Empty(bakery.WaitingSizes);
     }
 
+    [SystemFontDisplayFact]
+    public void The_painter_puts_the_baked_sizes_on_the_gpu_one_a_call_until_none_is_left()
+    {
+        var ttf = CanvasPainter.FindSystemFont()!;
+        int[] sizes = [16, 24, 32];
+        var bakery = FontBakery.Start(ttf, sizes, CanvasPainter.Codepoints())!;
+        using var host = RaylibHost.Open(new RaylibHostOptions { Audio = false, Msaa = false });
+        using var painter = new CanvasPainter(ttf, bakery);
+        Assert.True(SpinWait.SpinUntil(() => sizes.All(bakery.IsReady), TimeSpan.FromSeconds(20)), "the bakes did not end");
+
+        Assert.True(painter.LoadNextBakedSize());
+        Assert.Equal(2, bakery.WaitingSizes.Count);
+        int calls = 1;
+        while (painter.LoadNextBakedSize() && calls < 10) calls++;
+        Assert.Equal(3, calls);
+        Assert.Empty(bakery.WaitingSizes);
+    }
+
     private static unsafe byte[] Draw(Font font)
     {
         Raylib.BeginDrawing();
