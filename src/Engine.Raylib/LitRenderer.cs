@@ -152,6 +152,11 @@ public sealed unsafe class LitRenderer : IDisposable
     public void WarmUp(UnitMesh mesh)
     {
         ObjectDisposedException.ThrowIf(disposed, this);
+        if (inScene)
+        {
+            throw new InvalidOperationException("WarmUp is called outside Begin and End.");
+        }
+
         warmTextures ??= [WarmTexture(255), WarmTexture(128)];
         Raylib.BeginScissorMode(0, 0, 1, 1);
         try
@@ -175,7 +180,7 @@ public sealed unsafe class LitRenderer : IDisposable
         }
         finally
         {
-            inScene = false;
+            inScene = false; // as it was, should a draw have thrown
             Raylib.EndScissorMode();
         }
     }

@@ -168,7 +168,8 @@ internal sealed class SceneRenderer : IDisposable
 
         if (!warmedUp)
         {
-            // The first world this run is about to be drawn: its first frame is spared the renderer's first-use cost.
+            // Once a run, in the first frame that waits for a new world, so no level's first frame pays the
+            // renderer's first-use cost (a world drawn before, such as the menu's, may have paid part of it).
             warmedUp = true;
             renderer.WarmUp(meshes.Get(ShapeKind.Box, Vector3.One));
         }
