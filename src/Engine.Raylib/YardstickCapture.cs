@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Quorvane.Engine.Physics;
 using Quorvane.Engine.Rendering;
 using Quorvane.Engine.RaylibHost.Yardstick;
@@ -135,28 +136,8 @@ public sealed class YardstickCapture
         return index;
     }
 
-    private static float[] Flatten(Vector2[] values)
-    {
-        var flat = new float[values.Length * 2];
-        for (var i = 0; i < values.Length; i++)
-        {
-            flat[i * 2] = values[i].X;
-            flat[(i * 2) + 1] = values[i].Y;
-        }
+    // Vectors are runs of floats: the yardstick takes them as plain arrays.
+    private static float[] Flatten(Vector2[] values) => MemoryMarshal.Cast<Vector2, float>(values).ToArray();
 
-        return flat;
-    }
-
-    private static float[] Flatten(Vector3[] values)
-    {
-        var flat = new float[values.Length * 3];
-        for (var i = 0; i < values.Length; i++)
-        {
-            flat[i * 3] = values[i].X;
-            flat[(i * 3) + 1] = values[i].Y;
-            flat[(i * 3) + 2] = values[i].Z;
-        }
-
-        return flat;
-    }
+    private static float[] Flatten(Vector3[] values) => MemoryMarshal.Cast<Vector3, float>(values).ToArray();
 }

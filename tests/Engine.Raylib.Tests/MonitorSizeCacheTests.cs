@@ -17,24 +17,17 @@ public sealed class MonitorSizeCacheTests
         Assert.Equal(1, asked);
     }
 
-    [Fact]
-    public void A_moved_window_reads_the_monitor_it_moved_to()
+    /// <summary>A window moved to another monitor, or resized, asks again at once.</summary>
+    [Theory]
+    [InlineData(2000, 20, 1280, 720, 2560, 1440)]
+    [InlineData(10, 20, 800, 600, 1024, 768)]
+    public void A_moved_or_resized_window_reads_the_monitor_it_is_on_now(int x, int y, int width, int height, int monitorWidth, int monitorHeight)
     {
         var cache = Create();
         cache.Get();
-        window = (2000, 20, 1280, 720);
-        monitor = (2560, 1440);
-        Assert.Equal((2560, 1440), cache.Get());
-    }
-
-    [Fact]
-    public void A_resized_window_asks_again()
-    {
-        var cache = Create();
-        cache.Get();
-        window = (10, 20, 800, 600);
-        monitor = (1024, 768);
-        Assert.Equal((1024, 768), cache.Get());
+        window = (x, y, width, height);
+        monitor = (monitorWidth, monitorHeight);
+        Assert.Equal((monitorWidth, monitorHeight), cache.Get());
     }
 
     [Fact]

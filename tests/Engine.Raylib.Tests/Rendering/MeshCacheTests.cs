@@ -53,6 +53,18 @@ public sealed class MeshCacheTests
 
     public static TheoryData<string> Meshes() => new() { "box", "cylinder 8", "cylinder 24", "sphere 8", "sphere 24" };
 
+    /// <summary>The mesh a row of <see cref="Meshes"/> names: "box", "cylinder N" or "sphere N" (N slices).</summary>
+    private static UnitMesh MeshNamed(string name)
+    {
+        var parts = name.Split(' ');
+        return parts[0] switch
+        {
+            "box" => PrimitiveMeshes.Box(),
+            "cylinder" => PrimitiveMeshes.Cylinder(int.Parse(parts[1])),
+            _ => PrimitiveMeshes.Sphere((int.Parse(parts[1]) / 2) + 2, int.Parse(parts[1])),
+        };
+    }
+
     /// <summary>
     /// Raylib culls back faces: a triangle wound clockwise seen from outside would vanish. Every triangle
     /// must face away from the centre, and its vertex normals must agree with its winding.
@@ -61,13 +73,7 @@ public sealed class MeshCacheTests
     [MemberData(nameof(Meshes))]
     public void Unit_meshes_fit_the_unit_cube_and_face_outwards(string name)
     {
-        var parts = name.Split(' ');
-        var mesh = parts[0] switch
-        {
-            "box" => PrimitiveMeshes.Box(),
-            "cylinder" => PrimitiveMeshes.Cylinder(int.Parse(parts[1])),
-            _ => PrimitiveMeshes.Sphere((int.Parse(parts[1]) / 2) + 2, int.Parse(parts[1])),
-        };
+        var mesh = MeshNamed(name);
 
         Assert.Equal(0, mesh.VertexCount % 3);
         var min = new Vector3(float.MaxValue);
@@ -108,13 +114,7 @@ public sealed class MeshCacheTests
     [MemberData(nameof(Meshes))]
     public void Sides_show_their_texture_upright_and_unmirrored(string name)
     {
-        var parts = name.Split(' ');
-        var mesh = parts[0] switch
-        {
-            "box" => PrimitiveMeshes.Box(),
-            "cylinder" => PrimitiveMeshes.Cylinder(int.Parse(parts[1])),
-            _ => PrimitiveMeshes.Sphere((int.Parse(parts[1]) / 2) + 2, int.Parse(parts[1])),
-        };
+        var mesh = MeshNamed(name);
 
         Assert.Equal(mesh.VertexCount, mesh.TexCoords.Length);
         Assert.All(mesh.TexCoords, t => Assert.True(t.X is >= 0 and <= 1 && t.Y is >= 0 and <= 1, $"{t} outside one repeat"));
