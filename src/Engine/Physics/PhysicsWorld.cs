@@ -22,7 +22,7 @@ public sealed class PhysicsWorld : IDisposable
     private readonly List<TriggerSystem.TriggerEvent> triggerBuffer = [];
     private readonly DynamicTree.RayCastFilterPre rayPreFilter;
     private readonly World.WorldStep preSubStepRelay;
-    private readonly ShapePool shapePool = new();
+    private ShapePool shapePool = new();
     private World? world;
     private ContactTracker? contacts;
     private BodyRegistry? registry;
@@ -144,6 +144,24 @@ public sealed class PhysicsWorld : IDisposable
     public bool Prepare()
     {
         if (world is not null || disposed) return false;
+        EnsureWorld();
+        return true;
+    }
+
+    /// <summary>
+    /// Called as a scene is switched in, once the old one is torn down. When nothing is left in the world
+    /// (no object kept across loads carries a body), the scene gets a new solver world and new shapes: the
+    /// solver's body order, pair tables and shape ids would otherwise follow the levels played before, and
+    /// a level's contacts would round differently after them. False when bodies remain and the world is kept.
+    /// </summary>
+    internal bool BeginScene()
+    {
+        if (world is null || disposed || stepping) return false;
+        if (registry!.Bodies.Count > 0 || triggers!.Volumes.Count > 0) return false;
+        world.Dispose();
+        world = null;
+        deferred.Clear();
+        shapePool = new ShapePool();
         EnsureWorld();
         return true;
     }

@@ -463,6 +463,9 @@ public sealed class SceneManager
         foreach (var op in backgroundLoads) op.Progress = Math.Min(op.Progress, 0.9f);
 
         LastLoadError = null;
+        // A scene starts from the same physics and step phase whatever ran before it, so its runs repeat.
+        app.Physics.BeginScene();
+        app.Time.ResetFixedPhase();
         ActiveScene = scene;
         buildingScene = scene;
         app.Components.BeginDeferAwake();

@@ -83,6 +83,9 @@ public sealed class GameTime
     internal static double Seconds(float seconds) =>
         float.IsFinite(seconds) && Math.Abs(seconds) < 1e9f ? (double)(decimal)seconds : seconds;
 
+    /// <summary>Drops the part of a step owed so far: a new scene's first step comes a whole step after it starts.</summary>
+    internal void ResetFixedPhase() => fixedAccumulator = 0;
+
     internal void BeginFixedStep() => inFixedStep = true;
 
     internal void EndFixedStep()

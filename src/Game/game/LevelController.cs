@@ -50,6 +50,16 @@ public abstract class LevelController : Component, IDrivableLevel
     public virtual bool HandsOff => LevelEnded || !LevelLive;
 
     protected static int VehicleNo => VehicleCatalog.StoredChoice;
+
+    /// <summary>
+    /// A level starts from the same clock and chance whatever was played before: its seed is drawn, and the
+    /// time scale a finished level left stopped runs again from the level's first frame, not its second.
+    /// </summary>
+    protected override void Awake()
+    {
+        LevelSeed.Begin();
+        Time.TimeScale = 1f;
+    }
     protected GameObject ActiveVehicle => MyPlayer[VehicleNo];
 
     /// <summary>The mode's level-live flag.</summary>

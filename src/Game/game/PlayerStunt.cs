@@ -50,7 +50,7 @@ public sealed class PlayerStunt : Component
     protected override void Start()
     {
         checkCF = true;
-        temp = App.Services.Random.Next(2) == 0;
+        temp = LevelSeed.Random.Next(2) == 0;
     }
 
     protected override void OnTriggerEnter(GameObject other)

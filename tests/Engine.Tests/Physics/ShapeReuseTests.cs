@@ -6,90 +6,69 @@ using Quorvane.Engine.SceneManagement;
 
 namespace Quorvane.Engine.Tests.Physics;
 
-/// <summary>A level that follows another reuses the collision shapes the first one made.</summary>
+/// <summary>
+/// Shapes are reused within a scene; a scene switched in after another starts with new ones, made in its
+/// own build order, so its contacts do not depend on what ran before it.
+/// </summary>
 public sealed class ShapeReuseTests
 {
     private static readonly Vector3 Post = new(1f, 3f, 1f);
 
     [Fact]
-    public void The_next_level_gets_the_same_shape_for_the_same_size_and_a_new_one_for_another_size()
+    public void The_next_level_gets_new_shapes_in_its_own_build_order()
     {
         var colliders = new Dictionary<string, Collider>();
         using var host = TwoLevels(
             first: () =>
             {
                 Static(colliders, "Post", Post);
-                Static(colliders, "Block", new Vector3(2f, 1f, 1f));
                 Static(colliders, "Ball", Vector3.One, sphere: true);
+                Trigger(colliders, "Zone");
             },
             second: () =>
             {
-                Static(colliders, "Post again", Post);
-                Static(colliders, "Wider block", new Vector3(2.5f, 1f, 1f));
                 Static(colliders, "Ball again", Vector3.One, sphere: true);
+                Static(colliders, "Post again", Post);
+                Trigger(colliders, "Zone again");
             });
 
         var post = ShapeOf(colliders["Post"]);
-        var block = ShapeOf(colliders["Block"]);
-        var ball = ShapeOf(colliders["Ball"]);
+        var zone = colliders["Zone"].Trigger!.Shape;
         host.App.Scenes.LoadSceneNow(1);
         host.Step();
 
-        Assert.Same(post, ShapeOf(colliders["Post again"]));
-        Assert.Same(ball, ShapeOf(colliders["Ball again"]));
-        var wider = ShapeOf(colliders["Wider block"]);
-        Assert.NotSame(block, wider);
-        Assert.Equal(new Jitter2.LinearMath.JVector(2.5f, 1f, 1f), ((BoxShape)wider).Size);
+        var ball = ShapeOf(colliders["Ball again"]);
+        var postAgain = ShapeOf(colliders["Post again"]);
+        Assert.NotSame(post, postAgain);
+        Assert.NotSame(zone, colliders["Zone again"].Trigger!.Shape);
+        Assert.True(ball.ShapeId < postAgain.ShapeId, "shape ids follow the second level's build");
     }
 
     [Fact]
-    public void Colliders_of_one_size_alive_together_each_get_a_shape_of_their_own()
+    public void Within_a_scene_a_collider_takes_the_shape_one_of_its_size_gave_back_and_colliders_alive_together_have_their_own()
     {
         var colliders = new Dictionary<string, Collider>();
         using var host = TwoLevels(
-            first: () => Static(colliders, "Cone", Post),
-            second: () =>
+            first: () =>
             {
-                Static(colliders, "Cone A", Post);
-                Static(colliders, "Cone B", Post);
-                Static(colliders, "Cone C", Post);
-            });
+                Static(colliders, "Cone", Post);
+                Trigger(colliders, "Zone");
+            },
+            second: () => { });
 
-        var first = ShapeOf(colliders["Cone"]);
-        host.App.Scenes.LoadSceneNow(1);
+        var cone = ShapeOf(colliders["Cone"]);
+        var zone = colliders["Zone"].Trigger!.Shape;
+        colliders["Cone"].Enabled = false;
+        colliders["Zone"].Enabled = false;
+        Static(colliders, "Cone A", Post);
+        Static(colliders, "Cone B", Post);
+        Trigger(colliders, "Zone again");
         host.Step();
 
-        var shapes = new[] { "Cone A", "Cone B", "Cone C" }.Select(n => ShapeOf(colliders[n])).ToArray();
-        Assert.Equal(3, shapes.Distinct(ReferenceEqualityComparer.Instance).Count());
-        Assert.Contains(first, shapes);
-    }
-
-    [Fact]
-    public void The_parts_of_a_body_and_a_trigger_are_reused_too()
-    {
-        var colliders = new Dictionary<string, Collider>();
-        Action level = () =>
-        {
-            var car = new GameObject("Car");
-            car.Transform.Position = new Vector3(0f, 2f, 0f);
-            var part = new GameObject("Part");
-            part.Transform.SetParent(car.Transform, keepWorldPose: false);
-            part.Transform.LocalPosition = new Vector3(0.6f, 0f, 0f);
-            colliders[$"Part{colliders.Count}"] = part.AddComponent<BoxCollider>(c => c.Size = new Vector3(1f, 0.5f, 1f));
-            car.AddComponent<Rigidbody>();
-            var zone = new GameObject("Zone");
-            colliders[$"Zone{colliders.Count}"] = zone.AddComponent<BoxCollider>(c => { c.IsTrigger = true; c.Size = new Vector3(4f, 1f, 4f); });
-        };
-        using var host = TwoLevels(level, level);
-
-        var part = colliders["Part0"].AttachedShape as TransformedShape;
-        var zone = colliders["Zone1"].Trigger!.Shape;
-        host.App.Scenes.LoadSceneNow(1);
-        host.Step();
-
-        Assert.NotNull(part);
-        Assert.Same(part.OriginalShape, ((TransformedShape)colliders["Part2"].AttachedShape!).OriginalShape);
-        Assert.Same(zone, colliders["Zone3"].Trigger!.Shape);
+        var shapes = new[] { "Cone A", "Cone B" }.Select(n => ShapeOf(colliders[n])).ToArray();
+        Assert.Same(cone, shapes[0]);
+        Assert.NotSame(shapes[0], shapes[1]);
+        Assert.Same(zone, colliders["Zone again"].Trigger!.Shape);
     }
 
     [Fact]
@@ -131,6 +110,9 @@ public sealed class ShapeReuseTests
         go.Transform.LocalScale = scale;
         colliders[name] = sphere ? go.AddComponent<SphereCollider>() : go.AddComponent<BoxCollider>();
     }
+
+    private static void Trigger(Dictionary<string, Collider> colliders, string name) =>
+        colliders[name] = new GameObject(name).AddComponent<BoxCollider>(c => { c.IsTrigger = true; c.Size = new Vector3(4f, 1f, 4f); });
 
     private static RigidBodyShape ShapeOf(Collider c) =>
         c.AttachedShape ?? throw new InvalidOperationException($"{c.GameObject.Name} has no shape in the world");
