@@ -45,6 +45,9 @@ public sealed class VehicleController : Component
     public float MaxSteerAngleRadians => Settings.MaxSteerAngleDegrees * MathF.PI / 180f;
     public CarInputs LastInputs { get; private set; }
 
+    /// <summary>Records or replays the inputs of every step, if set.</summary>
+    public IInputTape? Tape { get; set; }
+
     /// <summary>The on-screen control set pointing at this vehicle, if any.</summary>
     public MobileControls? OnScreenControls { get; internal set; }
 
@@ -78,7 +81,8 @@ public sealed class VehicleController : Component
         car.CanReverse = App.Scenes.ActiveScene.Name == StuntSceneName
             ? car.IsGrounded && MathF.Abs(car.Speed) < StuntReverseSpeed
             : CanReverseSetUp;
-        LastInputs = rb.IsKinematic ? CarInputs.None : MergedInputs();
+        var inputs = rb.IsKinematic ? CarInputs.None : MergedInputs();
+        LastInputs = Tape?.Pass(inputs) ?? inputs;
         car.Inputs = LastInputs;
     }
 

@@ -47,6 +47,7 @@ public sealed class GamePlay : LevelController
     public override void GameCompleted()
     {
         LevelEnded = true;
+        LevelCompleted = true;
         DisableAllPanels();
         Panel[InterludePanel].SetActive(true);
         feedback?.Show(FeedbackKind.Parked);

@@ -40,6 +40,9 @@ public abstract class LevelController : Component, IDrivableLevel
     public IReadOnlyList<GameObject> Panels => Panel;
     public bool LevelEnded { get; protected set; }
 
+    /// <summary>True once the level ended finished rather than failed.</summary>
+    public bool LevelCompleted { get; protected set; }
+
     /// <summary>The chosen level's solution line, for the autopilot.</summary>
     public DrivePath? SolutionPath { get; set; }
 
@@ -59,6 +62,7 @@ public abstract class LevelController : Component, IDrivableLevel
     {
         LevelSeed.Begin();
         Time.TimeScale = 1f;
+        LevelTape.Attach(this);
     }
     protected GameObject ActiveVehicle => MyPlayer[VehicleNo];
 
@@ -109,6 +113,7 @@ public abstract class LevelController : Component, IDrivableLevel
     public virtual void GameCompleted()
     {
         LevelEnded = true;
+        LevelCompleted = true;
         DisableAllPanels();
         Panel[InterludePanel].SetActive(true);
         feedback?.Show(FeedbackKind.Finished);

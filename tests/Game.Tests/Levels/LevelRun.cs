@@ -8,7 +8,7 @@ namespace Quorvane.Game.Tests.Levels;
 /// <summary>A headless run of the whole game with fake platform services, started in a level of any mode.</summary>
 public class LevelRun : IDisposable
 {
-    public LevelRun(LevelMode mode, int level = 0, Action<App>? before = null, Quorvane.Engine.Storage.ISettingsStore? settings = null)
+    public LevelRun(LevelMode mode, int level = 0, Action<App>? before = null, Quorvane.Engine.Storage.ISettingsStore? settings = null, bool start = true)
     {
         Mode = mode;
         Host = new HeadlessHost(new AppOptions
@@ -25,7 +25,8 @@ public class LevelRun : IDisposable
             },
         });
         before?.Invoke(Host.App);
-        Start(level);
+        if (start) Start(level);
+        else App.Enter();
     }
 
     public LevelMode Mode { get; }
