@@ -11,6 +11,9 @@ public sealed record DesktopOptions
     public bool Realtime { get; init; }
     public int? Seed { get; init; }
     public string? ScriptPath { get; init; }
+
+    /// <summary>A recorded run to play (--replay).</summary>
+    public string? ReplayPath { get; init; }
     public string? RemoteConfig { get; init; }
     public string? Memory { get; init; }
     public bool Bench { get; init; }

@@ -50,7 +50,8 @@ public static class FrameBenchmark
             ["startupMs"] = Round(gameStartupMs),
             ["yardstickStartupMs"] = Round(bareStartupMs),
             ["startupRatio"] = Ratio(gameStartupMs, bareStartupMs),
-            ["headlessSpeed"] = Round(HeadlessSpeed(options)),
+            ["headlessSpeed"] = Round(HeadlessSpeed(options, out var recording)),
+            ["headlessReplay"] = ReplayBenchmark.Measure(options, recording),
             ["headlessParkingScriptSpeed"] = Round(HeadlessScriptSpeed()),
             ["msaa"] = shipped,
             ["noMsaa"] = noMsaa,
@@ -151,8 +152,9 @@ public static class FrameBenchmark
     }
 
     /// <summary>Simulated seconds per wall second for the same level, headless, in a scratch data folder.</summary>
-    private static double HeadlessSpeed(DesktopOptions options)
+    private static double HeadlessSpeed(DesktopOptions options, out RunRecording? recording)
     {
+        recording = null;
         var scratch = Path.Combine(Path.GetTempPath(), "quorvane-bench-" + Environment.ProcessId);
         try
         {
@@ -165,7 +167,10 @@ public static class FrameBenchmark
             double simulatedStart = headless.Clock.Seconds;
             var wall = Stopwatch.StartNew();
             headless.RunUntil(() => level.LevelEnded, 120);
-            return (headless.Clock.Seconds - simulatedStart) / Math.Max(wall.Elapsed.TotalSeconds, 1e-6);
+            double speed = (headless.Clock.Seconds - simulatedStart) / Math.Max(wall.Elapsed.TotalSeconds, 1e-6);
+            headless.Step();
+            recording = GameObject.FindObjectOfType<RunRecorder>()?.Recording;
+            return speed;
         }
         finally
         {

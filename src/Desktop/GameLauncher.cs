@@ -33,9 +33,11 @@ public static class GameLauncher
         }
     }
 
-    /// <summary>The options a run uses: a benchmark plays a level, so without --data-dir it gets a throw-away folder.</summary>
+    /// <summary>The options a run uses: a benchmark plays a level, so without --data-dir it gets a throw-away folder.
+    /// A replay always does: it must never pay coins or change the player's progress.</summary>
     public static DesktopOptions Resolve(DesktopOptions options) =>
-        options.Bench && !options.DataDirGiven ? options with { DataDir = DataFolder.Scratch("bench"), DiscardDataDir = true } : options;
+        options.ReplayPath is not null ? options with { DataDir = DataFolder.Scratch("replay"), DiscardDataDir = true }
+        : options.Bench && !options.DataDirGiven ? options with { DataDir = DataFolder.Scratch("bench"), DiscardDataDir = true } : options;
 
     private static int RunGuarded(DesktopOptions options, ShutdownGuard guard)
     {
@@ -43,6 +45,18 @@ public static class GameLauncher
         {
             Console.Error.WriteLine("--screenshots plays its own walk in the window: give it without --headless and --script");
             return UsageError;
+        }
+
+        RunRecording? replay = null;
+        if (options.ReplayPath is not null)
+        {
+            if (options.ScriptPath is not null || options.ScreenshotsDir is not null || options.Bench)
+            {
+                Console.Error.WriteLine("--replay plays the recording alone: give it without --script, --screenshots and --bench");
+                return UsageError;
+            }
+            replay = ReplayLauncher.Load(options.ReplayPath);
+            if (replay is null) return BadInput;
         }
 
         if (DataFolder.Prepare(options.DataDir) is { } problem)
@@ -86,7 +100,8 @@ public static class GameLauncher
             commands = ScreenshotTour.Plan(shots, options.ScriptContext);
         }
 
-        return options.Headless ? RunHeadless(options, commands, guard) : WindowLauncher.Run(options, commands, guard);
+        if (replay is not null && options.Headless) return ReplayLauncher.RunHeadless(options, replay, guard);
+        return options.Headless ? RunHeadless(options, commands, guard) : WindowLauncher.Run(options, commands, guard, replay);
     }
 
     /// <summary>A script is small text; anything larger is refused unread.</summary>

@@ -8,7 +8,7 @@ namespace Quorvane.Desktop;
 /// <summary>Runs the game in the desktop window: the window opens first so the first frame comes quickly.</summary>
 public static class WindowLauncher
 {
-    public static int Run(DesktopOptions options, IReadOnlyList<ScriptCommand>? commands, ShutdownGuard guard)
+    public static int Run(DesktopOptions options, IReadOnlyList<ScriptCommand>? commands, ShutdownGuard guard, RunRecording? replay = null)
     {
         var probe = DisplayProbe.Check();
         if (!probe.IsAvailable)
@@ -71,6 +71,8 @@ public static class WindowLauncher
         // Behind the splash's first frame, which would otherwise share the machine with it.
         WarmUpCode(app);
         Quorvane.Engine.Physics.PhysicsWorld.WarmUp();
+        if (replay is not null)
+            return guard.Stopped(app, ReplayLauncher.RunInWindow(host, app, options.ReplayPath!, replay), "the replay ended");
         if (commands is null)
         {
             return guard.Stopped(app, host.Run(), GameLauncher.EndReason(commands));

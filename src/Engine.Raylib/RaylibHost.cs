@@ -169,6 +169,12 @@ public sealed class RaylibHost : IDisposable
         screenshots.Add((fullPath, done));
     }
 
+    /// <summary>
+    /// When set, the length the app's frames run with instead of the window's measured frame time (a replay
+    /// feeds the recorded lengths, so the game runs exactly the frames it ran).
+    /// </summary>
+    public Func<double>? FrameLength { get; set; }
+
     /// <summary>Runs one real-time frame. False once the app has quit or the window was closed.</summary>
     public bool Frame()
     {
@@ -203,7 +209,7 @@ public sealed class RaylibHost : IDisposable
             gamepad.Feed(run.Input, run.Log);
 
             renderTicks = 0;
-            run.RunFrame(Window.FrameSeconds, clock.Elapsed.TotalSeconds, renderAction);
+            run.RunFrame(FrameLength?.Invoke() ?? Window.FrameSeconds, clock.Elapsed.TotalSeconds, renderAction);
             updateEnd = Stopwatch.GetTimestamp();
 
             audioMirror.Sync(scan.AudioSources, run.Log);

@@ -23,6 +23,13 @@ public static class GameStateDump
         },
     };
 
+    /// <summary>A pose with every float written so that it reads back bit for bit.</summary>
+    public static JsonObject Pose(System.Numerics.Vector3 p, System.Numerics.Quaternion q) => new()
+    {
+        ["position"] = new JsonArray(p.X, p.Y, p.Z),
+        ["rotation"] = new JsonArray(q.X, q.Y, q.Z, q.W),
+    };
+
     public static string ToJson(App app)
     {
         var panels = new JsonArray();
@@ -52,6 +59,7 @@ public static class GameStateDump
             ["log"] = log,
             ["promo"] = Promo(CrossPromoDiagnostics.Capture()),
         };
+        if (GameObject.FindObjectOfType<LevelController>()?.Vehicle?.Transform is { } car) root["car"] = Pose(car.Position, car.Rotation);
         return root.ToJsonString(new JsonSerializerOptions { WriteIndented = false });
     }
 }
