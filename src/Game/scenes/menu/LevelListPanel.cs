@@ -11,6 +11,9 @@ using Quorvane.Engine.UI;
 /// </summary>
 public static class LevelListPanel
 {
+    /// <summary>Height of the strip at the bottom of a level's button that holds its best time.</summary>
+    public const float BestTimeStrip = 36;
+
     public static (GameObject Panel, List<GameObject> Entries) Build(GameObject canvas, string name, string title,
         int levels, string operation, Action<int> select, Action back)
     {
@@ -39,7 +42,10 @@ public static class LevelListPanel
                 Cover(button.GameObject);
                 entries.Add(button.GameObject);
             }
-            UiBuilder.Fill(button.GameObject, button.GameObject.Name + " Label").GameObject.AddComponent<Text>(t =>
+            // The number above, the best time (once there is one) in the strip below it.
+            float height = rowHeight - 30;
+            UiBuilder.At(button.GameObject, button.GameObject.Name + " Label", new Vector2(0.5f, 1f), new Vector2(cell - 40, height - BestTimeStrip),
+                new Vector2(0, -(height - BestTimeStrip) / 2)).GameObject.AddComponent<Text>(t =>
             {
                 t.Value = (index + 1).ToString(CultureInfo.InvariantCulture);
                 t.FontSize = 56;

@@ -64,6 +64,9 @@ public static class MenuScene
         LevelListLooks.Dress(parking, nameof(MenuSelection.LevelSelect), ProgressKeys.Lvl);
         LevelListLooks.Dress(stunt, nameof(MenuSelection.LevelSelect2), ProgressKeys.UnlockLevel);
         LevelListLooks.Dress(hard, nameof(MenuSelection.LevelSelect3), ProgressKeys.UnlockLevelHard);
+        BestTimeMarks.Dress(parking, nameof(MenuSelection.LevelSelect), LevelMode.Parking);
+        BestTimeMarks.Dress(stunt, nameof(MenuSelection.LevelSelect2), LevelMode.Stunt);
+        BestTimeMarks.Dress(hard, nameof(MenuSelection.LevelSelect3), LevelMode.Hard);
         if (garage.GetComponent<Garage>()?.totalCoins is { } balance) CoinBadge.Attach(balance);
         EffectsPlayer.Create().ClickButtonsUnder(canvas);
         menu.Button = parkingEntries;

@@ -39,7 +39,9 @@ public sealed class RunRecorder : RunTapeBase
 
     protected override void OnEnded(RunOutcome outcome)
     {
-        if (header is null || tooLong) return;
+        if (header is null) return;
+        if (outcome.Completed) BestTimes.Offer(header.Mode, header.Level, outcome.Seconds);
+        if (tooLong) return;
         Recording = new RunRecording(header, frames.ToArray(), steps.ToArray(), outcome);
         ReplayStore.Keep(Recording);
     }
