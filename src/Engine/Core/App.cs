@@ -84,8 +84,49 @@ public sealed class App : IDisposable
     /// </summary>
     public void RunFrame(double unscaledDeltaSeconds, double realTimeSeconds, Action? render = null)
     {
+        if (FramePace is { } pace)
+        {
+            RunPacedFrames(pace(unscaledDeltaSeconds), realTimeSeconds, render);
+            return;
+        }
         Enter();
         Input.BeginFrame();
+        RunGameFrame(unscaledDeltaSeconds, realTimeSeconds);
+        render?.Invoke();
+        EndOfFrame();
+    }
+
+    /// <summary>
+    /// When set, decides the frames the run plays for each frame of the host, given the host's measured
+    /// length: a replay hands out its recorded frames at the speed the viewer chose, several in one host
+    /// frame or none (then only the UI is served, and game time stands still). The host still draws once.
+    /// </summary>
+    public Func<double, IReadOnlyList<double>>? FramePace { get; set; }
+
+    private void RunPacedFrames(IReadOnlyList<double> frames, double realTimeSeconds, Action? render)
+    {
+        Enter();
+        Input.BeginFrame();
+        if (frames.Count == 0)
+        {
+            Ui.ProcessPointer();
+            Ui.Navigation.Process();
+        }
+        for (int i = 0; i < frames.Count; i++)
+        {
+            RunGameFrame(frames[i], realTimeSeconds);
+            if (i == frames.Count - 1) break;
+            // Each frame ends as a frame does; a press is seen by the first only.
+            Scenes.EndOfFrame();
+            Input.EndFrame();
+            Input.BeginFrame();
+        }
+        render?.Invoke();
+        EndOfFrame();
+    }
+
+    private void RunGameFrame(double unscaledDeltaSeconds, double realTimeSeconds)
+    {
         Time.Advance(unscaledDeltaSeconds, realTimeSeconds);
         Scenes.TickBackgroundLoads();
         Ui.ProcessPointer();
@@ -99,10 +140,6 @@ public sealed class App : IDisposable
         DelayedCalls.Tick();
         Tweens.Tick();
         components.LateUpdateAll();
-
-        render?.Invoke();
-
-        EndOfFrame();
     }
 
     private void RunFixedSteps()

@@ -51,9 +51,12 @@ public sealed class GamePlay : LevelController
         DisableAllPanels();
         Panel[InterludePanel].SetActive(true);
         feedback?.Show(FeedbackKind.Parked);
-        MyEvents.Instance.LevelUp();
-        Progress.PayLevelReward();
-        Progress.RecordParkingCompletion(MenuSelection.levelNo);
+        if (!LevelTape.Watching)
+        {
+            MyEvents.Instance.LevelUp();
+            Progress.PayLevelReward();
+            Progress.RecordParkingCompletion(MenuSelection.levelNo);
+        }
         StartCoroutine(DelayForComplete());
         Time.TimeScale = 0f;
     }

@@ -98,6 +98,8 @@ public abstract class LevelController : Component, IDrivableLevel
 
     public void GamePaused()
     {
+        // A replay runs its recorded frames; a pause the run never had would put it out of step.
+        if (LevelTape.Replaying) return;
         if (LevelLive)
         {
             LevelLive = false;
@@ -117,10 +119,13 @@ public abstract class LevelController : Component, IDrivableLevel
         DisableAllPanels();
         Panel[InterludePanel].SetActive(true);
         feedback?.Show(FeedbackKind.Finished);
-        RecordCompletion();
-        Progress.PayLevelReward();
+        if (!LevelTape.Watching)
+        {
+            RecordCompletion();
+            Progress.PayLevelReward();
+        }
         StartCoroutine(DelayForComplete());
-        MyEvents.Instance.LevelUp();
+        if (!LevelTape.Watching) MyEvents.Instance.LevelUp();
         Time.TimeScale = 0f;
     }
 
@@ -136,6 +141,22 @@ public abstract class LevelController : Component, IDrivableLevel
     }
 
     public void Restart() => Scenes.LoadScene(Scenes.ActiveScene.BuildIndex);
+
+    /// <summary>Plays the run just made again in this level, watched under a timeline; it pays nothing.</summary>
+    public void WatchReplay()
+    {
+        var tape = GetComponent<RunTapeBase>();
+        var recording = tape switch
+        {
+            RunRecorder recorder => recorder.Recording,
+            ReplayPlayer player => player.Recording,
+            _ => null,
+        };
+        if (recording is null) return;
+        LevelTape.PlayNext(recording, watch: true);
+        Time.TimeScale = 1f;
+        Scenes.LoadScene(Scenes.ActiveScene.BuildIndex);
+    }
 
     public virtual void Next()
     {

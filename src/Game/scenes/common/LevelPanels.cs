@@ -28,6 +28,7 @@ public static class LevelPanels
             ("Home", "HOME", ScreenStyle.Neutral, on.Home),
             ("Levels", "LEVELS", ScreenStyle.Neutral, on.Levels),
             ("Restart", "RETRY", ScreenStyle.Go, on.Restart));
+        WatchReplayButton(failure, on);
         CrossPromoPanel.Build(failure, ResultPromoAnchor, ResultPromoOffset);
         panels.Add(failure);
 
@@ -47,6 +48,7 @@ public static class LevelPanels
             ("Home", "HOME", ScreenStyle.Neutral, on.Home),
             ("Restart", "REPLAY", ScreenStyle.Neutral, on.Restart),
             ("Next", "NEXT", ScreenStyle.Go, on.Next));
+        WatchReplayButton(complete, on);
         CrossPromoPanel.Build(complete, ResultPromoAnchor, ResultPromoOffset);
         panels.Add(complete);
 
@@ -94,6 +96,13 @@ public static class LevelPanels
         options.ControlTypeChanged += () => PreferenceToggles.ShowControl(controlPair);
         canvas.AddComponent<PauseOnPadLoss>();
         return new LevelPanelSet(panels, musicPair, controlPair, coins, mobile, options);
+    }
+
+    /// <summary>Beside the result card, level with its button row: the card's own row is full.</summary>
+    private static void WatchReplayButton(GameObject panel, LevelPanelActions on)
+    {
+        if (on.WatchReplay is not { } watch) return;
+        UiBuilder.Button(panel, "WatchReplay", "WATCH REPLAY", new Vector2(0.5f, 0.5f), new Vector2(300, 120), new Vector2(680, -200), watch, ScreenStyle.Accent, 38);
     }
 
     /// <summary>A toggle pair: two buttons in the same place, one shown at a time.</summary>
