@@ -86,7 +86,7 @@ public sealed class App : IDisposable
     {
         if (FramePace is { } pace)
         {
-            RunPacedFrames(pace(unscaledDeltaSeconds), realTimeSeconds, render);
+            RunPacedFrames(pace(unscaledDeltaSeconds), unscaledDeltaSeconds, realTimeSeconds, render);
             return;
         }
         Enter();
@@ -103,12 +103,13 @@ public sealed class App : IDisposable
     /// </summary>
     public Func<double, IReadOnlyList<double>>? FramePace { get; set; }
 
-    private void RunPacedFrames(IReadOnlyList<double> frames, double realTimeSeconds, Action? render)
+    private void RunPacedFrames(IReadOnlyList<double> frames, double hostSeconds, double realTimeSeconds, Action? render)
     {
         Enter();
         Input.BeginFrame();
         if (frames.Count == 0)
         {
+            Time.AdvanceHeld(hostSeconds, realTimeSeconds);
             Ui.ProcessPointer();
             Ui.Navigation.Process();
         }

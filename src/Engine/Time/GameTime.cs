@@ -60,6 +60,20 @@ public sealed class GameTime
         fixedAccumulator += FrameDeltaTime;
     }
 
+    /// <summary>
+    /// A frame in which game time stands still (a paced replay on hold): real and unscaled time go on, as
+    /// the wall clock does, but no frame is counted and nothing is owed to physics.
+    /// </summary>
+    internal void AdvanceHeld(double unscaledDelta, double realTime)
+    {
+        if (double.IsNaN(unscaledDelta) || unscaledDelta < 0) unscaledDelta = 0;
+        unscaledDelta = Math.Min(unscaledDelta, MaxUnscaledDelta);
+        RealtimeSinceStartup = realTime;
+        UnscaledDeltaTime = unscaledDelta;
+        UnscaledTime += unscaledDelta;
+        FrameDeltaTime = 0;
+    }
+
     /// <summary>How many physics steps this frame owes; none while the time scale is 0.</summary>
     internal int TakeFixedSteps()
     {

@@ -29,9 +29,12 @@ public sealed class FramePaceTests
         Assert.Equal((frames + 2, updates + 2, 2), (host.App.Time.FrameCount, counter.Updates, renders));
         Assert.Equal(time + 0.04, host.App.Time.Time, 12);
 
+        double unscaled = host.App.Time.UnscaledTime;
         host.App.FramePace = _ => [];
         host.Step(3);
         Assert.Equal((frames + 2, updates + 2, 5), (host.App.Time.FrameCount, counter.Updates, renders));
+        Assert.Equal(time + 0.04, host.App.Time.Time, 12);
+        Assert.Equal(unscaled + 3 * host.FrameSeconds, host.App.Time.UnscaledTime, 9); // the wall clock goes on
 
         host.App.FramePace = null;
         host.Step();
