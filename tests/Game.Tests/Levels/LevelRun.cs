@@ -8,12 +8,14 @@ namespace Quorvane.Game.Tests.Levels;
 /// <summary>A headless run of the whole game with fake platform services, started in a level of any mode.</summary>
 public class LevelRun : IDisposable
 {
-    public LevelRun(LevelMode mode, int level = 0, Action<App>? before = null, Quorvane.Engine.Storage.ISettingsStore? settings = null, bool start = true)
+    public LevelRun(LevelMode mode, int level = 0, Action<App>? before = null, Quorvane.Engine.Storage.ISettingsStore? settings = null, bool start = true,
+        string? dataPath = null)
     {
         Mode = mode;
         Host = new HeadlessHost(new AppOptions
         {
             Settings = settings,
+            DataPath = dataPath ?? new AppOptions().DataPath,
             Scenes = GameScenes.BuildList,
             Seed = 7,
             Services = new Dictionary<Type, object>

@@ -25,6 +25,9 @@ public sealed class OptionsScreen : Component
 
     /// <summary>Shown while the stored antialiasing differs from the window's (it changes at the next start).</summary>
     public Text? AntialiasingNote { get; set; }
+
+    /// <summary>The label of the ghost switch ("GHOST: ON"): a ghost of the level's best run drives beside the car.</summary>
+    public Text? GhostValue { get; set; }
     public Text? KeysHint { get; set; }
 
     /// <summary>The label of each key slot's button, by action and slot.</summary>
@@ -98,6 +101,12 @@ public sealed class OptionsScreen : Component
         StoredSettings.SetInt(ProgressKeys.Control, wheel ? 1 : 0);
         Refresh();
         ControlTypeChanged?.Invoke();
+    }
+
+    public void ToggleGhost()
+    {
+        GhostSetting.Enabled = !GhostSetting.Enabled;
+        Refresh();
     }
 
     public void ToggleAntialiasing()
@@ -177,6 +186,7 @@ public sealed class OptionsScreen : Component
             ControlValue.Value = VehicleSettings.MobileControlType == MobileControlType.SteeringWheel ? "STEERING WHEEL" : "TOUCH BUTTONS";
         if (AntialiasingValue is not null) AntialiasingValue.Value = AntialiasingSetting.Enabled ? "ON" : "OFF";
         AntialiasingNote?.GameObject.SetActive(AntialiasingSetting.Pending);
+        if (GhostValue is not null) GhostValue.Value = GhostSetting.Enabled ? "GHOST: ON" : "GHOST: OFF";
         if (KeysHint is not null && Capturing is null) KeysHint.Value = DefaultKeysHint;
         foreach (var action in GameActions.Bindable)
         {

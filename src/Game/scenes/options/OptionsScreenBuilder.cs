@@ -31,8 +31,10 @@ public static class OptionsScreenBuilder
         options.AntialiasingNote = UiBuilder.Label(main, "Antialiasing Note", OptionsScreen.AtNextStart, new Vector2(0.5f, 0.5f),
             new Vector2(420, 34), new Vector2(ControlX, -322), 24, new UiColor(1, 1, 1, 0.75f));
         ScreenStyle.ButtonRow(main, 110,
+            ("OptionsGhost", "GHOST: OFF", ScreenStyle.Neutral, options.ToggleGhost),
             ("OptionsKeys", "KEYS", ScreenStyle.Neutral, options.ShowKeys),
             ("OptionsBack", "BACK", ScreenStyle.Go, options.Close));
+        options.GhostValue = main.GetComponentsInChildren<Button>().First(b => b.GameObject.Name == "OptionsGhost").GetComponentInChildren<Text>();
 
         var keys = UiBuilder.Fill(card, "Options Keys Page").GameObject;
         Title(keys, "KEY BINDINGS");

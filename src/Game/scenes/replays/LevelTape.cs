@@ -42,6 +42,6 @@ public static class LevelTape
             level.GameObject.AddComponent<ReplayPlayer>(p => p.Recording = recording);
             if (pendingWatch.Value) level.GameObject.AddComponent<ReplayTheater>(t => t.Recording = recording);
         }
-        else level.GameObject.AddComponent<RunRecorder>();
+        else GhostCar.Attach(level, level.GameObject.AddComponent<RunRecorder>());
     }
 }

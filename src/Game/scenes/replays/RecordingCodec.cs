@@ -47,6 +47,12 @@ public static class RecordingCodec
             w.Write(o.Rotation.X); w.Write(o.Rotation.Y); w.Write(o.Rotation.Z); w.Write(o.Rotation.W);
             WriteFrames(w, recording.Frames);
             WriteSteps(w, recording.Steps);
+            w.Write7BitEncodedInt(recording.Track.Count);
+            foreach (var pose in recording.Track)
+            {
+                WriteVector(w, pose.Position);
+                w.Write(pose.Rotation.X); w.Write(pose.Rotation.Y); w.Write(pose.Rotation.Z); w.Write(pose.Rotation.W);
+            }
             w.Write(EndMark);
         }
         var file = new MemoryStream();
@@ -81,9 +87,10 @@ public static class RecordingCodec
             var rotation = new Quaternion(Finite(r.ReadSingle()), Finite(r.ReadSingle()), Finite(r.ReadSingle()), Finite(r.ReadSingle()));
             var frames = ReadFrames(r);
             var steps = ReadSteps(r);
+            var track = ReadTrack(r, steps.Length);
             if (r.ReadUInt32() != EndMark || r.BaseStream.Position != r.BaseStream.Length) throw new RecordingRejectedException("it does not end where its data ends");
             if (seconds < 0 || coins < 0) throw new RecordingRejectedException("its outcome is out of range");
-            return new RunRecording(header, frames, steps, new RunOutcome(completed, seconds, coins, position, rotation));
+            return new RunRecording(header, frames, steps, new RunOutcome(completed, seconds, coins, position, rotation), track);
         }
         catch (EndOfStreamException)
         {
@@ -215,10 +222,19 @@ public static class RecordingCodec
         return steps;
     }
 
-    private static int Count(BinaryReader r, int max, string what)
+    private static TrackPose[] ReadTrack(BinaryReader r, int steps)
+    {
+        int count = Count(r, steps / RunRecording.StepsPerTrackSample + 1, "track samples", "its steps have");
+        var track = new TrackPose[count];
+        for (int i = 0; i < count; i++)
+            track[i] = new TrackPose(ReadVector(r), new Quaternion(Finite(r.ReadSingle()), Finite(r.ReadSingle()), Finite(r.ReadSingle()), Finite(r.ReadSingle())));
+        return track;
+    }
+
+    private static int Count(BinaryReader r, int max, string what, string limit = "an hour's run has")
     {
         int count = r.Read7BitEncodedInt();
-        if (count < 0 || count > max) throw new RecordingRejectedException($"it has more {what} than an hour's run ({count})");
+        if (count < 0 || count > max) throw new RecordingRejectedException($"it has more {what} than {limit} ({count})");
         return count;
     }
 

@@ -5,6 +5,7 @@ public sealed class RunRecorder : RunTapeBase
 {
     private readonly List<double> frames = [];
     private readonly List<CarInputs> steps = [];
+    private readonly List<TrackPose> track = [];
     private RunHeader? header;
     private bool tooLong;
 
@@ -24,6 +25,8 @@ public sealed class RunRecorder : RunTapeBase
     {
         if (Outcome is null)
         {
+            if (StepCount % RunRecording.StepsPerTrackSample == 0 && Level?.Vehicle?.Transform is { } car && StepCount < RecordingCodec.MaxSteps)
+                track.Add(new TrackPose(car.Position, car.Rotation));
             if (steps.Count < RecordingCodec.MaxSteps) steps.Add(live);
             else tooLong = true;
             StepCount++;
@@ -42,7 +45,7 @@ public sealed class RunRecorder : RunTapeBase
         if (header is null) return;
         if (outcome.Completed) BestTimes.Offer(header.Mode, header.Level, outcome.Seconds);
         if (tooLong) return;
-        Recording = new RunRecording(header, frames.ToArray(), steps.ToArray(), outcome);
+        Recording = new RunRecording(header, frames.ToArray(), steps.ToArray(), outcome, track.ToArray());
         ReplayStore.Keep(Recording);
     }
 }
