@@ -31,7 +31,7 @@ public sealed class GhostCarTests : IDisposable
         Assert.Empty(ghost.GameObject.GetComponentsInChildren<Rigidbody>(includeInactive: true));
         Assert.All(ghost.GameObject.GetComponentsInChildren<ShapeRenderer>(includeInactive: true), r => Assert.True(r.Translucent));
 
-        // The same driving: on every fifth step the ghost is exactly where the car is.
+        // The same driving: on every fifth step the ghost is where the car is, to the track's millimetre.
         var level = again.Level;
         var recorder = GameObject.FindObjectOfType<RunRecorder>()!;
         var pilot = Autopilot.Engage(level);
@@ -40,7 +40,7 @@ public sealed class GhostCarTests : IDisposable
         {
             again.Host.Step();
             if (recorder.StepCount % RunRecording.StepsPerTrackSample != 0 || recorder.Outcome is not null) continue;
-            Assert.Equal(level.Vehicle!.Transform.Position, ghost.Transform.Position);
+            Assert.InRange(System.Numerics.Vector3.Distance(level.Vehicle!.Transform.Position, ghost.Transform.Position), 0f, 0.001f);
             matched++;
         }
         pilot.Release();

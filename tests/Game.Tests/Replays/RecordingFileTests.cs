@@ -19,9 +19,14 @@ public sealed class RecordingFileTests : IDisposable
             inputs[i] = i < steps / 2 ? new CarInputs(1f, 0f, 0f) : new CarInputs(0.6f + (i % 7) * 0.01f, i % 13 == 0 ? 0.3f : 0f, -0.25f, i % 50 < 5 ? 1f : 0f, i % 100 < 10 ? 1f : 0f);
         var frameList = Enumerable.Repeat(1.0 / 60.0, frames).ToArray();
         frameList[5] = 0.05;
+        // Frames as a window measures them: whole nanoseconds.
+        for (int i = 10; i < Math.Min(frames, 30); i++) frameList[i] = (16_600_000 + i * 3_731) / 1e9;
+        var track = Enumerable.Range(0, steps / RunRecording.StepsPerTrackSample)
+            .Select(i => new TrackPose(new Vector3(-120f + i * 0.731f, 0.56f + MathF.Sin(i) * 3f, 40f - i * 0.5f), Quaternion.CreateFromYawPitchRoll(i * 0.05f, 0.1f, -0.02f * i)))
+            .ToArray();
         return new RunRecording(
             new RunHeader("1.2.3", LevelMode.Stunt, 5, Enumerable.Range(0, 32).Select(b => (byte)b).ToArray(), 2, -17),
-            frameList, inputs, new RunOutcome(completed, seconds, 750, new Vector3(1.5f, 0.25f, -3f), new Quaternion(0f, 0.6f, 0f, 0.8f)));
+            frameList, inputs, new RunOutcome(completed, seconds, 750, new Vector3(1.5f, 0.25f, -3f), new Quaternion(0f, 0.6f, 0f, 0.8f)), track);
     }
 
     [Fact]
@@ -36,6 +41,14 @@ public sealed class RecordingFileTests : IDisposable
         Assert.Equal(original.Outcome, back.Outcome);
         Assert.Equal(original.Frames, back.Frames);
         Assert.Equal(original.Steps, back.Steps);
+        // The track is for the eye: to the millimetre and a fraction of a degree.
+        Assert.Equal(original.Track.Count, back.Track.Count);
+        for (int i = 0; i < back.Track.Count; i++)
+        {
+            Assert.InRange(Vector3.Distance(original.Track[i].Position, back.Track[i].Position), 0f, 0.001f);
+            Assert.InRange(MathF.Abs(Quaternion.Dot(original.Track[i].Rotation, back.Track[i].Rotation)), 0.99999f, 1.00001f);
+        }
+        Assert.InRange(bytes.Length, 1, 12_000); // a minute's track and inputs at 50 steps a second
 
         // A minute at 50 steps and 60 frames a second, the gas held down.
         var steady = RecordingCodec.Encode(new RunRecording(original.Header, Enumerable.Repeat(1.0 / 60.0, 3600).ToArray(),

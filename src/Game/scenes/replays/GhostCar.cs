@@ -10,7 +10,7 @@ using Quorvane.Vehicles;
 public sealed class GhostCar : Component
 {
     /// <summary>How much of the car shows through the ghost's paint.</summary>
-    public const float Opacity = 0.35f;
+    public const float Opacity = 0.5f;
 
     public IReadOnlyList<TrackPose> Track { get; set; } = [];
 

@@ -47,12 +47,7 @@ public static class RecordingCodec
             w.Write(o.Rotation.X); w.Write(o.Rotation.Y); w.Write(o.Rotation.Z); w.Write(o.Rotation.W);
             WriteFrames(w, recording.Frames);
             WriteSteps(w, recording.Steps);
-            w.Write7BitEncodedInt(recording.Track.Count);
-            foreach (var pose in recording.Track)
-            {
-                WriteVector(w, pose.Position);
-                w.Write(pose.Rotation.X); w.Write(pose.Rotation.Y); w.Write(pose.Rotation.Z); w.Write(pose.Rotation.W);
-            }
+            WriteTrack(w, recording.Track);
             w.Write(EndMark);
         }
         var file = new MemoryStream();
@@ -96,7 +91,7 @@ public static class RecordingCodec
         {
             throw new RecordingRejectedException("it is truncated");
         }
-        catch (FormatException)
+        catch (Exception e) when (e is FormatException or OverflowException)
         {
             throw new RecordingRejectedException("it is damaged");
         }
@@ -146,8 +141,13 @@ public static class RecordingCodec
         {
             int run = 1;
             while (i + run < frames.Count && frames[i + run].Equals(frames[i])) run++;
-            w.Write7BitEncodedInt(run);
-            w.Write(frames[i]);
+            // A window measures frames in whole clock ticks (nanoseconds here): those are written as a count
+            // of nanoseconds when that gives back the very same length, in half the bytes of a double.
+            long nanoseconds = (long)Math.Round(frames[i] * 1e9);
+            bool whole = (nanoseconds / 1e9).Equals(frames[i]);
+            w.Write7BitEncodedInt64(((long)run << 1) | (whole ? 1L : 0L));
+            if (whole) w.Write7BitEncodedInt64(nanoseconds);
+            else w.Write(frames[i]);
             i += run;
         }
     }
@@ -158,12 +158,13 @@ public static class RecordingCodec
         var frames = new double[count];
         for (int i = 0; i < count;)
         {
-            int run = r.Read7BitEncodedInt();
-            double seconds = r.ReadDouble();
+            long entry = r.Read7BitEncodedInt64();
+            long run = entry >> 1;
+            double seconds = (entry & 1) != 0 ? r.Read7BitEncodedInt64() / 1e9 : r.ReadDouble();
             if (run < 1 || run > count - i) throw new RecordingRejectedException("its frames do not add up");
             if (!(seconds >= 0 && seconds <= 1)) throw new RecordingRejectedException("it has a frame length out of range");
-            Array.Fill(frames, seconds, i, run);
-            i += run;
+            Array.Fill(frames, seconds, i, (int)run);
+            i += (int)run;
         }
         return frames;
     }
@@ -222,14 +223,51 @@ public static class RecordingCodec
         return steps;
     }
 
+    // The track is for the eye: positions to the millimetre, each the change from the one before, and
+    // rotations to 1/32767 of each quaternion part.
+    private const float TrackUnitsPerMetre = 1000f;
+    private const float TrackRotationUnits = 32767f;
+    private const int MaxTrackMillimetres = 1_000_000_000;
+
+    private static void WriteTrack(BinaryWriter w, IReadOnlyList<TrackPose> track)
+    {
+        w.Write7BitEncodedInt(track.Count);
+        long x = 0, y = 0, z = 0;
+        foreach (var pose in track)
+        {
+            long nx = Millimetres(pose.Position.X), ny = Millimetres(pose.Position.Y), nz = Millimetres(pose.Position.Z);
+            w.Write7BitEncodedInt64(ZigZag(nx - x));
+            w.Write7BitEncodedInt64(ZigZag(ny - y));
+            w.Write7BitEncodedInt64(ZigZag(nz - z));
+            (x, y, z) = (nx, ny, nz);
+            var q = Quaternion.Normalize(pose.Rotation);
+            foreach (float part in (ReadOnlySpan<float>)[q.X, q.Y, q.Z, q.W]) w.Write((short)Math.Round(Math.Clamp(part, -1f, 1f) * TrackRotationUnits));
+        }
+    }
+
     private static TrackPose[] ReadTrack(BinaryReader r, int steps)
     {
         int count = Count(r, steps / RunRecording.StepsPerTrackSample + 1, "track samples", "its steps have");
         var track = new TrackPose[count];
+        long x = 0, y = 0, z = 0;
         for (int i = 0; i < count; i++)
-            track[i] = new TrackPose(ReadVector(r), new Quaternion(Finite(r.ReadSingle()), Finite(r.ReadSingle()), Finite(r.ReadSingle()), Finite(r.ReadSingle())));
+        {
+            x += UnZigZag(r.Read7BitEncodedInt64());
+            y += UnZigZag(r.Read7BitEncodedInt64());
+            z += UnZigZag(r.Read7BitEncodedInt64());
+            if (Math.Abs(x) > MaxTrackMillimetres || Math.Abs(y) > MaxTrackMillimetres || Math.Abs(z) > MaxTrackMillimetres)
+                throw new RecordingRejectedException("its track leaves the world");
+            var q = new Quaternion(r.ReadInt16() / TrackRotationUnits, r.ReadInt16() / TrackRotationUnits, r.ReadInt16() / TrackRotationUnits, r.ReadInt16() / TrackRotationUnits);
+            track[i] = new TrackPose(new Vector3(x, y, z) / TrackUnitsPerMetre, q.LengthSquared() > 1e-6f ? Quaternion.Normalize(q) : Quaternion.Identity);
+        }
         return track;
     }
+
+    private static long Millimetres(float metres) => (long)Math.Round(Math.Clamp(metres, -1e6f, 1e6f) * TrackUnitsPerMetre);
+
+    private static long ZigZag(long v) => (v << 1) ^ (v >> 63);
+
+    private static long UnZigZag(long v) => (long)((ulong)v >> 1) ^ -(v & 1);
 
     private static int Count(BinaryReader r, int max, string what, string limit = "an hour's run has")
     {
