@@ -24,7 +24,7 @@ public sealed class ShapeTextureWindowTests
 
     public static TheoryData<bool> StillAndMoving() => new() { false, true };
 
-    [Theory]
+    [DisplayTheory]
     [MemberData(nameof(StillAndMoving))]
     public void A_scrolling_texture_changes_its_surface_and_nothing_else(bool moving)
     {
