@@ -11,7 +11,8 @@ namespace Quorvane.Desktop;
 /// Plays a parking level with the autopilot in the window, uncapped, and prints one JSON object of timing
 /// figures. Rounds of game frames alternate with rounds of the yardstick (a plain raylib program of its
 /// own drawing the same scene, see <see cref="YardstickRenderer"/>) in the same window, once with MSAA as
-/// players get it and once with MSAA off (the window is opened again in between).
+/// players get it and once with MSAA off. The second runs in a child process: raylib keeps a window flag
+/// once set for the rest of its process, so a window opened again here would still be multisampled.
 /// </summary>
 public static class FrameBenchmark
 {
@@ -20,11 +21,26 @@ public static class FrameBenchmark
     private const int RoundFrames = 20;
     private const double MaxSecondsPerConfiguration = 90;
 
+    /// <summary>Set in a child's environment to make its <c>--bench</c> measure only the level without MSAA and print that part.</summary>
+    public const string NoMsaaVariable = "QUORVANE_BENCH_NO_MSAA";
+
+    /// <summary>This process is the bench's child that measures without MSAA.</summary>
+    public static bool IsNoMsaaChild => Environment.GetEnvironmentVariable(NoMsaaVariable) is { Length: > 0 };
+
     public static int Run(RaylibHost host, App app, DesktopOptions options)
     {
         app.Services.TargetFrameRate = 10_000;
         host.Frame();
         Quorvane.Engine.Physics.PhysicsWorld.WarmUp();
+        if (IsNoMsaaChild)
+        {
+            var part = Measure(host, app);
+            app.Shutdown();
+            host.Dispose();
+            Console.WriteLine(part.ToJsonString());
+            return 0;
+        }
+
         var loads = LoadBenchmark.Run(host, app);
         if (options.BenchLoadsOnly)
         {
@@ -36,12 +52,9 @@ public static class FrameBenchmark
 
 
         var shipped = Measure(host, app);
-        host.Dispose();
-        var plain = Reopen(new RaylibHostOptions { Audio = false, Msaa = false });
-        plain.Attach(app);
-        var noMsaa = Measure(plain, app);
         app.Shutdown();
-        plain.Dispose();
+        host.Dispose();
+        var noMsaa = NoMsaaPart(options);
         var (gameStartupMs, bareStartupMs) = StartupMs(options);
 
         var result = new JsonObject
@@ -99,6 +112,7 @@ public static class FrameBenchmark
 
         return new JsonObject
         {
+            ["samples"] = host.Window.Samples,
             ["frames"] = game.Count,
             ["bannerShown"] = banner,
             ["completed"] = pilot.LevelEnded,
@@ -205,17 +219,19 @@ public static class FrameBenchmark
     /// <summary>The script of every parking level, beside the executable (it ends with a dump that gives the simulated time).</summary>
     public const string ParkingScript = "bench/parking-all.txt";
 
-    /// <summary>Opens the window again; a loaded X server sometimes refuses the connection just after a close, so it tries a few times.</summary>
-    private static RaylibHost Reopen(RaylibHostOptions options)
+    /// <summary>The level measured without MSAA by a child process of this executable (its own throw-away data folder).</summary>
+    private static JsonObject NoMsaaPart(DesktopOptions options)
     {
-        for (int attempt = 1; ; attempt++)
+        string[] arguments = options.Levels is { } levels ? ["--bench", "--levels", levels] : ["--bench"];
+        var lines = ChildOutput(arguments, new Dictionary<string, string> { [NoMsaaVariable] = "1" }, MaxSecondsPerConfiguration + 60);
+        try
         {
-            // raylib's window layer gives up the whole process when it cannot connect: wait until the probe can.
-            Thread.Sleep(1000);
-            if (!DisplayProbe.Check().IsAvailable && attempt < 10) continue;
-            try { return RaylibHost.Open(options); }
-            catch (DisplayUnavailableException) when (attempt < 10) { }
+            if (lines is { Length: > 0 } && JsonNode.Parse(lines[^1]) is JsonObject part) return part;
         }
+        catch (System.Text.Json.JsonException)
+        {
+        }
+        return new JsonObject { ["error"] = "the run without MSAA failed" };
     }
 
     /// <summary>
@@ -252,8 +268,8 @@ public static class FrameBenchmark
             ? ms : null;
     }
 
-    /// <summary>Runs this executable with the arguments; its output lines, or null when it failed or took over 60 s.</summary>
-    private static string[]? ChildOutput(string[] arguments, Dictionary<string, string> environment)
+    /// <summary>Runs this executable with the arguments; its output lines, or null when it failed or took over <paramref name="limitSeconds"/>.</summary>
+    private static string[]? ChildOutput(string[] arguments, Dictionary<string, string> environment, double limitSeconds = 60)
     {
         var start = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         // Started as "dotnet quorvane-drive.dll": the child needs the assembly too.
@@ -264,7 +280,7 @@ public static class FrameBenchmark
         if (child is null) return null;
         var error = child.StandardError.ReadToEndAsync();
         var output = child.StandardOutput.ReadToEnd();
-        if (!child.WaitForExit(60_000)) { child.Kill(entireProcessTree: true); return null; }
+        if (!child.WaitForExit(TimeSpan.FromSeconds(limitSeconds))) { child.Kill(entireProcessTree: true); return null; }
         _ = error.Result;
         return child.ExitCode == 0 ? output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries) : null;
     }

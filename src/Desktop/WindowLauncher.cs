@@ -20,8 +20,8 @@ public static class WindowLauncher
         var appOptions = GameLauncher.Compose(options, window: true, guard);
         if (appOptions is null) return GameLauncher.BadInput;
 
-        // The bench measures MSAA as players get it first, then without it, whatever this install chose.
-        bool msaa = options.Bench || AntialiasingSetting.AtStartup(appOptions.Settings);
+        // The bench measures MSAA as players get it, then (in a child process) without it, whatever this install chose.
+        bool msaa = options.Bench ? !FrameBenchmark.IsNoMsaaChild : AntialiasingSetting.AtStartup(appOptions.Settings);
         var (width, height, borderless) = DisplaySettings.StartupWindow(appOptions.Settings);
 
         // The run and its splash are made while the window opens: neither touches the window, and opening it

@@ -76,6 +76,13 @@ public sealed class DesktopWindow : IDisposable
 
     public Color ClearColor { get; set; }
 
+    /// <summary>
+    /// Samples per pixel of the window's framebuffer as the driver made it: 0 without multisampling. raylib
+    /// keeps its window flags for the whole process, so a window opened after one with 4x MSAA has it too,
+    /// whatever its own options say: this reads what the driver gave.
+    /// </summary>
+    public int Samples { get; private init; }
+
     /// <summary>Checks the display, installs the trace-log backstop and opens the window.</summary>
     /// <exception cref="DisplayUnavailableException">No display or no GLX; nothing was called in raylib.</exception>
     public static DesktopWindow Open(WindowOptions? options = null)
@@ -133,7 +140,7 @@ public sealed class DesktopWindow : IDisposable
             Raylib.SetWindowMinSize(options.MinWidth, options.MinHeight);
         }
 
-        var window = new DesktopWindow(options) { ClearColor = options.ClearColor };
+        var window = new DesktopWindow(options) { ClearColor = options.ClearColor, Samples = GlQuery.FramebufferSamples() };
         if (options.StartBorderless)
         {
             window.ToggleBorderless();
@@ -278,8 +285,7 @@ public sealed class DesktopWindow : IDisposable
             Directory.CreateDirectory(directory);
         }
 
-        Rlgl.DrawRenderBatchActive();
-        var image = Raylib.LoadImageFromScreen();
+        var image = ScreenCapture.Read(Samples);
         try
         {
             if (image.Width <= 0 || image.Height <= 0)

@@ -148,6 +148,7 @@ public sealed class RaylibHost : IDisposable
         }
 
         this.app = app;
+        app.Log.Info(Window.Samples > 0 ? $"Antialiasing: {Window.Samples}x multisampling" : "Antialiasing: off");
         // A level loading in the background switches once its still shapes are on the GPU.
         app.Scenes.SwitchGates.Remove(switchGate);
         app.Scenes.SwitchGates.Add(switchGate);

@@ -51,6 +51,7 @@ public static class GameStateDump
             ["ads"] = AdChecks.Dump(app),
             ["log"] = log,
             ["promo"] = Promo(CrossPromoDiagnostics.Capture()),
+            ["car"] = CarDump.Capture(app),
         };
         return root.ToJsonString(new JsonSerializerOptions { WriteIndented = false });
     }
