@@ -70,6 +70,7 @@ public class CommandLineTests
     [InlineData("frames 2\nfly away\n", 2, "test.script:2: unknown command 'fly'")]
     [InlineData("wait\n", 2, "test.script:1:")]
     [InlineData("frames x\n", 2, "'x' is not a whole number")]
+    [InlineData("frames 2\nwait 1e9\n", 2, "test.script:2: '1e9' seconds is more than an hour of game time")]
     [InlineData("# fine\nscene Nowhere\n", 2, "test.script:2: unknown scene 'Nowhere'")]
     [InlineData("start parking 0\nclick Launch\n", 1, "test.script:2: no visible, active button named 'Launch'")]
     [InlineData("start parking 0\nexpect panel 1\n", 1, "test.script:2: panel 1 is not visible")]
