@@ -57,7 +57,8 @@ public sealed class SmallDisk : IDisposable
 
     public void Dispose()
     {
-        Run("umount", [Path]);
+        // Lazily: a game the test had to kill may still be letting go of its files.
+        Run("umount", ["-l", Path]);
         mountPoint.Dispose();
     }
 
