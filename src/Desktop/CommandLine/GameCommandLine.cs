@@ -61,7 +61,8 @@ public static class GameCommandLine
 
         Exit codes: 0 done, 1 a script's expect failed, 2 bad input (script, data folder, remote source),
         3 no display for the window, 4 another run uses the data folder, 64 a usage error on the command line,
-        70 an unexpected error, 128 + N ended by signal N (progress saved).
+        70 an unexpected error, 74 the run ended with changes it could not save (a full or read-only disk;
+        the last log line names them), 128 + N ended by signal N (progress saved).
         """;
 
     /// <summary>Parses <paramref name="args"/> and runs <paramref name="launch"/>, a command, help or version; returns the exit code.</summary>

@@ -25,7 +25,7 @@ public static class ScriptGrammar
         ["start"] = ParseStart,
         ["scene"] = (l, c) => { l.Arity(1); return new SceneCommand(l.Line, l.OneOf(0, c.SceneNames, "scene")); },
         ["wait"] = (l, _) => { l.Arity(1); return new WaitCommand(l.Line, l.Seconds(0)); },
-        ["frames"] = (l, _) => { l.Arity(1); return new FramesCommand(l.Line, l.NonNegativeInt(0)); },
+        ["frames"] = (l, _) => { l.Arity(1); return new FramesCommand(l.Line, l.FrameCount(0)); },
         ["click"] = (l, _) => { l.AtLeast(1, "a button name"); return new ClickCommand(l.Line, l.Rest(0)); },
         ["hold"] = (l, _) => { l.Arity(2); return new HoldCommand(l.Line, l.OneOf(0, HoldControls, "control"), l.Seconds(1)); },
         ["drive"] = (l, _) => { l.Arity(0); return new DriveCommand(l.Line); },

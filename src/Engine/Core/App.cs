@@ -126,12 +126,15 @@ public sealed class App : IDisposable
 
     /// <summary>
     /// The host reports the window going to the background (true) or coming back (false). Going away
-    /// saves the settings: a minimised game may be ended without any further chance.
+    /// saves the settings: a minimised game may be ended without any further chance. A window that goes
+    /// away while an overlay covers the app makes the spell a <see cref="Engine.BackgroundCause.Window"/> one.
     /// </summary>
-    public void SetInBackground(bool inBackground)
+    public void SetInBackground(bool inBackground, BackgroundCause cause = BackgroundCause.Window)
     {
+        if (inBackground && pausedToBackground && cause == BackgroundCause.Window) BackgroundCause = cause;
         if (inBackground == pausedToBackground) return;
         pausedToBackground = inBackground;
+        if (inBackground) BackgroundCause = cause;
         Enter();
         components.ApplicationPause(inBackground);
         if (inBackground) Persist();
@@ -151,6 +154,9 @@ public sealed class App : IDisposable
     }
 
     public bool InBackground => pausedToBackground;
+
+    /// <summary>Why the current background spell began, or the last one once the app is back (read it when the return is heard).</summary>
+    public BackgroundCause BackgroundCause { get; private set; }
 
     /// <summary>Asks the run to end (from any thread): the host stops, components hear of it, settings are saved. The first request's code and reason stand.</summary>
     public void Quit(int exitCode = 0, string? reason = null)

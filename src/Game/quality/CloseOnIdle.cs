@@ -4,7 +4,9 @@ namespace Quorvane;
 
 /// <summary>
 /// Quits the app after six minutes in the foreground without any input. Works in unscaled time, so the
-/// game's pause does not stop it; time spent minimised or hidden does not count.
+/// game's pause does not stop it; time spent minimised or hidden does not count. A full-screen advert
+/// is not the player: its time counts as idle (input on it still counts), and its closing does not
+/// restart the deadline, or an idle game would show adverts to nobody for ever.
 /// </summary>
 public class CloseOnIdle : Component
 {
@@ -24,7 +26,7 @@ public class CloseOnIdle : Component
     protected override void Update()
     {
         // Frames may go on while the window is minimised; only foreground time counts towards the deadline.
-        if (closing || App.InBackground) return;
+        if (closing || (App.InBackground && App.BackgroundCause == BackgroundCause.Window)) return;
         // Anything held (a finger resting on the screen, a key, a trigger) keeps the app awake like fresh input.
         if (App.Input.PlayerActive) userInteracted();
         if (lastInteractionTime < Time.UnscaledTime)
@@ -38,7 +40,7 @@ public class CloseOnIdle : Component
 
     protected override void OnApplicationPause(bool paused)
     {
-        if (!paused) userInteracted();
+        if (!paused && App.BackgroundCause == BackgroundCause.Window) userInteracted();
     }
 
     private void userInteracted() => lastInteractionTime = Time.UnscaledTime + idleCloseTime;

@@ -117,4 +117,53 @@ public class CloseOnIdleTests
         run.RunUntilTime(back + 361);
         Assert.True(run.App.QuitRequested);
     }
+
+    [Fact]
+    public void A_full_screen_overlay_is_idle_time_and_its_closing_is_no_player()
+    {
+        using var run = StartIdle();
+        run.RunUntilTime(300);
+        run.App.SetInBackground(true, BackgroundCause.Overlay);
+        run.RunUntilTime(330);
+        run.App.SetInBackground(false);
+        run.RunUntilTime(359.9);
+        Assert.False(run.App.QuitRequested);
+        run.RunUntilTime(361);
+        Assert.True(run.App.QuitRequested);
+    }
+
+    [Fact]
+    public void An_overlay_left_up_still_closes_the_idle_game_and_input_on_it_counts()
+    {
+        using var run = StartIdle();
+        run.RunUntilTime(100);
+        run.App.SetInBackground(true, BackgroundCause.Overlay);
+        run.RunUntilTime(200);
+        run.App.Input.SetPointerButton(true); // the player clicks the advert's close button
+        run.App.Input.SetPointerButton(false);
+        run.Step();
+        float touched = run.Now;
+        run.RunUntilTime(touched + 359.9);
+        Assert.False(run.App.QuitRequested);
+        run.RunUntilTime(touched + 361);
+        Assert.True(run.App.QuitRequested);
+    }
+
+    [Fact]
+    public void A_real_minimise_under_an_overlay_restarts_the_deadline_on_return()
+    {
+        using var run = StartIdle();
+        run.RunUntilTime(300);
+        run.App.SetInBackground(true, BackgroundCause.Overlay);
+        run.RunUntilTime(310);
+        run.App.SetInBackground(true); // the window is minimised while the advert is up
+        run.RunUntilTime(900);
+        Assert.False(run.App.QuitRequested);
+        run.App.SetInBackground(false);
+        float back = run.Now;
+        run.RunUntilTime(back + 359.9);
+        Assert.False(run.App.QuitRequested);
+        run.RunUntilTime(back + 361);
+        Assert.True(run.App.QuitRequested);
+    }
 }
