@@ -199,7 +199,7 @@ public sealed class FileSettingsStore : MemorySettingsStore
                 {
                     dirty = true;
                     first = saveProblem is null;
-                    saveProblem = ShortReason(e);
+                    saveProblem = IoFailure.Reason(e);
                     failedWrites++;
                 }
                 if (first) Report($"Cannot save settings to {FilePath}: {e.Message}. Changes are kept in memory and saving is retried.");
@@ -218,17 +218,5 @@ public sealed class FileSettingsStore : MemorySettingsStore
             if (failed > 0) Warn($"Settings saved to {FilePath} again after {failed} failed attempt(s); every change held in memory is stored.");
             return true;
         }
-    }
-
-    /// <summary>The system's reason without the path it names ("No space left on device"), short enough for the window.</summary>
-    private static string ShortReason(Exception e)
-    {
-        if (e is UnauthorizedAccessException) return "permission denied";
-        var message = e.Message;
-        int path = message.IndexOf(" : '", StringComparison.Ordinal);
-        if (path > 0) message = message[..path];
-        int end = message.IndexOfAny(['\r', '\n']);
-        if (end > 0) message = message[..end];
-        return message.TrimEnd('.', ' ');
     }
 }
