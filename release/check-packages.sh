@@ -61,6 +61,10 @@ else
   check "linux read-me, icon and desktop entry" eval '[ -s "$game/README.txt" ] && [ -s "$game/icons/quorvane-drive-256.png" ] \
     && grep -qx "Exec=quorvane-drive" "$game/quorvane-drive.desktop" && grep -qx "Icon=quorvane-drive" "$game/quorvane-drive.desktop"'
 
+  check "linux desktop entry installs pointing at the executable" eval 'XDG_DATA_HOME="$work/xdg" sh "$game/install-desktop-entry.sh" >/dev/null \
+    && [ -s "$work/xdg/icons/hicolor/256x256/apps/quorvane-drive.png" ] \
+    && grep -qxF "Exec=\"$game/quorvane-drive\"" "$work/xdg/applications/quorvane-drive.desktop"'
+
   # The environment a player's machine gives: a home folder of its own, an empty PATH, no DOTNET_ROOT.
   home="$work/home"
   mkdir -p "$home" "$work/cwd" "$work/emptybin"

@@ -11,7 +11,13 @@ for png in "$here"/icons/quorvane-drive-*.png; do
   cp "$png" "$data/icons/hicolor/${size}x${size}/apps/quorvane-drive.png"
 done
 mkdir -p "$data/applications"
-# The entry names this folder's executable, quoted as desktop entries quote paths with spaces.
-sed -e "s|^Exec=.*|Exec=\"$here/quorvane-drive\"|" -e "s|^Icon=.*|Icon=quorvane-drive|" \
-  "$here/quorvane-drive.desktop" > "$data/applications/quorvane-drive.desktop"
+# The entry names this folder's executable. Desktop entries quote it: ", `, $ and \ take a backslash
+# inside the quotes, every backslash is then doubled by the file's own escaping, and % is written %%.
+exec_path="$(printf '%s' "$here/quorvane-drive" | sed -e 's/[\\"`$]/\\&/g' -e 's/\\/\\\\/g' -e 's/%/%%/g')"
+while IFS= read -r line; do
+  case "$line" in
+    Exec=*) printf 'Exec="%s"\n' "$exec_path" ;;
+    *) printf '%s\n' "$line" ;;
+  esac
+done < "$here/quorvane-drive.desktop" > "$data/applications/quorvane-drive.desktop"
 echo "Added Quorvane Drive to the application menu ($data/applications/quorvane-drive.desktop)."
