@@ -135,6 +135,10 @@ public sealed class DesktopWindow : IDisposable
 
         anyOpen = true;
         Raylib.SetExitKey(KeyboardKey.Null);
+        if (options.Icon is { } icon)
+        {
+            SetIcon(icon);
+        }
         if (options.Resizable)
         {
             Raylib.SetWindowMinSize(options.MinWidth, options.MinHeight);
@@ -347,6 +351,22 @@ public sealed class DesktopWindow : IDisposable
         {
             // raylib and GL are bound to the thread that opened the window (an await in the loop moves us off it).
             throw new InvalidOperationException("The window is used from a thread other than the one that opened it.");
+        }
+    }
+
+    /// <summary>GLFW copies the pixels, so they only need to stay put for the call.</summary>
+    private static unsafe void SetIcon(Quorvane.Engine.UI.Texture2D icon)
+    {
+        fixed (byte* pixels = icon.Rgba)
+        {
+            Raylib.SetWindowIcon(new Image
+            {
+                Data = pixels,
+                Width = icon.Width,
+                Height = icon.Height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            });
         }
     }
 }

@@ -126,6 +126,7 @@ public sealed class RaylibHost : IDisposable
                 Resizable = options.Resizable,
                 Msaa4x = options.Msaa,
                 StartBorderless = options.StartBorderless,
+                Icon = options.Icon,
                 FrameRateCap = DefaultCap(options),
             });
         }

@@ -22,6 +22,9 @@ public sealed record RaylibHostOptions
     /// <summary>The cap used while the game asks for none (its target frame rate &lt;= 0).</summary>
     public int DefaultFrameRateCap { get; init; } = 60;
 
+    /// <summary>The window's icon (square RGBA pixels); null keeps the system's default.</summary>
+    public Quorvane.Engine.UI.Texture2D? Icon { get; init; }
+
     /// <summary>A TTF for UI text; null looks for DejaVuSans on the system.</summary>
     public string? FontPath { get; init; }
 }

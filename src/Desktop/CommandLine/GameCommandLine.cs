@@ -1,4 +1,5 @@
 using System.CommandLine;
+using System.CommandLine.Invocation;
 using System.CommandLine.Parsing;
 
 namespace Quorvane.Desktop.CommandLine;
@@ -54,7 +55,7 @@ public static class GameCommandLine
         Quorvane.Engine.Networking.WebDownloader.IsWebAddress(address = text, out _);
 
     /// <summary>Commands beside playing, each a <see cref="Command"/> with its own action returning the exit code.</summary>
-    private static IReadOnlyList<Command> Commands => [ValidateCommand.Create()];
+    private static IReadOnlyList<Command> Commands => [ValidateCommand.Create(), IconsCommand.Create()];
 
     private const string About = """
         Quorvane Drive: a 3D car-driving game. With no arguments it opens the window and starts the game.
@@ -72,6 +73,8 @@ public static class GameCommandLine
         var root = new RootCommand(About);
         foreach (var flag in flags) root.Options.Add(flag.Option);
         foreach (var command in Commands) root.Subcommands.Add(command);
+        // The game's own version, not whatever assembly happens to be the process's entry point.
+        foreach (var version in root.Options.OfType<VersionOption>()) version.Action = new PrintVersion();
         root.SetAction(parse => launch(flags.Aggregate(new DesktopOptions(), (options, flag) => flag.Apply(parse, options))));
 
         var parsed = root.Parse(args);
@@ -105,5 +108,14 @@ public static class GameCommandLine
             return token.StartsWith('-') ? $"unknown option '{token}'" : $"unexpected argument '{token}'";
         }
         return first.Message.TrimEnd('.');
+    }
+
+    private sealed class PrintVersion : SynchronousCommandLineAction
+    {
+        public override int Invoke(ParseResult parseResult)
+        {
+            parseResult.InvocationConfiguration.Output.WriteLine(GameVersion.Current);
+            return 0;
+        }
     }
 }

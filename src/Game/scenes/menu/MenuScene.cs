@@ -59,6 +59,7 @@ public static class MenuScene
         // Lower right, under the showroom car: the home column moves down when the banner takes its room above.
         CrossPromoPanel.Build(home, new Vector2(1f, 0f), new Vector2(-CrossPromoPanel.Size.X / 2 - 40, CrossPromoPanel.Size.Y / 2 + 30));
         MenuOptionsEntry.Place(home, controlPair);
+        VersionLabel.Place(home);
         // After every other home button, so the open page covers them all.
         MoreAppsPageBuilder.Build(home);
         LevelListLooks.Dress(parking, nameof(MenuSelection.LevelSelect), ProgressKeys.Lvl);
