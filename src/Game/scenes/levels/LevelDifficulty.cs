@@ -4,7 +4,8 @@ using System.Numerics;
 /// <summary>
 /// How much skill a level asks, measured from its layout and its solution line alone: how close the
 /// line runs to what ends the run, how sharp and how many its turns are, how often the wheel swaps
-/// hands, and the moving obstacles, jumps and stunt zones on the way. <see cref="Score"/> weighs them
+/// hands and the car swaps between forward and reverse, and the moving obstacles, jumps and stunt zones
+/// on the way. <see cref="Score"/> weighs them
 /// into one figure that rises through each mode.
 /// </summary>
 public sealed record LevelDifficulty(
@@ -12,6 +13,7 @@ public sealed record LevelDifficulty(
     float SharpestTurnRadius,
     float TurnDegrees,
     int DirectionChanges,
+    int Reversals,
     int Movers,
     int Jumps,
     int StuntZones,
@@ -31,6 +33,7 @@ public sealed record LevelDifficulty(
         + 40f / SharpestTurnRadius
         + TurnDegrees / 90f
         + DirectionChanges
+        + 3f * Reversals
         + 1.5f * Movers
         + Jumps
         + 0.5f * StuntZones
@@ -42,7 +45,7 @@ public sealed record LevelDifficulty(
         string turn = SharpestTurnRadius >= OpenRadius ? "none" : string.Create(c, $"{SharpestTurnRadius:0.0} m radius");
         return string.Create(c,
             $"difficulty {Score:0.0}: least clearance {LeastClearance:0.00} m, sharpest turn {turn}, {TurnDegrees:0} degrees of turning, " +
-            $"{DirectionChanges} direction changes, {Movers} moving obstacles, {Jumps} jumps, {StuntZones} stunt zones, line {Length:0} m");
+            $"{DirectionChanges} direction changes, {Reversals} reversals, {Movers} moving obstacles, {Jumps} jumps, {StuntZones} stunt zones, line {Length:0} m");
     }
 
     /// <summary>The tag of what ends (or resets) a run in this mode.</summary>
@@ -67,7 +70,8 @@ public sealed record LevelDifficulty(
             if (MathF.Abs(dYaw) < 1e-4f) continue;
             turning += MathF.Abs(dYaw);
             sharpest = MathF.Min(sharpest, Vector3.Distance(points[i].Position, points[i - 1].Position) / MathF.Abs(dYaw));
-            int sign = MathF.Sign(dYaw);
+            // Backing up, the heading turns against the wheel: count the hands on the wheel, not the heading.
+            int sign = MathF.Sign(dYaw) * (points[i].Reverse ? -1 : 1);
             if (lastSign != 0 && sign != lastSign) changes++;
             lastSign = sign;
         }
@@ -77,6 +81,7 @@ public sealed record LevelDifficulty(
             SharpestTurnRadius: sharpest,
             TurnDegrees: turning * 180f / MathF.PI,
             DirectionChanges: changes,
+            Reversals: plan.Path.Reversals,
             Movers: plan.Movers.Count,
             Jumps: plan.Props.Count(p => p.Name == "Ramp"),
             StuntZones: plan.Props.Count(p => p.Body == PropBody.Trigger && p.Tag is "Action" or "Slide" or "Slow"),
