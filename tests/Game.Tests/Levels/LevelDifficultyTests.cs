@@ -69,6 +69,25 @@ public class LevelDifficultyTests
     }
 
     [Fact]
+    public void A_pit_behind_a_ramp_asks_a_take_off_speed_that_grows_with_the_pit()
+    {
+        static LevelDifficulty Jump(string pit) => LevelDifficulty.Measure(Parse(LevelMode.Stunt, $$"""
+            { "start": { "x": 0, "z": 0, "yaw": 0 }, "route": [ { "straight": 80 } ],
+              "pieces": [ { "type": "ramp", "at": 20, "length": 10, "height": 2 }, {{pit}} { "type": "finish", "at": 70 } ] }
+            """));
+        Assert.Empty(Jump("").JumpSpeeds);
+        // A pit far down the line is an obstacle of its own, not part of the jump.
+        Assert.Empty(Jump("""{ "type": "zone", "at": 50, "tag": "Hurdle", "size": [7, 0.5, 3] },""").JumpSpeeds);
+        var short_ = Jump("""{ "type": "zone", "at": 32, "tag": "Hurdle", "size": [7, 0.5, 3] },""");
+        var long_ = Jump("""{ "type": "zone", "at": 33.5, "tag": "Hurdle", "size": [7, 0.5, 6] },""");
+        // From the ramp's top (1.7 m up, at 11.3 degrees), carrying the body's 2.15 m tail over 3.5 m of pit to 0.8 m below takes about 8.7 m/s.
+        Assert.InRange(Assert.Single(short_.JumpSpeeds), 8f, 9.5f);
+        Assert.True(long_.FastestJump > short_.FastestJump + 1, $"{long_.FastestJump} vs {short_.FastestJump}");
+        Assert.True(long_.Score > short_.Score);
+        Assert.Equal(LevelDifficulty.OpenClearance, long_.LeastClearance);
+    }
+
+    [Fact]
     public void A_harder_version_of_a_level_scores_higher()
     {
         const string easy = """

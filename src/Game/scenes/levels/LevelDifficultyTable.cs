@@ -8,6 +8,6 @@ public static class LevelDifficultyTable
         var d = LevelDifficulty.Measure(plan);
         string turn = d.SharpestTurnRadius >= LevelDifficulty.OpenRadius ? "-" : d.SharpestTurnRadius.ToString("0.0", CultureInfo.InvariantCulture);
         return string.Create(CultureInfo.InvariantCulture,
-            $"| {LevelLibrary.Folder(mode)} {index + 1} | {d.Score:0.0} | {d.LeastClearance:0.00} | {turn} | {d.TurnDegrees:0} | {d.DirectionChanges} | {d.Reversals} | {d.Movers} | {d.Jumps} | {d.StuntZones} | {d.Length:0} |");
+            $"| {LevelLibrary.Folder(mode)} {index + 1} | {d.Score:0.0} | {d.LeastClearance:0.00} | {turn} | {d.TurnDegrees:0} | {d.DirectionChanges} | {d.Reversals} | {d.Movers} | {d.Jumps} | {(d.JumpSpeeds.Count == 0 ? "-" : d.FastestJump.ToString("0.0", CultureInfo.InvariantCulture))} | {d.StuntZones} | {d.Length:0} |");
     }
 }
