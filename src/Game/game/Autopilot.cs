@@ -87,7 +87,6 @@ public sealed class Autopilot : Component
         float remaining = (legEnd - progress) * DrivePath.SampleSpacing;
         float endSpeed = lastLeg ? Path.EndSpeed : CuspSpeed;
         float targetSpeed = MathF.Min(LimitAhead(Path, progress, legEnd, speed), endSpeed + MathF.Sqrt(2f * Decel * MathF.Max(0, remaining - 3f)));
-        if (!lastLeg) targetSpeed = MathF.Min(targetSpeed, CuspSpeed + MathF.Sqrt(2f * Decel * MathF.Max(0, remaining - 1f)));
         float bend = MaxCurvatureAhead(points, progress, Math.Min(legEnd + 1, progress + 12));
         if (bend > 1e-3f) targetSpeed = MathF.Min(targetSpeed, MathF.Max(MathF.Min(BaySpeed, endSpeed), MathF.Sqrt(LateralAccel / bend)));
 

@@ -48,9 +48,10 @@ public sealed record LevelDifficulty(
     {
         var c = CultureInfo.InvariantCulture;
         string turn = SharpestTurnRadius >= OpenRadius ? "none" : string.Create(c, $"{SharpestTurnRadius:0.0} m radius");
+        string pits = JumpSpeeds.Count == 0 ? "" : string.Create(c, $" ({JumpSpeeds.Count} over a pit, the fastest taken at {FastestJump:0.0} m/s)");
         return string.Create(c,
             $"difficulty {Score:0.0}: least clearance {LeastClearance:0.00} m, sharpest turn {turn}, {TurnDegrees:0} degrees of turning, " +
-            $"{DirectionChanges} direction changes, {Reversals} reversals, {Movers} moving obstacles, {Jumps} jumps ({JumpSpeeds.Count} over a pit, the fastest taken at {FastestJump:0.0} m/s), {StuntZones} stunt zones, line {Length:0} m");
+            $"{DirectionChanges} direction changes, {Reversals} reversals, {Movers} moving obstacles, {Jumps} jumps{pits}, {StuntZones} stunt zones, line {Length:0} m");
     }
 
     /// <summary>The tag of what ends (or resets) a run in this mode.</summary>
