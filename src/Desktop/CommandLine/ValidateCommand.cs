@@ -7,7 +7,8 @@ namespace Quorvane.Desktop.CommandLine;
 
 /// <summary>
 /// "validate FILE": checks a cross-promotion descriptor, a more-apps descriptor or a remote-configuration
-/// template before a studio publishes it. Exit 0 clean, 1 problems listed, 2 a file that cannot be read as JSON.
+/// template before a studio publishes it, or a level file before it ships (with its difficulty figure).
+/// Exit 0 clean, 1 problems listed, 2 a file that cannot be read as JSON.
 /// </summary>
 public static class ValidateCommand
 {
@@ -21,7 +22,7 @@ public static class ValidateCommand
     public static Command Create()
     {
         var file = new Argument<string>("FILE") { Description = "The descriptor or template to check." };
-        var command = new Command("validate", "Check a cross-promotion descriptor, a more-apps descriptor or a remote-configuration template.");
+        var command = new Command("validate", "Check a cross-promotion descriptor, a more-apps descriptor, a remote-configuration template or a level file.");
         command.Arguments.Add(file);
         command.SetAction(parse => Run(parse.GetValue(file)!, parse.InvocationConfiguration.Output, parse.InvocationConfiguration.Error));
         return command;
@@ -44,6 +45,8 @@ public static class ValidateCommand
             error.WriteLine($"{path}: cannot read the file: {e.Message}");
             return Unreadable;
         }
+
+        if (LevelFileCheck.IsLevelFile(text)) return LevelFileCheck.Run(path, text, output, error);
 
         ValidationReport report;
         try

@@ -77,6 +77,40 @@ public sealed class ValidateCommandTests : IDisposable
         Assert.StartsWith(path + ": ", errors);
     }
 
+    [Fact]
+    public void A_level_file_reports_its_mode_from_its_folder_and_its_difficulty_figure()
+    {
+        Directory.CreateDirectory(Path.Combine(folder, "hard"));
+        var path = Path.Combine(folder, "hard", "12.json");
+        File.Copy(Path.Combine(AppContext.BaseDirectory, "levels", "hard", "12.json"), path);
+        var figure = LevelDifficulty.Measure(LevelFileReader.Read(LevelMode.Hard, 11, path, path));
+
+        var (code, output, errors) = Validate(path);
+
+        var lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        Assert.Equal([$"{path}: hard level", figure.Describe(), "no problems"], lines);
+        Assert.StartsWith("difficulty ", lines[1]);
+        Assert.Equal(ValidateCommand.Clean, code);
+        Assert.Empty(errors);
+    }
+
+    [Theory]
+    [InlineData("""{"start": {"x": 0, "z": 0, "yaw": 0}, "route": [], "parking": {"laneHalfWidth": 4, "bayWidth": 3, "coneSpacing": 3}}""",
+        "parking level", "route: needs at least one piece")]
+    [InlineData("""{"start": {"x": 0, "z": 0, "yaw": 0}, "route": [{"straight": 20}], "pieces": [{"type": "ramp", "at": 5, "length": 4, "height": 1}]}""",
+        "stunt level", "pieces: a stunt level needs a \"finish\" or a \"plane\" piece")]
+    public void A_broken_level_file_lists_the_problem_the_game_would_report(string text, string kind, string problem)
+    {
+        var path = Path.Combine(folder, "level.json");
+        File.WriteAllText(path, text);
+
+        var (code, output, _) = Validate(path);
+
+        var lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        Assert.Equal([$"{path}: {kind}", problem, "1 problem"], lines);
+        Assert.Equal(ValidateCommand.Problems, code);
+    }
+
     private static (int Code, string Output, string Errors) Validate(string path)
     {
         var output = new StringWriter();
