@@ -39,6 +39,7 @@ public static class WindowLauncher
             host = RaylibHost.Open(new RaylibHostOptions
             {
                 Audio = !options.NoAudio && !options.Bench, Msaa = msaa, Width = width, Height = height, StartBorderless = borderless,
+                MinWidth = DisplaySettings.MinWidth, MinHeight = DisplaySettings.MinHeight,
             });
         }
         catch (DisplayUnavailableException e)

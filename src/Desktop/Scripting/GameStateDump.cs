@@ -51,6 +51,7 @@ public static class GameStateDump
             ["ads"] = AdChecks.Dump(app),
             ["log"] = log,
             ["promo"] = Promo(CrossPromoDiagnostics.Capture()),
+            ["ui"] = UiDump.ToJson(app),
         };
         return root.ToJsonString(new JsonSerializerOptions { WriteIndented = false });
     }
