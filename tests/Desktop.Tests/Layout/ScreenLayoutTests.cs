@@ -123,5 +123,19 @@ public class ScreenLayoutTests
             panels[index].SetActive(true);
             t.Stop($"{where} {name}", waitForBanner: false);
         }
+        // The last level's card: the mode done, then every mode done.
+        var controller = GameObject.FindObjectOfType<LevelController>()!;
+        string key = controller.Mode switch { LevelMode.Parking => ProgressKeys.Level, LevelMode.Stunt => ProgressKeys.LevelNo, _ => ProgressKeys.LevelNoHard };
+        int played = t.App.Settings.GetInt(key);
+        t.App.Settings.SetInt(key, LevelLibrary.Count(controller.Mode) - 1);
+        foreach (var everyMode in new[] { false, true })
+        {
+            foreach (var flag in new[] { ProgressKeys.Lvl(19), ProgressKeys.UnlockLevel(11), ProgressKeys.UnlockLevelHard(11) })
+                t.App.Settings.SetInt(flag, everyMode ? 1 : 0);
+            foreach (var p in panels) p.SetActive(false);
+            panels[LevelController.CompletePanel].SetActive(true);
+            t.Stop($"{where} mode complete{(everyMode ? ", every mode done" : "")}", waitForBanner: false);
+        }
+        t.App.Settings.SetInt(key, played);
     }
 }
