@@ -25,6 +25,9 @@ public class ScriptParserTests
     [InlineData("expect colour red", "run.script:1: unknown check 'expect colour'")]
     [InlineData("wait -2", "run.script:1: '-2' must not be negative")]
     [InlineData("drive now", "run.script:1: 'drive' takes 0 argument(s), got 1")]
+    [InlineData("window 639 360", "run.script:1: a window is 640 to 7680 pixels wide and 360 to 4320 high")]
+    [InlineData("window 1280 359", "run.script:1: a window is 640 to 7680 pixels wide and 360 to 4320 high")]
+    [InlineData("window 1280", "run.script:1: 'window' takes 2 argument(s), got 1")]
     public void A_bad_line_is_refused_at_parse_with_its_file_and_line(string line, string message)
     {
         var problem = Assert.Single(Reject(line).Problems);
