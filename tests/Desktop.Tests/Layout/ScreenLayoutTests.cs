@@ -28,6 +28,14 @@ public class ScreenLayoutTests
         t.Press(Key.F3);
         t.Stop("F3 overlay");
         t.Press(Key.F3);
+        t.Click(MoreAppsPageBuilder.OpenButtonName);
+        // A title from a downloaded list may be longer than the row has room for.
+        GameObject.FindObjectOfType<Zandrel.MoreAppsPage.MoreAppsScrollController>()!.AddItem(new MoreAppsHandler.ItemContainer
+        {
+            appName = "Quorvane Monster Truck Parking Simulator Deluxe Edition", btnAction = () => { },
+        });
+        t.Stop("more apps");
+        t.Click(MoreAppsPageBuilder.BackButtonName);
         t.Click("Exit");
         t.Stop("exit confirmation");
         t.Click("No");
