@@ -13,7 +13,8 @@ namespace Quorvane.Desktop.Tests.Layout;
 /// </summary>
 public sealed class ScreenTour : IDisposable
 {
-    public static readonly (int Width, int Height)[] Sizes = [(1280, 720), (1920, 1080), (1024, 768), (DisplaySettings.MinWidth, DisplaySettings.MinHeight)];
+    // 720 x 405: the smallest window of the tallest banner row (over 400 pixels high), so the least room.
+    public static readonly (int Width, int Height)[] Sizes = [(1280, 720), (1920, 1080), (1024, 768), (720, 405), (DisplaySettings.MinWidth, DisplaySettings.MinHeight)];
 
     private readonly TempFolder folder = new();
     private readonly bool banner;

@@ -51,7 +51,7 @@ public static class GaragePanel
 
     private static void FiguresCard(GameObject panel)
     {
-        var card = UiBuilder.At(panel, "Vehicle Figures", new Vector2(1f, 1f), new Vector2(460, 280), new Vector2(-270, -300)).GameObject;
+        var card = UiBuilder.At(panel, "Vehicle Figures", new Vector2(1f, 1f), new Vector2(460, 270), new Vector2(-270, -280)).GameObject;
         card.AddComponent<Image>(i =>
         {
             i.Color = new UiColor(0, 0, 0, 0.5f);

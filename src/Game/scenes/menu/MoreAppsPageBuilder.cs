@@ -27,7 +27,8 @@ public static class MoreAppsPageBuilder
 
         var (page, room) = ScreenStyle.WindowPanel(canvas, PageName, UiColor.FromRgb(0x141B28));
         UiBuilder.Label(room, PageName + " Title", "MORE APPS", new Vector2(0.5f, 1f), new Vector2(1200, 140), new Vector2(0, -90), 84, ScreenStyle.Accent);
-        var viewport = UiBuilder.At(room, PageName + " List", new Vector2(0.5f, 0.5f), new Vector2(1100, 760), new Vector2(0, -40));
+        // From under the title to near the bottom, however much room the banner leaves.
+        var viewport = UiBuilder.Element(room, PageName + " List", new Vector2(0.5f, 0f), new Vector2(0.5f, 1f), new Vector2(1100, -220), new Vector2(0, -80));
         var content = UiBuilder.Element(viewport.GameObject, PageName + " Content", new Vector2(0f, 1f), new Vector2(1f, 1f), Vector2.Zero, Vector2.Zero, new Vector2(0.5f, 1f));
         var scroll = viewport.GameObject.AddComponent<ScrollRect>(s =>
         {
