@@ -15,13 +15,4 @@ public sealed record UiElement(
     int DrawIndex)
 {
     public string Name => Owner.Name;
-
-    /// <summary>True when this is a text drawn on (inside the object of) <paramref name="button"/>.</summary>
-    public bool IsLabelOf(UiElement button)
-    {
-        if (Kind != UiElementKind.Text || button.Kind != UiElementKind.Button) return false;
-        for (var t = Owner.Transform; t is not null; t = t.Parent)
-            if (t == button.Owner.Transform) return true;
-        return false;
-    }
 }

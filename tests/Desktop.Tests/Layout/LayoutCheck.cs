@@ -7,8 +7,10 @@ namespace Quorvane.Desktop.Tests.Layout;
 
 /// <summary>
 /// What a player would see wrong on one screen: two buttons or texts on top of each other (a text on its
-/// own button is its label), one that leaves the window, one under the shown banner, a text wider or
-/// taller than its box at its size. Elements dimmed behind a dialog's backdrop are not compared with the dialog.
+/// own button is its label), one that leaves the window, one under the shown banner, one partly covered by
+/// a card drawn above it, a dimmed backdrop that leaves a band of the window uncovered, a text wider or
+/// taller than its box at its size. Elements dimmed behind a dialog's backdrop are not compared with the
+/// dialog; texts are compared where their glyphs are drawn, not by their whole boxes.
 /// </summary>
 public static class LayoutCheck
 {
