@@ -40,6 +40,7 @@ public static class WindowLauncher
             {
                 Audio = !options.NoAudio && !options.Bench, Msaa = msaa, Width = width, Height = height, StartBorderless = borderless,
                 Icon = GameIcon.Paint(GameIcon.WindowSize),
+                MinWidth = DisplaySettings.MinWidth, MinHeight = DisplaySettings.MinHeight,
             });
         }
         catch (DisplayUnavailableException e)

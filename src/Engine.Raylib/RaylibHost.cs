@@ -123,6 +123,8 @@ public sealed class RaylibHost : IDisposable
                 Title = options.Title,
                 Width = options.Width,
                 Height = options.Height,
+                MinWidth = options.MinWidth,
+                MinHeight = options.MinHeight,
                 Resizable = options.Resizable,
                 Msaa4x = options.Msaa,
                 StartBorderless = options.StartBorderless,

@@ -9,6 +9,11 @@ public sealed record RaylibHostOptions
 
     public int Height { get; init; } = 720;
 
+    /// <summary>The smallest size the player can drag the window to.</summary>
+    public int MinWidth { get; init; } = 320;
+
+    public int MinHeight { get; init; } = 180;
+
     public bool Resizable { get; init; } = true;
 
     /// <summary>4x multisampling (a hint; a display without it still opens).</summary>

@@ -52,6 +52,7 @@ public static class GameStateDump
             ["log"] = log,
             ["promo"] = Promo(CrossPromoDiagnostics.Capture()),
             ["car"] = CarDump.Capture(app),
+            ["ui"] = UiDump.ToJson(app),
         };
         return root.ToJsonString(new JsonSerializerOptions { WriteIndented = false });
     }

@@ -12,6 +12,9 @@ public class AdsDiagnosticsOverlay : Component
     public const float RefreshSeconds = 0.25f;
 
     private GameObject? panel;
+    // Lines are drawn this many font sizes apart.
+    private const float LineSpacing = 1.15f;
+
     private Text? text;
     private float nextRefresh;
 
@@ -42,6 +45,11 @@ public class AdsDiagnosticsOverlay : Component
         if (Keyboard.WasPressed(ToggleKey)) Toggle();
         if (!IsShown || text is null || Time.UnscaledTime < nextRefresh) return;
         nextRefresh = Time.UnscaledTime + RefreshSeconds;
-        text.Value = string.Join("\n", AdsDiagnostics.Capture().Lines().Concat(CrossPromoDiagnostics.Capture().Lines()));
+        var lines = AdsDiagnostics.Capture().Lines().Concat(CrossPromoDiagnostics.Capture().Lines()).ToList();
+        text.Value = string.Join("\n", lines);
+        // The panel grows with its lines, so the last one is never cut off by the window's edge.
+        float height = text.FontSize * (1 + LineSpacing * (lines.Count - 1)) + 20;
+        if (text.GetComponent<RectTransform>() is { } box) box.SizeDelta = new Vector2(box.SizeDelta.X, height);
+        if (panel?.GetComponent<RectTransform>() is { } back) back.SizeDelta = new Vector2(back.SizeDelta.X, height + 20);
     }
 }

@@ -25,7 +25,11 @@ public class UseOfAds : Component
         add(root, "ShowReward", 140, 140, () => "ShowReward, " + ads.IsRewardReady(true), () => ads.ShowRewardAd(_ => { }, true));
         add(root, "Hide Banners", 10, 200, () => "Hide Banners", () => ads.ShowBanner(false));
         add(root, "Show Banner", 140, 200, () => "Show Banner", () => ads.ShowBanner(true));
+        // Placed from the first frame on, never drawn where the builder left them.
+        Place();
     }
+
+    private const float Margin = 10f;
 
     protected override void OnDestroy()
     {
@@ -47,10 +51,16 @@ public class UseOfAds : Component
     }
 
     // Each pass places the buttons at their pixel rectangles and asks the readiness again.
-    protected override void Update()
+    protected override void Update() => Place();
+
+    private void Place()
     {
         if (canvas is null) return;
-        float scale = canvas.ScaleFactor;
+        // A window too small for the panel's pixel layout gets the whole panel shrunk to fit it.
+        float fit = 1f;
+        foreach (var (_, _, x, y, w, h, _) in buttons)
+            fit = Math.Min(fit, Math.Min(Screen.Width / (x + w + Margin), Screen.Height / (y + h + Margin)));
+        float scale = canvas.ScaleFactor / fit;
         foreach (var (button, label, x, y, w, h, caption) in buttons)
         {
             var rect = button.GetComponent<RectTransform>()!;

@@ -35,8 +35,8 @@ public sealed record CrossPromoDiagnostics(
 
     public IEnumerable<string> Lines()
     {
-        string version = DescriptorVersion?.ToString(CultureInfo.InvariantCulture) ?? "none";
-        yield return $"promo: {(Enabled ? "on" : "off")}, descriptor v{version} ({AppsCount} apps), icons {(PromotionLoaded ? "ready" : "not ready")}, shown: {ShownApp ?? "none"}";
+        string descriptor = DescriptorVersion is { } v ? "descriptor v" + v.ToString(CultureInfo.InvariantCulture) : "no descriptor";
+        yield return $"promo: {(Enabled ? "on" : "off")}, {descriptor} ({AppsCount} apps), icons {(PromotionLoaded ? "ready" : "not ready")}, shown: {ShownApp ?? "none"}";
         yield return $"promo cache: descriptor {(DescriptorCached ? "present" : "absent")}, icons [{string.Join(",", CachedIcons)}]; more-apps descriptor {(MoreAppsCached ? "present" : "absent")}, icons [{string.Join(",", CachedMoreAppsIcons)}]";
     }
 }

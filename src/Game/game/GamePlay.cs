@@ -22,6 +22,7 @@ public sealed class GamePlay : LevelController
 
     protected override bool LevelLive { get => Player.checkCF; set => Player.checkCF = value; }
     protected override string RateIndexKey => ProgressKeys.Level;
+    public override LevelMode Mode => LevelMode.Parking;
     protected override void RequestLevelList() => isLevels = true;
     protected override void RecordCompletion() => Progress.RecordParkingCompletion(MenuSelection.levelNo);
 
@@ -57,7 +58,10 @@ public sealed class GamePlay : LevelController
         Time.TimeScale = 0f;
     }
 
-    public override void Next() => Levels();
+    public override void Next()
+    {
+        if (!LeaveAtModeEnd()) Levels();
+    }
 
     public override void Home() => Scenes.LoadScene(GameScenes.MenuIndex);
 }

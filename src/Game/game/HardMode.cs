@@ -23,6 +23,7 @@ public sealed class HardMode : LevelController
 
     protected override bool LevelLive { get => PlayerHard.checkCF; set => PlayerHard.checkCF = value; }
     protected override string RateIndexKey => ProgressKeys.LevelNoHard;
+    public override LevelMode Mode => LevelMode.Hard;
     protected override void RequestLevelList() => isLevels = true;
     protected override void RecordCompletion() => Progress.RecordHardCompletion(StoredSettings.GetInt(ProgressKeys.LevelNoHard));
 

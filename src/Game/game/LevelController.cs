@@ -61,6 +61,14 @@ public abstract class LevelController : Component, IDrivableLevel
     /// <summary>Asks the menu to open this mode's level list when it next starts.</summary>
     protected abstract void RequestLevelList();
 
+    public abstract LevelMode Mode { get; }
+
+    /// <summary>The level being played, 0-based within its mode.</summary>
+    public int LevelIndex => StoredSettings.GetInt(RateIndexKey);
+
+    /// <summary>True on the mode's last level: its complete panel offers the next mode instead of NEXT.</summary>
+    public bool IsModeEnd => ModeEnd.IsLastLevel(Mode, LevelIndex);
+
     protected void ShowCoins()
     {
         if (coins is not null) coins.Value = StoredSettings.GetInt(ProgressKeys.TotalCash).ToString(CultureInfo.InvariantCulture);
@@ -125,7 +133,16 @@ public abstract class LevelController : Component, IDrivableLevel
     public virtual void Next()
     {
         if (PlayerCamera.Active is { } camera) GameObject.Destroy(camera.GameObject);
-        Levels();
+        if (!LeaveAtModeEnd()) Levels();
+    }
+
+    /// <summary>At the mode's end, goes to the menu with the next mode's list (or the garage) asked for; false elsewhere.</summary>
+    protected bool LeaveAtModeEnd()
+    {
+        if (!IsModeEnd) return false;
+        ModeEnd.RequestFollowing(Mode);
+        Scenes.LoadScene(GameScenes.MenuIndex);
+        return true;
     }
 
     public void Levels()

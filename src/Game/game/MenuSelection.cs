@@ -80,6 +80,11 @@ public sealed class MenuSelection : Component, IPanelController
             LevelFlags.Hard = false;
             SelecHardMode();
         }
+        else if (LevelFlags.Garage)
+        {
+            LevelFlags.Garage = false;
+            ShowGarageAtOnce();
+        }
     }
 
     /// <summary>Hides the lock cover of every entry whose mode flag reads exactly 1; covers are never put back here.</summary>

@@ -35,6 +35,7 @@ public sealed class StuntMode : LevelController
 
     protected override bool LevelLive { get => PlayerStunt.checkCF; set => PlayerStunt.checkCF = value; }
     protected override string RateIndexKey => ProgressKeys.LevelNo;
+    public override LevelMode Mode => LevelMode.Stunt;
     protected override void RequestLevelList() => isLevels = true;
     protected override void RecordCompletion() => Progress.RecordStuntCompletion(StoredSettings.GetInt(ProgressKeys.LevelNo));
 

@@ -30,6 +30,9 @@ public class ScriptParserTests
     [InlineData("frames 2000000000", "run.script:1: '2000000000' frames is more than an hour of game time (at most 108000)")]
     [InlineData("frames 108001", "run.script:1: '108001' frames is more than an hour of game time")]
     [InlineData("drive now", "run.script:1: 'drive' takes 0 argument(s), got 1")]
+    [InlineData("window 639 360", "run.script:1: a window is 640 to 7680 pixels wide and 360 to 4320 high")]
+    [InlineData("window 1280 359", "run.script:1: a window is 640 to 7680 pixels wide and 360 to 4320 high")]
+    [InlineData("window 1280", "run.script:1: 'window' takes 2 argument(s), got 1")]
     public void A_bad_line_is_refused_at_parse_with_its_file_and_line(string line, string message)
     {
         var problem = Assert.Single(Reject(line).Problems);

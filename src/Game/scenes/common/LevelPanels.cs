@@ -40,12 +40,20 @@ public static class LevelPanels
         UiBuilder.Button(pauseCard, "Options", "OPTIONS", new Vector2(0.5f, 0.5f), new Vector2(400, 110), new Vector2(0, 10), options.Open, ScreenStyle.Neutral);
         panels.Add(pause);
 
-        var (complete, completeCard) = ScreenStyle.TitledPanel(canvas, "Complete Panel", "LEVEL COMPLETE", ScreenStyle.Go);
+        var (complete, completeCard) = ScreenStyle.TitledPanel(canvas, "Complete Panel", ModeEndCard.LevelTitle, ScreenStyle.Go);
         UiBuilder.Label(completeCard, "Reward", "+750 COINS", new Vector2(0.5f, 0.5f), new Vector2(900, 100), new Vector2(0, 40), 64, ScreenStyle.Accent);
         ScreenStyle.ButtonRow(completeCard, 110,
             ("Home", "HOME", ScreenStyle.Neutral, on.Home),
             ("Restart", "REPLAY", ScreenStyle.Neutral, on.Restart),
-            ("Next", "NEXT", ScreenStyle.Go, on.Next));
+            ("Next", ModeEndCard.NextLabel, ScreenStyle.Go, on.Next));
+        var modeHint = UiBuilder.Label(completeCard, "Mode Done Hint", "", new Vector2(0.5f, 0.5f), new Vector2(900, 60), new Vector2(0, -50), 40);
+        modeHint.GameObject.SetActive(false);
+        complete.AddComponent<ModeEndCard>(m =>
+        {
+            m.title = completeCard.Transform.Find("Complete Panel Title")?.GameObject.GetComponent<Text>();
+            m.hint = modeHint;
+            m.next = completeCard.Transform.Find("Next")?.GameObject.GetComponentInChildren<Text>();
+        });
         CrossPromoPanel.Build(complete, ResultPromoAnchor, ResultPromoOffset);
         panels.Add(complete);
 

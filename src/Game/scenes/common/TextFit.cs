@@ -3,24 +3,46 @@ using Quorvane.Engine.UI;
 
 /// <summary>
 /// Shrinks a one-line text whose value comes later (an app's title) so that it fits its box, from an
-/// estimate of the glyph width: a long title is smaller, never cut by what stands beside it.
+/// estimate of the glyph widths that is never narrower than the UI font's: a long title is smaller, and
+/// one too long even at the smallest size ends in an ellipsis, never cut by what stands beside it.
 /// </summary>
 public class TextFit : Component
 {
-    /// <summary>Average glyph width as a fraction of the font size, for the UI font.</summary>
-    public const float GlyphWidth = 0.55f;
+    public const string Ellipsis = "…";
 
     public float MaxFontSize = 38;
     public float MinFontSize = 20;
 
-    private string? fitted;
+    private string? shown;
 
     protected override void LateUpdate()
     {
-        if (GetComponent<Text>() is not { } text || text.Value == fitted) return;
-        fitted = text.Value;
-        float width = GetComponent<RectTransform>()?.SizeDelta.X ?? 0;
-        float wanted = fitted.Length == 0 ? MaxFontSize : width / (GlyphWidth * fitted.Length);
+        if (GetComponent<Text>() is not { } text || text.Value == shown) return;
+        float width = GetComponent<RectTransform>()?.WorldRect.Width ?? 0;
+        var value = text.Value;
+        float wanted = value.Length == 0 ? MaxFontSize : width / Ems(value);
         text.FontSize = Math.Clamp(wanted, MinFontSize, MaxFontSize);
+        if (Ems(value) * text.FontSize > width)
+        {
+            int keep = value.Length;
+            while (keep > 0 && Ems(value[..keep].TrimEnd() + Ellipsis) * text.FontSize > width) keep--;
+            value = value[..keep].TrimEnd() + Ellipsis;
+        }
+        text.Value = shown = value;
+    }
+
+    /// <summary>Width of <paramref name="value"/> in font sizes: each glyph at the widest of its kind in the UI font.</summary>
+    public static float Ems(string value)
+    {
+        float sum = 0;
+        foreach (char c in value)
+            sum += c switch
+            {
+                ' ' => 0.3f,
+                'm' or 'w' or 'M' or 'W' or '…' => 0.9f,
+                >= 'A' and <= 'Z' => 0.7f,
+                _ => 0.56f,
+            };
+        return sum;
     }
 }

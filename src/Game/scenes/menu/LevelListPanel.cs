@@ -15,17 +15,19 @@ public static class LevelListPanel
         int levels, string operation, Action<int> select, Action back)
     {
         var panel = UiBuilder.Fill(canvas, name).GameObject;
-        UiBuilder.Label(panel, name + " Title", title, new Vector2(0.5f, 1f), new Vector2(1600, 130), new Vector2(0, -90), 84, ScreenStyle.Accent);
-        var grid = UiBuilder.At(panel, name + " Grid", new Vector2(0.5f, 0.47f), new Vector2(1640, 720)).GameObject;
+        UiBuilder.Label(panel, name + " Title", title, new Vector2(0.5f, 1f), new Vector2(1100, 130), new Vector2(0, -90), 84, ScreenStyle.Accent);
+        int columns = levels > 12 ? 5 : 4;
+        int rows = (levels + columns - 1) / columns;
+        float cell = Math.Min(300f, 1560f / columns), rowHeight = Math.Min(140f, 560f / rows);
+        // Hung from under the title, BACK beside the title as in the garage: the list fits the room the
+        // largest banner leaves in the smallest window.
+        float gridHeight = rows * rowHeight + 40;
+        var grid = UiBuilder.At(panel, name + " Grid", new Vector2(0.5f, 1f), new Vector2(1640, gridHeight), new Vector2(0, -180 - gridHeight / 2)).GameObject;
         grid.AddComponent<Image>(i =>
         {
             i.Color = ScreenStyle.Card;
             i.CornerRadius = 28;
         });
-
-        int columns = levels > 12 ? 5 : 4;
-        int rows = (levels + columns - 1) / columns;
-        float cell = Math.Min(300f, 1560f / columns), rowHeight = Math.Min(150f, 680f / rows);
         var entries = new List<GameObject>();
         for (int level = 0; level < levels; level++)
         {
@@ -47,7 +49,7 @@ public static class LevelListPanel
             });
 
         }
-        UiBuilder.Button(panel, "Back", "BACK", new Vector2(0f, 0f), new Vector2(260, 110), new Vector2(190, 90), back, ScreenStyle.Neutral);
+        UiBuilder.Button(panel, "Back", "BACK", new Vector2(0f, 1f), new Vector2(260, 110), new Vector2(190, -90), back, ScreenStyle.Neutral);
         return (panel, entries);
     }
 
