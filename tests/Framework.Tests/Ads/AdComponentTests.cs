@@ -3,11 +3,11 @@ using Quorvane.Ads;
 using Quorvane.Ads.AdNetworks;
 using Quorvane.Engine;
 using Quorvane.Engine.UI;
-using Quorvane.Game.Tests.Ads.Support;
+using Quorvane.Framework.Tests.Ads.Support;
 using Quorvane.Testing.Fakes;
 using N = Quorvane.RemoteData.RemoteConfigParameterName;
 
-namespace Quorvane.Game.Tests.Ads;
+namespace Quorvane.Framework.Tests.Ads;
 
 public class AdComponentTests
 {

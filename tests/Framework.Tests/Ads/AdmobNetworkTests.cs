@@ -1,9 +1,9 @@
 using Quorvane.Ads;
 using Quorvane.Ads.AdNetworks;
-using Quorvane.Game.Tests.Ads.Support;
+using Quorvane.Framework.Tests.Ads.Support;
 using Quorvane.Testing.Fakes;
 
-namespace Quorvane.Game.Tests.Ads;
+namespace Quorvane.Framework.Tests.Ads;
 
 public class AdmobNetworkTests
 {

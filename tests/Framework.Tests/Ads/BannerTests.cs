@@ -2,12 +2,12 @@ using System.Numerics;
 using Quorvane.Ads;
 using Quorvane.Engine;
 using Quorvane.Engine.UI;
-using Quorvane.Game.Tests.Ads.Support;
+using Quorvane.Framework.Tests.Ads.Support;
 using Quorvane.Testing.Fakes;
 using N = Quorvane.RemoteData.RemoteConfigParameterName;
 using Net = Quorvane.Ads.AdsController.AdNetworkType;
 
-namespace Quorvane.Game.Tests.Ads;
+namespace Quorvane.Framework.Tests.Ads;
 
 public class BannerTests
 {

@@ -2,11 +2,11 @@ using Quorvane.Ads;
 using Quorvane.Ads.AdNetworks;
 using Quorvane.Engine;
 using Quorvane.Engine.UI;
-using Quorvane.Game.Tests.Ads.Support;
+using Quorvane.Framework.Tests.Ads.Support;
 using Quorvane.Testing.Fakes;
 using Net = Quorvane.Ads.AdsController.AdNetworkType;
 
-namespace Quorvane.Game.Tests.Ads;
+namespace Quorvane.Framework.Tests.Ads;
 
 public class ControllerLifecycleTests
 {
@@ -119,7 +119,7 @@ public class ControllerLifecycleTests
     [Fact]
     public void Impressions_accumulate_in_storage_across_runs_and_move_the_next_run_to_the_long_gap()
     {
-        var settings = new Quorvane.Game.Tests.Framework.Support.CountingSettingsStore();
+        var settings = new Quorvane.Framework.Tests.Framework.Support.CountingSettingsStore();
         settings.SetInt("totalAdImp", 4);
         for (int run = 0; run < 2; run++)
         {

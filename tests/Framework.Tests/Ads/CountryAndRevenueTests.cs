@@ -1,10 +1,10 @@
 using System.Globalization;
 using Quorvane.Ads;
 using Quorvane.Ads.AdNetworks;
-using Quorvane.Game.Tests.Ads.Support;
+using Quorvane.Framework.Tests.Ads.Support;
 using N = Quorvane.RemoteData.RemoteConfigParameterName;
 
-namespace Quorvane.Game.Tests.Ads;
+namespace Quorvane.Framework.Tests.Ads;
 
 public class CountryAndRevenueTests
 {

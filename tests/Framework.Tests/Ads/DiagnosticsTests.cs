@@ -2,9 +2,9 @@ using Quorvane.Ads;
 using Quorvane.Engine;
 using Quorvane.Engine.Input;
 using Quorvane.Engine.UI;
-using Quorvane.Game.Tests.Ads.Support;
+using Quorvane.Framework.Tests.Ads.Support;
 
-namespace Quorvane.Game.Tests.Ads;
+namespace Quorvane.Framework.Tests.Ads;
 
 public class DiagnosticsTests
 {

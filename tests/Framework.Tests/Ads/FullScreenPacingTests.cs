@@ -1,12 +1,12 @@
 using Quorvane.Ads;
 using Quorvane.Ads.AdNetworks;
 using Quorvane.Engine;
-using Quorvane.Game.Tests.Ads.Support;
+using Quorvane.Framework.Tests.Ads.Support;
 using Quorvane.Testing.Fakes;
 using N = Quorvane.RemoteData.RemoteConfigParameterName;
 using Net = Quorvane.Ads.AdsController.AdNetworkType;
 
-namespace Quorvane.Game.Tests.Ads;
+namespace Quorvane.Framework.Tests.Ads;
 
 public class FullScreenPacingTests
 {

@@ -1,7 +1,7 @@
 using Quorvane.Quality;
 using Zandrel.SelfCrossPromo;
 
-namespace Quorvane.Game.Tests.CrossPromo;
+namespace Quorvane.Framework.Tests.CrossPromo;
 
 public class CrossPromoControllerTests
 {

@@ -1,7 +1,7 @@
 using Quorvane.Tests.Shared;
 using Zandrel.SelfCrossPromo;
 
-namespace Quorvane.Game.Tests.CrossPromo;
+namespace Quorvane.Framework.Tests.CrossPromo;
 
 /// <summary>Cache files that are not small regular files are never read or waited on; a good download replaces them.</summary>
 public class HostileCacheTests

@@ -1,12 +1,12 @@
 using System.Text.Json.Nodes;
 using Quorvane.Engine;
 using Quorvane.Engine.Platform;
-using Quorvane.Game.Tests.Framework.Support;
+using Quorvane.Framework.Tests.Framework.Support;
 using Quorvane.Quality;
 using Quorvane.Testing.Http;
 using Zandrel.SelfCrossPromo;
 
-namespace Quorvane.Game.Tests.CrossPromo;
+namespace Quorvane.Framework.Tests.CrossPromo;
 
 /// <summary>
 /// A headless run with its own data folder and a real HTTP server on loopback serving the descriptors and

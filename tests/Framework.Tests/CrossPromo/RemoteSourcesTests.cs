@@ -2,7 +2,7 @@ using System.Text.Json.Nodes;
 using Quorvane.RemoteData;
 using Quorvane.RemoteData.Adapters;
 
-namespace Quorvane.Game.Tests.CrossPromo;
+namespace Quorvane.Framework.Tests.CrossPromo;
 
 public class RemoteSourcesTests
 {

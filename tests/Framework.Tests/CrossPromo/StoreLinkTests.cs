@@ -1,6 +1,6 @@
 using Zandrel.SelfCrossPromo;
 
-namespace Quorvane.Game.Tests.CrossPromo;
+namespace Quorvane.Framework.Tests.CrossPromo;
 
 public class StoreLinkTests
 {

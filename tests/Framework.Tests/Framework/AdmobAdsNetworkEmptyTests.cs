@@ -1,6 +1,6 @@
 using Quorvane.Ads.AdNetworks;
 
-namespace Quorvane.Game.Tests.Framework;
+namespace Quorvane.Framework.Tests.Framework;
 
 public class AdmobAdsNetworkEmptyTests
 {

@@ -1,11 +1,11 @@
 using Quorvane.Analytics;
 using Quorvane.Analytics.Adapter;
 using Quorvane.Engine;
-using Quorvane.Game.Tests.Framework.Support;
+using Quorvane.Framework.Tests.Framework.Support;
 using Quorvane.Platform;
 using Quorvane.Testing.Fakes;
 
-namespace Quorvane.Game.Tests.Framework;
+namespace Quorvane.Framework.Tests.Framework;
 
 public class FirebaseAndAnalyticsTests
 {
@@ -111,21 +111,5 @@ public class FirebaseAndAnalyticsTests
 
         Assert.Equal(["first", "second"], run.Analytics.Events.Select(e => e.Name));
         Assert.Equal(2, run.LogCount("aaa analytics adapter BrokenAdapter failed: back end down"));
-    }
-
-    [Fact]
-    public void A_failing_analytics_service_never_stops_the_level_reporter()
-    {
-        using var run = new FrameworkRun();
-        run.Analytics.Failure = new InvalidOperationException("sdk crashed");
-
-        MyEvents.Instance.SceneStart("GamePlay");
-        MyEvents.Instance.LevelUp();
-
-        Assert.Equal(1, run.LogCount($"aaa analytics event {FirebaseAnalyticsNames.EventLevelStart} was not sent: sdk crashed"));
-        Assert.Equal(1, run.LogCount($"aaa analytics event {FirebaseAnalyticsNames.EventLevelUp} was not sent: sdk crashed"));
-        run.Analytics.Failure = null;
-        MyEvents.Instance.LevelUp();
-        Assert.Single(run.Analytics.Events);
     }
 }

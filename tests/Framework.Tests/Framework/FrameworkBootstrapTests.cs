@@ -1,11 +1,11 @@
 using Quorvane.Analytics;
 using Quorvane.Analytics.Adapter;
 using Quorvane.Engine;
-using Quorvane.Game.Tests.Framework.Support;
+using Quorvane.Framework.Tests.Framework.Support;
 using Quorvane.Quality;
 using Quorvane.RemoteData;
 
-namespace Quorvane.Game.Tests.Framework;
+namespace Quorvane.Framework.Tests.Framework;
 
 public class FrameworkBootstrapTests
 {

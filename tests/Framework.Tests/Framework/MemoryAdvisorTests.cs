@@ -1,11 +1,11 @@
 using Quorvane.Engine;
 using Quorvane.Engine.Logging;
-using Quorvane.Game.Tests.Framework.Support;
+using Quorvane.Framework.Tests.Framework.Support;
 using Quorvane.Quality;
 using Quorvane.RemoteData;
 using State = Quorvane.Quality.MemoryAdvisor.MemoryState;
 
-namespace Quorvane.Game.Tests.Framework;
+namespace Quorvane.Framework.Tests.Framework;
 
 public class MemoryAdvisorTests
 {

@@ -1,9 +1,9 @@
 using System.Collections.Concurrent;
 using Quorvane.Engine;
-using Quorvane.Game.Tests.Framework.Support;
+using Quorvane.Framework.Tests.Framework.Support;
 using Quorvane.Quality;
 
-namespace Quorvane.Game.Tests.Framework;
+namespace Quorvane.Framework.Tests.Framework;
 
 public class On0TimeScaleHandlerTests
 {

@@ -1,12 +1,12 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
-using Quorvane.Game.Tests.Framework.Support;
+using Quorvane.Framework.Tests.Framework.Support;
 using Quorvane.Platform;
 using Quorvane.RemoteData;
 using Quorvane.RemoteData.Adapters;
 using N = Quorvane.RemoteData.RemoteConfigParameterName;
 
-namespace Quorvane.Game.Tests.Framework;
+namespace Quorvane.Framework.Tests.Framework;
 
 public partial class RemoteConfigTests
 {

@@ -1,9 +1,9 @@
 using System.Text.RegularExpressions;
-using Quorvane.Game.Tests.Framework.Support;
+using Quorvane.Framework.Tests.Framework.Support;
 using Quorvane.RemoteData;
 using T = Quorvane.RemoteData.RemoteConfigParameterType;
 
-namespace Quorvane.Game.Tests.Framework;
+namespace Quorvane.Framework.Tests.Framework;
 
 /// <summary>The 31 remote parameters, row by row: enumeration value, name, remote key, kind and default, in table order.</summary>
 public partial class RemoteParameterTableTests

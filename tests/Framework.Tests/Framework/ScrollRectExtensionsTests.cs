@@ -1,9 +1,9 @@
 using System.Numerics;
 using Quorvane.Engine.UI;
 using Quorvane.Extentions;
-using Quorvane.Game.Tests.Framework.Support;
+using Quorvane.Framework.Tests.Framework.Support;
 
-namespace Quorvane.Game.Tests.Framework;
+namespace Quorvane.Framework.Tests.Framework;
 
 public class ScrollRectExtensionsTests
 {

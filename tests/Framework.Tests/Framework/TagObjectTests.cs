@@ -1,8 +1,8 @@
 using Quorvane.Engine;
-using Quorvane.Game.Tests.Framework.Support;
+using Quorvane.Framework.Tests.Framework.Support;
 using Quorvane.Quality;
 
-namespace Quorvane.Game.Tests.Framework;
+namespace Quorvane.Framework.Tests.Framework;
 
 public class TagObjectTests
 {

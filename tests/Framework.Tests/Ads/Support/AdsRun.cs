@@ -1,11 +1,11 @@
 using System.Globalization;
 using Quorvane.Ads;
 using Quorvane.Ads.AdNetworks;
-using Quorvane.Game.Tests.Framework.Support;
+using Quorvane.Framework.Tests.Framework.Support;
 using Quorvane.RemoteData;
 using Quorvane.Testing.Fakes;
 
-namespace Quorvane.Game.Tests.Ads.Support;
+namespace Quorvane.Framework.Tests.Ads.Support;
 
 /// <summary>A headless run with the fake ad SDK, remote parameters set by the test and helpers to bring the network up.</summary>
 internal sealed class AdsRun : IDisposable

@@ -1,6 +1,6 @@
 using Quorvane.Engine.Storage;
 
-namespace Quorvane.Game.Tests.Framework.Support;
+namespace Quorvane.Framework.Tests.Framework.Support;
 
 /// <summary>An in-memory settings store that counts explicit saves.</summary>
 internal sealed class CountingSettingsStore : MemorySettingsStore

@@ -5,7 +5,7 @@ using Quorvane.Engine.SceneManagement;
 using Quorvane.Platform;
 using Quorvane.Testing.Fakes;
 
-namespace Quorvane.Game.Tests.Framework.Support;
+namespace Quorvane.Framework.Tests.Framework.Support;
 
 /// <summary>A headless run with fakes of every platform port and two scenes whose contents the test chooses.</summary>
 internal sealed class FrameworkRun : IDisposable
