@@ -10,9 +10,10 @@ using Quorvane.Vehicles.Cameras;
 using Quorvane.Vehicles.Controls;
 
 /// <summary>
-/// What the three level controllers share: the seven panels by index, the outcome routines that run in
-/// real time while the game is stopped, the panel buttons and the preference toggles. Each mode says
-/// which level-live flag, completion flag and stored index it uses.
+/// What the three level controllers share: the start of a level scene, the seven panels by index, the
+/// outcome routines that run in real time while the game is stopped, the panel buttons and the
+/// preference toggles. Each mode says which level-live flag, completion flag and stored index it uses,
+/// how it presents its level, and in which order it records, pays and reports a completion.
 /// </summary>
 public abstract class LevelController : Component, IDrivableLevel
 {
@@ -55,11 +56,44 @@ public abstract class LevelController : Component, IDrivableLevel
     /// <summary>The mode's level-live flag.</summary>
     protected abstract bool LevelLive { get; set; }
 
-    /// <summary>The stored index that the rate-prompt rule reads.</summary>
-    protected abstract string RateIndexKey { get; }
+    /// <summary>The stored index of the mode's chosen level; the rate-prompt rule reads it too.</summary>
+    protected abstract string LevelIndexKey { get; }
+
+    /// <summary>The chosen level's index as stored.</summary>
+    protected int LevelIndex => StoredSettings.GetInt(LevelIndexKey);
+
+    /// <summary>What the outcome panel's sound and banner announce for a completed level.</summary>
+    protected virtual FeedbackKind CompletedFeedback => FeedbackKind.Finished;
 
     /// <summary>Asks the menu to open this mode's level list when it next starts.</summary>
     protected abstract void RequestLevelList();
+
+    /// <summary>Every mode's scene start: the game runs, the scene is reported, list requests are spent and the coins shown; then the mode presents its level.</summary>
+    protected override void Start()
+    {
+        Time.TimeScale = 1f;
+        MyEvents.Instance.SceneStart(Scenes.ActiveScene.Name);
+        LevelFlags.ClearAllIsLevels();
+        ShowCoins();
+        PresentLevel();
+    }
+
+    /// <summary>Shows the chosen level, places and binds the chosen vehicle, and shows the toggles, in the mode's order.</summary>
+    protected abstract void PresentLevel();
+
+    /// <summary>Shows the chosen vehicle and hands it to the on-screen control set.</summary>
+    protected GameObject PresentVehicle(MobileControls? controls)
+    {
+        var vehicle = ActiveVehicle;
+        if (controls is not null) controls.Vehicle = vehicle.GetComponent<VehicleController>();
+        return vehicle;
+    }
+
+    protected static void PlaceAt(GameObject vehicle, Transform marker)
+    {
+        vehicle.Transform.Position = marker.Position;
+        vehicle.Transform.Rotation = marker.Rotation;
+    }
 
     protected void ShowCoins()
     {
@@ -75,9 +109,7 @@ public abstract class LevelController : Component, IDrivableLevel
     public void GameFailed()
     {
         LevelEnded = true;
-        DisableAllPanels();
-        Panel[InterludePanel].SetActive(true);
-        feedback?.Show(FeedbackKind.Crash);
+        ShowInterlude(FeedbackKind.Crash);
         StartCoroutine(DelayForFail());
         Time.TimeScale = 0f;
     }
@@ -87,26 +119,28 @@ public abstract class LevelController : Component, IDrivableLevel
         if (LevelLive)
         {
             LevelLive = false;
-            DisableAllPanels();
-            Panel[InterludePanel].SetActive(true);
-            feedback?.Show(FeedbackKind.Paused);
+            ShowInterlude(FeedbackKind.Paused);
         }
         StartCoroutine(DelayForPause());
         Time.TimeScale = 0f;
     }
 
     /// <summary>Pays, records the mode's flag, reports and stops the game; the outcome panel follows in 2 s.</summary>
-    public virtual void GameCompleted()
+    public void GameCompleted()
     {
         LevelEnded = true;
-        DisableAllPanels();
-        Panel[InterludePanel].SetActive(true);
-        feedback?.Show(FeedbackKind.Finished);
+        ShowInterlude(CompletedFeedback);
+        Complete();
+        Time.TimeScale = 0f;
+    }
+
+    /// <summary>The completion's own steps: record the mode's flag, pay, start the outcome panel's wait, report the level-up.</summary>
+    protected virtual void Complete()
+    {
         RecordCompletion();
         Progress.PayLevelReward();
         StartCoroutine(DelayForComplete());
         MyEvents.Instance.LevelUp();
-        Time.TimeScale = 0f;
     }
 
     protected abstract void RecordCompletion();
@@ -117,7 +151,6 @@ public abstract class LevelController : Component, IDrivableLevel
         LevelLive = true;
         DisableAllPanels();
         Panel[PlayPanel].SetActive(true);
-        Time.TimeScale = 1f;
     }
 
     public void Restart() => Scenes.LoadScene(Scenes.ActiveScene.BuildIndex);
@@ -189,6 +222,14 @@ public abstract class LevelController : Component, IDrivableLevel
         foreach (var panel in Panel) panel.SetActive(false);
     }
 
+    /// <summary>Leaves only the interlude panel up and announces the outcome.</summary>
+    private void ShowInterlude(FeedbackKind kind)
+    {
+        DisableAllPanels();
+        Panel[InterludePanel].SetActive(true);
+        feedback?.Show(kind);
+    }
+
     private IEnumerator DelayForFail()
     {
         yield return new WaitForSecondsRealtime(InterludeSeconds);
@@ -206,7 +247,7 @@ public abstract class LevelController : Component, IDrivableLevel
     protected IEnumerator DelayForComplete()
     {
         yield return new WaitForSecondsRealtime(InterludeSeconds);
-        int level = StoredSettings.GetInt(RateIndexKey);
+        int level = LevelIndex;
         DisableAllPanels();
         Panel[(level + 1) % 3 == 0 ? RatePanel : CompletePanel].SetActive(true);
     }
