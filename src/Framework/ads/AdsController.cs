@@ -75,21 +75,15 @@ public partial class AdsController : Component
     /// <summary>The listeners told when full-screen adverts make other advert surfaces step aside, in order.</summary>
     public static List<TempShowHideScreensOtherAds> onTempShowHideOtherScreenAds => listenersValue.Value;
 
-    public static AdsController Instance
+    public static AdsController Instance => Singleton.Resolve(sInstanceValue, found =>
     {
-        get
-        {
-            var held = sInstance;
-            if (held is not null && !held.IsDestroyed) return held;
-            var found = Singleton.FindOrCreate<AdsController>();
-            sInstance = found;
-            found.creationSteps();
-            return sInstance is { IsDestroyed: false } live ? live : found;
-        }
-    }
+        // Held before its start-up, so the start-up keeps it rather than taking it for a second one.
+        sInstance = found;
+        found.creationSteps();
+    });
 
     /// <summary>The controller of this run if one exists; never creates one.</summary>
-    public static AdsController? Existing => sInstance is { IsDestroyed: false } live ? live : null;
+    public static AdsController? Existing => Singleton.Alive(sInstanceValue);
 
     protected override void Awake() => creationSteps();
 

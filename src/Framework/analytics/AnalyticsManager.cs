@@ -18,16 +18,7 @@ public class AnalyticsManager : Component
 
     public static AnalyticsManager? sInstance { get => sInstanceValue.Value; set => sInstanceValue.Value = value; }
 
-    public static AnalyticsManager Instance
-    {
-        get
-        {
-            if (sInstance is { IsDestroyed: false } held) return held;
-            var found = Singleton.FindOrCreate<AnalyticsManager>();
-            found.create();
-            return found;
-        }
-    }
+    public static AnalyticsManager Instance => Singleton.Resolve(sInstanceValue, found => found.create());
 
     protected override void Awake() => create();
 

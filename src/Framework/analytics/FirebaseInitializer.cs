@@ -26,23 +26,16 @@ public class FirebaseInitializer : Component
     public static FirebaseInitializer? sInstance { get => sInstanceValue.Value; set => sInstanceValue.Value = value; }
 
     /// <summary>The held instance if it is alive; never creates one.</summary>
-    internal static FirebaseInitializer? Live => sInstance is { IsDestroyed: false } held ? held : null;
+    internal static FirebaseInitializer? Live => Singleton.Alive(sInstanceValue);
 
     public static FirebaseInitializer Instance
     {
-        get
+        // A found one is held before its start-up, so the start-up keeps it rather than taking it for a second one.
+        get => Singleton.Resolve(sInstanceValue, found =>
         {
-            if (Live is { } held) return held;
-            var found = GameObject.FindObjectOfType<FirebaseInitializer>();
-            if (found is not null)
-            {
-                sInstance = found;
-                return found;
-            }
-            var created = new GameObject(nameof(FirebaseInitializer)).AddComponent<FirebaseInitializer>();
-            created.create();
-            return Live ?? created;
-        }
+            sInstance = found;
+            found.create();
+        });
         set => sInstance = value;
     }
 

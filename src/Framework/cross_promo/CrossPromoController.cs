@@ -69,15 +69,7 @@ public class CrossPromoController : Component
 
     internal static List<RemoteDataLoadedAction> RemoteDataLoadedListeners => remoteDataLoadedValue.Value;
 
-    public static CrossPromoController Instance
-    {
-        get
-        {
-            var held = sInstance is { IsDestroyed: false } live ? live : Singleton.FindOrCreate<CrossPromoController>();
-            held.startUp();
-            return sInstance is { IsDestroyed: false } now ? now : held;
-        }
-    }
+    public static CrossPromoController Instance => Singleton.Resolve(sInstanceValue, found => found.startUp());
 
     public JsonObject GetRemoteData() => mRemoteNode;
 

@@ -46,16 +46,7 @@ public class MemoryAdvisor : Component
 
     public static MemoryAdvisor? sInstance { get => sInstanceValue.Value; set => sInstanceValue.Value = value; }
 
-    public static MemoryAdvisor Instance
-    {
-        get
-        {
-            if (sInstance is { IsDestroyed: false } held) return held;
-            var found = Singleton.FindOrCreate<MemoryAdvisor>();
-            found.startUp();
-            return sInstance is { IsDestroyed: false } live ? live : found;
-        }
-    }
+    public static MemoryAdvisor Instance => Singleton.Resolve(sInstanceValue, found => found.startUp());
 
     /// <summary>The change listeners of the run.</summary>
     public static event MemoryStateChanged onMemoryStateChanged

@@ -35,17 +35,7 @@ public class On0TimeScaleHandler : Component
     public static bool isCreated { get => isCreatedValue.Value; set => isCreatedValue.Value = value; }
 
     /// <summary>The handler of this run; found in the loaded scenes or created on first use. Main thread only.</summary>
-    public static On0TimeScaleHandler Instance
-    {
-        get
-        {
-            var held = sInstance;
-            if (held is not null && !held.IsDestroyed) return held;
-            var found = Singleton.FindOrCreate<On0TimeScaleHandler>();
-            found.startUp();
-            return sInstance is { IsDestroyed: false } live ? live : found;
-        }
-    }
+    public static On0TimeScaleHandler Instance => Singleton.Resolve(sInstanceValue, found => found.startUp());
 
     protected override void Awake() => startUp();
 

@@ -30,18 +30,9 @@ public class TagObjectHandler : Component
     public static TagObjectHandler? sInstance { get => sInstanceValue.Value; set => sInstanceValue.Value = value; }
 
     /// <summary>The held registry if it is still alive; never creates one.</summary>
-    internal static TagObjectHandler? Live => sInstance is { IsDestroyed: false } held ? held : null;
+    internal static TagObjectHandler? Live => Singleton.Alive(sInstanceValue);
 
-    public static TagObjectHandler Instance
-    {
-        get
-        {
-            if (Live is { } held) return held;
-            var found = Singleton.FindOrCreate<TagObjectHandler>();
-            found.startUp();
-            return Live ?? found;
-        }
-    }
+    public static TagObjectHandler Instance => Singleton.Resolve(sInstanceValue, found => found.startUp());
 
     protected override void Awake() => startUp();
 

@@ -71,19 +71,7 @@ public class RemoteConfigManager : Component
     /// <summary>True once a source has reported a completed load; never returns to false.</summary>
     public bool IsLoaded { get; private set; }
 
-    public static RemoteConfigManager Instance
-    {
-        get
-        {
-            var held = sInstance is { IsDestroyed: false } live ? live : null;
-            if (held is null)
-            {
-                held = Singleton.FindOrCreate<RemoteConfigManager>();
-            }
-            held.startUp();
-            return sInstance is { IsDestroyed: false } now ? now : held;
-        }
-    }
+    public static RemoteConfigManager Instance => Singleton.Resolve(sInstanceValue, found => found.startUp());
 
     protected override void Awake() => startUp();
 
