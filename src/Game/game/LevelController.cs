@@ -17,13 +17,14 @@ using Quorvane.Vehicles.Controls;
 /// </summary>
 public abstract class LevelController : Component, IDrivableLevel
 {
-    public const int FailurePanel = 0;
-    public const int PausePanel = 1;
-    public const int CompletePanel = 2;
-    public const int PlayPanel = 3;
-    public const int SettingsPanel = 4;
-    public const int InterludePanel = 5;
-    public const int RatePanel = 6;
+    // The panels by the indices the level screen builds them at.
+    public const int FailurePanel = LevelPanels.FailureIndex;
+    public const int PausePanel = LevelPanels.PauseIndex;
+    public const int CompletePanel = LevelPanels.CompleteIndex;
+    public const int PlayPanel = LevelPanels.PlayIndex;
+    public const int SettingsPanel = LevelPanels.SettingsIndex;
+    public const int InterludePanel = LevelPanels.InterludeIndex;
+    public const int RatePanel = LevelPanels.RateIndex;
 
     /// <summary>Real seconds the interlude panel shows before the outcome panel.</summary>
     public const float InterludeSeconds = 2f;

@@ -30,9 +30,9 @@ public static class OptionsScreenBuilder
         options.AntialiasingValue = Choice(main, -260, "ANTIALIASING", "OptionsAntialiasing", options.ToggleAntialiasing);
         options.AntialiasingNote = UiBuilder.Label(main, "Antialiasing Note", OptionsScreen.AtNextStart, new Vector2(0.5f, 0.5f),
             new Vector2(420, 34), new Vector2(ControlX, -322), 24, new UiColor(1, 1, 1, 0.75f));
-        ScreenStyle.ButtonRow(main, 110,
+        var back = ScreenStyle.ButtonRow(main, 110,
             ("OptionsKeys", "KEYS", ScreenStyle.Neutral, options.ShowKeys),
-            ("OptionsBack", "BACK", ScreenStyle.Go, options.Close));
+            ("OptionsBack", "BACK", ScreenStyle.Go, options.Close))[^1];
 
         var keys = UiBuilder.Fill(card, "Options Keys Page").GameObject;
         Title(keys, "KEY BINDINGS");
@@ -52,15 +52,14 @@ public static class OptionsScreenBuilder
             }
             y -= 74;
         }
-        ScreenStyle.ButtonRow(keys, 110,
+        var keysBack = ScreenStyle.ButtonRow(keys, 110,
             ("OptionsResetKeys", "DEFAULTS", ScreenStyle.Neutral, options.ResetKeys),
-            ("OptionsKeysBack", "BACK", ScreenStyle.Go, options.ShowMain));
+            ("OptionsKeysBack", "BACK", ScreenStyle.Go, options.ShowMain))[^1];
 
         options.MainPage = main;
         options.KeysPage = keys;
-        foreach (var button in canvas.GetComponentsInChildren<Button>(includeInactive: true))
-            button.IsCancel = button.GameObject.Name is "OptionsBack" or "OptionsKeysBack";
-        canvas.AddComponent<EscapeKey>(k => k.ButtonNames.AddRange(["OptionsKeysBack", "OptionsBack"]));
+        back.IsCancel = keysBack.IsCancel = true;
+        canvas.AddComponent<EscapeKey>(k => k.Buttons.AddRange([keysBack, back]));
         keys.SetActive(false);
         canvas.SetActive(false);
         return options;
