@@ -66,4 +66,15 @@ public class ProjectReferenceTests
             .ToList();
         Assert.Empty(wrong);
     }
+
+    [Fact]
+    public void A_source_project_opens_its_internals_only_to_tests_and_benchmarks()
+    {
+        var wrong = SourceProjects()
+            .SelectMany(p => Includes(p.File, "InternalsVisibleTo")
+                .Where(friend => !friend.EndsWith(".Tests", StringComparison.Ordinal) && !friend.EndsWith(".Bench", StringComparison.Ordinal))
+                .Select(friend => $"{p.Project} -> {friend}"))
+            .ToList();
+        Assert.Empty(wrong);
+    }
 }
