@@ -38,43 +38,33 @@ public class ProjectReferenceTests
             .Where(path => !path.Contains($"{Path.DirectorySeparatorChar}obj{Path.DirectorySeparatorChar}", StringComparison.Ordinal))
             .Select(path => (Path.GetFileNameWithoutExtension(path), XDocument.Load(path)));
 
-    private static IEnumerable<string> Includes(XDocument project, string item) =>
-        project.Descendants(item).Select(e => (string?)e.Attribute("Include")).OfType<string>();
+    private static string ProjectName(string path) => Path.GetFileNameWithoutExtension(path.Replace('\\', '/'));
+
+    // "Project -> included item" for every item of the kind that the rule refuses.
+    private static List<string> Refused(string item, Func<string, string, bool> allowed) =>
+        SourceProjects()
+            .SelectMany(p => p.File.Descendants(item)
+                .Select(e => (string?)e.Attribute("Include")).OfType<string>()
+                .Where(include => !allowed(p.Project, include))
+                .Select(include => $"{p.Project} -> {include}"))
+            .ToList();
 
     [Fact]
     public void Every_source_project_references_only_the_layers_below_it()
     {
-        var projects = SourceProjects().ToList();
-        Assert.Equal(allowedReferences.Keys.Order(), projects.Select(p => p.Project).Order());
-
-        var wrong = projects
-            .SelectMany(p => Includes(p.File, "ProjectReference")
-                .Select(reference => Path.GetFileNameWithoutExtension(reference.Replace('\\', '/')))
-                .Where(reference => !allowedReferences[p.Project].Contains(reference))
-                .Select(reference => $"{p.Project} -> {reference}"))
-            .ToList();
-        Assert.Empty(wrong);
+        Assert.Equal(allowedReferences.Keys.Order(), SourceProjects().Select(p => p.Project).Order());
+        Assert.Empty(Refused("ProjectReference", (project, path) => allowedReferences[project].Contains(ProjectName(path))));
     }
 
     [Fact]
     public void The_window_and_physics_libraries_each_have_one_owner()
     {
-        var wrong = SourceProjects()
-            .SelectMany(p => Includes(p.File, "PackageReference")
-                .Where(package => packageOwners.TryGetValue(package, out var owner) && owner != p.Project)
-                .Select(package => $"{p.Project} -> {package}"))
-            .ToList();
-        Assert.Empty(wrong);
+        Assert.Empty(Refused("PackageReference", (project, package) => !packageOwners.TryGetValue(package, out var owner) || owner == project));
     }
 
     [Fact]
     public void A_source_project_opens_its_internals_only_to_tests_and_benchmarks()
     {
-        var wrong = SourceProjects()
-            .SelectMany(p => Includes(p.File, "InternalsVisibleTo")
-                .Where(friend => !friend.EndsWith(".Tests", StringComparison.Ordinal) && !friend.EndsWith(".Bench", StringComparison.Ordinal))
-                .Select(friend => $"{p.Project} -> {friend}"))
-            .ToList();
-        Assert.Empty(wrong);
+        Assert.Empty(Refused("InternalsVisibleTo", (_, friend) => friend.EndsWith(".Tests", StringComparison.Ordinal) || friend.EndsWith(".Bench", StringComparison.Ordinal)));
     }
 }

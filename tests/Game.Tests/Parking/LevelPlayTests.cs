@@ -1,7 +1,5 @@
 using Quorvane.Engine;
 using Quorvane.Engine.Physics;
-using Quorvane.Framework.Tests.Framework.Support;
-using Quorvane.Platform;
 
 namespace Quorvane.Game.Tests.Parking;
 
@@ -197,14 +195,14 @@ public class LevelPlayTests
     [Fact]
     public void A_failing_analytics_service_never_stops_the_level_reporter()
     {
-        using var run = new FrameworkRun();
+        using var run = new Quorvane.Framework.Tests.Framework.Support.FrameworkRun();
         run.Analytics.Failure = new InvalidOperationException("sdk crashed");
 
         MyEvents.Instance.SceneStart("GamePlay");
         MyEvents.Instance.LevelUp();
 
-        Assert.Equal(1, run.LogCount($"aaa analytics event {FirebaseAnalyticsNames.EventLevelStart} was not sent: sdk crashed"));
-        Assert.Equal(1, run.LogCount($"aaa analytics event {FirebaseAnalyticsNames.EventLevelUp} was not sent: sdk crashed"));
+        Assert.Equal(1, run.LogCount($"aaa analytics event {Quorvane.Platform.FirebaseAnalyticsNames.EventLevelStart} was not sent: sdk crashed"));
+        Assert.Equal(1, run.LogCount($"aaa analytics event {Quorvane.Platform.FirebaseAnalyticsNames.EventLevelUp} was not sent: sdk crashed"));
         run.Analytics.Failure = null;
         MyEvents.Instance.LevelUp();
         Assert.Single(run.Analytics.Events);

@@ -11,13 +11,7 @@ using Quorvane.Vehicles.Controls;
 public static class LevelPanels
 {
     // The panel indices the controllers, scripts and tests use; each panel is put at its own below.
-    public const int FailureIndex = 0;
-    public const int PauseIndex = 1;
-    public const int CompleteIndex = 2;
-    public const int PlayIndex = 3;
-    public const int SettingsIndex = 4;
-    public const int InterludeIndex = 5;
-    public const int RateIndex = 6;
+    public const int FailureIndex = 0, PauseIndex = 1, CompleteIndex = 2, PlayIndex = 3, SettingsIndex = 4, InterludeIndex = 5, RateIndex = 6;
     private const int PanelCount = 7;
 
     /// <summary>The buttons that back out of their panel: the gamepad's back button presses them.</summary>

@@ -12,18 +12,8 @@ public static class MenuScene
     public const string Name = "Menu";
 
     // The panel indices the menu, scripts and tests use; each panel is put at its own below.
-    public const int HomeIndex = 0;
-    public const int HubIndex = 1;
-    public const int GarageIndex = 2;
-    public const int ModeIndex = 3;
-    public const int ParkingListIndex = 4;
-    public const int StuntListIndex = 5;
-    public const int HardListIndex = 6;
-    public const int AdWaitIndex = 7;
-    public const int ParkingLoadingIndex = 8;
-    public const int StuntLoadingIndex = 9;
-    public const int HardLoadingIndex = 10;
-    public const int ExitIndex = 11;
+    public const int HomeIndex = 0, HubIndex = 1, GarageIndex = 2, ModeIndex = 3, ParkingListIndex = 4, StuntListIndex = 5, HardListIndex = 6,
+        AdWaitIndex = 7, ParkingLoadingIndex = 8, StuntLoadingIndex = 9, HardLoadingIndex = 10, ExitIndex = 11;
     private const int PanelCount = 12;
 
     /// <summary>The buttons that step back, pressed by the pad's or keyboard's back button and by Esc, first visible first.</summary>
