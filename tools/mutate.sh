@@ -1,6 +1,6 @@
 #!/usr/bin/env bash
 # Mutation testing of one source folder with Stryker.NET:
-#   bash tools/mutate.sh src/Game/ads [more Stryker options]
+#   bash tools/mutate.sh src/Framework/ads [more Stryker options]
 # The folder's project is the nearest one above it; its tests are tests/<Project>.Tests, plus any
 # --test-project given after the folder. The report (HTML and JSON) lands in StrykerOutput/<folder>/.
 set -euo pipefail

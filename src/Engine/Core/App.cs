@@ -64,6 +64,9 @@ public sealed class App : IDisposable
     internal TweenRunner Tweens { get; }
     internal ComponentRegistry Components => components;
 
+    /// <summary>Every component of the run, in creation order, for hosts that draw or play what the scenes hold; read on the main thread.</summary>
+    public IReadOnlyList<Component> AllComponents => components.All;
+
     /// <summary>Set by <see cref="Quit"/> (from any thread); the host ends its loop when it sees it.</summary>
     public bool QuitRequested => quitRequested;
 

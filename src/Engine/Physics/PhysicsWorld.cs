@@ -318,6 +318,7 @@ public sealed class PhysicsWorld : IDisposable
         ObjectDisposedException.ThrowIf(disposed, this);
         if (world is not null) return world;
         var w = CreateSolverWorld();
+        if (PairTableSizing.Warning is { } warning) app.Log.Warning(warning);
         w.Gravity = gravity;
         w.PreSubStep += preSubStepRelay;
         contacts = new ContactTracker();

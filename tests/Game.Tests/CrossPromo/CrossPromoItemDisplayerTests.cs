@@ -1,6 +1,7 @@
 using Quorvane.Ads;
 using Quorvane.Engine;
 using Quorvane.Engine.UI;
+using Quorvane.Framework.Tests.CrossPromo;
 using Zandrel.SelfCrossPromo;
 
 namespace Quorvane.Game.Tests.CrossPromo;

@@ -1,4 +1,4 @@
-using Quorvane.Game.Tests.Framework.Support;
+using Quorvane.Framework.Tests.Framework.Support;
 
 namespace Quorvane.Game.Tests.Menu;
 

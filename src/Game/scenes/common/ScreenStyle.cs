@@ -43,16 +43,18 @@ public static class ScreenStyle
         return (panel, room);
     }
 
-    /// <summary>Buttons side by side along the bottom of a card, named after their operations.</summary>
-    public static void ButtonRow(GameObject card, float y, params (string Name, string Label, UiColor Face, Action Click)[] buttons)
+    /// <summary>Buttons side by side along the bottom of a card, named after their operations; returned in the order given.</summary>
+    public static Button[] ButtonRow(GameObject card, float y, params (string Name, string Label, UiColor Face, Action Click)[] buttons)
     {
         float width = 280, gap = 30;
         float total = buttons.Length * width + (buttons.Length - 1) * gap;
+        var made = new Button[buttons.Length];
         for (int i = 0; i < buttons.Length; i++)
         {
             float x = -total / 2 + width / 2 + i * (width + gap);
             var b = buttons[i];
-            UiBuilder.Button(card, b.Name, b.Label, new Vector2(0.5f, 0f), new Vector2(width, 120), new Vector2(x, y), b.Click, b.Face);
+            made[i] = UiBuilder.Button(card, b.Name, b.Label, new Vector2(0.5f, 0f), new Vector2(width, 120), new Vector2(x, y), b.Click, b.Face);
         }
+        return made;
     }
 }

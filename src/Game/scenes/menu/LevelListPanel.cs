@@ -11,7 +11,8 @@ using Quorvane.Engine.UI;
 /// </summary>
 public static class LevelListPanel
 {
-    public static (GameObject Panel, List<GameObject> Entries) Build(GameObject canvas, string name, string title,
+    /// <returns>The panel; the entries the menu opens (every level but the first, which is always open); and every level's button by its index.</returns>
+    public static (GameObject Panel, List<GameObject> Entries, IReadOnlyList<Button> Levels) Build(GameObject canvas, string name, string title,
         int levels, string operation, Action<int> select, Action back)
     {
         var panel = UiBuilder.Fill(canvas, name).GameObject;
@@ -29,6 +30,7 @@ public static class LevelListPanel
             i.CornerRadius = 28;
         });
         var entries = new List<GameObject>();
+        var levelButtons = new Button[levels];
         for (int level = 0; level < levels; level++)
         {
             int index = level;
@@ -36,6 +38,7 @@ public static class LevelListPanel
             var offset = new Vector2(-(columns - 1) * cell / 2 + col * cell, (rows - 1) * rowHeight / 2 - row * rowHeight);
             var button = UiBuilder.Button(grid, $"{operation} {index}", "",
                 new Vector2(0.5f, 0.5f), new Vector2(cell - 40, rowHeight - 30), offset, () => select(index), ScreenStyle.Go);
+            levelButtons[index] = button;
             if (level > 0)
             {
                 Cover(button.GameObject);
@@ -50,7 +53,7 @@ public static class LevelListPanel
 
         }
         UiBuilder.Button(panel, "Back", "BACK", new Vector2(0f, 1f), new Vector2(260, 110), new Vector2(190, -90), back, ScreenStyle.Neutral);
-        return (panel, entries);
+        return (panel, entries, levelButtons);
     }
 
     /// <summary>Added before the number, so it is the entry's first child: the menu opens an entry by hiding its first child.</summary>

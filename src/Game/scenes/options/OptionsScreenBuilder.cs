@@ -31,9 +31,9 @@ public static class OptionsScreenBuilder
         options.AntialiasingValue = Choice(main, -210, "ANTIALIASING", "OptionsAntialiasing", options.ToggleAntialiasing);
         options.AntialiasingNote = UiBuilder.Label(main, "Antialiasing Note", OptionsScreen.AtNextStart, new Vector2(0.5f, 0.5f),
             new Vector2(420, 34), new Vector2(ControlX, -262), 24, new UiColor(1, 1, 1, 0.75f));
-        ScreenStyle.ButtonRow(main, 60,
+        var back = ScreenStyle.ButtonRow(main, 60,
             ("OptionsKeys", "KEYS", ScreenStyle.Neutral, options.ShowKeys),
-            ("OptionsBack", "BACK", ScreenStyle.Go, options.Close));
+            ("OptionsBack", "BACK", ScreenStyle.Go, options.Close))[^1];
 
         var keys = UiBuilder.Fill(card, "Options Keys Page").GameObject;
         Title(keys, "KEY BINDINGS");
@@ -53,15 +53,14 @@ public static class OptionsScreenBuilder
             }
             y -= 64;
         }
-        ScreenStyle.ButtonRow(keys, 60,
+        var keysBack = ScreenStyle.ButtonRow(keys, 60,
             ("OptionsResetKeys", "DEFAULTS", ScreenStyle.Neutral, options.ResetKeys),
-            ("OptionsKeysBack", "BACK", ScreenStyle.Go, options.ShowMain));
+            ("OptionsKeysBack", "BACK", ScreenStyle.Go, options.ShowMain))[^1];
 
         options.MainPage = main;
         options.KeysPage = keys;
-        foreach (var button in canvas.GetComponentsInChildren<Button>(includeInactive: true))
-            button.IsCancel = button.GameObject.Name is "OptionsBack" or "OptionsKeysBack";
-        canvas.AddComponent<EscapeKey>(k => k.ButtonNames.AddRange(["OptionsKeysBack", "OptionsBack"]));
+        back.IsCancel = keysBack.IsCancel = true;
+        canvas.AddComponent<EscapeKey>(k => k.Buttons.AddRange([keysBack, back]));
         keys.SetActive(false);
         canvas.SetActive(false);
         return options;
