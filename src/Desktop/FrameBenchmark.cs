@@ -30,7 +30,7 @@ public static class FrameBenchmark
         {
             app.Shutdown();
             host.Dispose();
-            Console.WriteLine(new JsonObject { ["loads"] = loads }.ToJsonString());
+            Console.WriteLine(new JsonObject { ["loads"] = loads, ["loadHeap"] = LoadHeapBenchmark.Run(options) }.ToJsonString());
             return 0;
         }
 
@@ -55,6 +55,7 @@ public static class FrameBenchmark
             ["msaa"] = shipped,
             ["noMsaa"] = noMsaa,
             ["loads"] = loads,
+            ["loadHeap"] = LoadHeapBenchmark.Run(options),
         };
         Console.WriteLine(result.ToJsonString());
         return 0;
