@@ -38,6 +38,27 @@ internal static class TestPng
         return png.ToArray();
     }
 
+    /// <summary>
+    /// A PNG whose header declares <paramref name="width"/> x <paramref name="height"/> pixels but whose body is
+    /// <paramref name="bodyBytes"/> of compressed zeros: small on disk, huge once decoded.
+    /// </summary>
+    public static byte[] Declaring(int width, int height, int bodyBytes = 31 * 1024)
+    {
+        var png = new MemoryStream();
+        png.Write([0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A]);
+        var header = new byte[13];
+        BinaryPrimitives.WriteInt32BigEndian(header, width);
+        BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(4), height);
+        header[8] = 8;
+        header[9] = 6;
+        Chunk(png, "IHDR", header);
+        var compressed = new MemoryStream();
+        using (var z = new ZLibStream(compressed, CompressionLevel.NoCompression, leaveOpen: true)) z.Write(new byte[bodyBytes]);
+        Chunk(png, "IDAT", compressed.ToArray());
+        Chunk(png, "IEND", []);
+        return png.ToArray();
+    }
+
     private static void Chunk(Stream png, string type, byte[] data)
     {
         var head = new byte[8];

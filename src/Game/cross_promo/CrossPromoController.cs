@@ -268,7 +268,9 @@ public class CrossPromoController : Component
             int r = App.Services.Random.Next(desc.Items.Count);
             randomNumberofApps = r;
             var item = desc.Items[r];
-            action(item.AppTitle, SelfCrossPromoUtils.GetSprite(r), item.useGetPlayImg, getBtnAction(item.Id, item.utm));
+            Sprite? sprite = null;
+            yield return SelfCrossPromoUtils.Files.LoadSprite(r, icon => sprite = icon);
+            action(item.AppTitle, sprite, item.useGetPlayImg, getBtnAction(item.Id, item.utm));
         }
         if (!forceReplace && !_updatesChecked) checkForUpdates();
     }

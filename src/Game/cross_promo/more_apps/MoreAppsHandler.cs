@@ -165,6 +165,10 @@ public class MoreAppsHandler : Component
                     continue;
                 }
             }
+            // Decoded before the page is touched, so the old rows stay on show while it runs.
+            Sprite? sprite = null;
+            if (item.Id != Application.Identifier) yield return Utils.Files.LoadSprite(i, icon => sprite = icon);
+            if (IsDestroyed) yield break;
             if (Rows is not { } rows) continue;
             if (!cleared)
             {
@@ -172,7 +176,7 @@ public class MoreAppsHandler : Component
                 cleared = true;
             }
             if (item.Id == Application.Identifier) continue;
-            rows.AddItem(new ItemContainer { sprite = Utils.GetSprite(i), appName = item.AppTitle, btnAction = getBtnAction(item.Id) });
+            rows.AddItem(new ItemContainer { sprite = sprite, appName = item.AppTitle, btnAction = getBtnAction(item.Id) });
         }
         if (Rows is { ItemCount: > 0 }) _moreAppsBtn?.SetActive(true);
         if (!forceReplace && !_updatesChecked) checkForUpdates();
