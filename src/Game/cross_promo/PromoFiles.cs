@@ -74,7 +74,35 @@ public sealed class PromoFiles(string descriptorFileName, string iconPrefix, str
         return outcome;
     }
 
-    public bool WriteIcon(int index, byte[] content) => Write(IconPath(index), content);
+    /// <summary>
+    /// Writes an icon file, unless it would take the cache's icons past <see cref="PromoLimits.IconBudgetBytes"/>
+    /// together: then it is not kept (one log line) and the file of its index, an earlier app's, goes too.
+    /// </summary>
+    public bool WriteIcon(int index, byte[] content)
+    {
+        long others = ExistingIconIndices().Where(i => i != index).Sum(i => SizeOf(IconPath(i)));
+        if (others + content.Length > PromoLimits.IconBudgetBytes)
+        {
+            Log.Error(logPrefix + "icon " + index + " (" + content.Length + " bytes) would take the icons past their budget of "
+                + (PromoLimits.IconBudgetBytes >> 20) + " MiB, not kept");
+            Delete(IconPath(index));
+            return false;
+        }
+        return Write(IconPath(index), content);
+    }
+
+    private static long SizeOf(string path)
+    {
+        try
+        {
+            var info = new FileInfo(path);
+            return info.Exists ? info.Length : 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return 0;
+        }
+    }
 
     /// <summary>
     /// Deletes the icon files of indices from <paramref name="from"/> up to, not including, <paramref name="to"/>;
