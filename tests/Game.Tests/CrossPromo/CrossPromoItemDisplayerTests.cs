@@ -152,10 +152,11 @@ public class CrossPromoItemDisplayerTests
     }
 
     [Theory]
-    [InlineData("Rally", 38f)]
-    [InlineData("Quorvane Truck Park Deluxe", 26.6f)]
-    [InlineData("An app title far too long to fit on any strip at all", 20f)]
-    public void A_long_title_is_set_smaller_to_fit_its_box(string appTitle, float fontSize)
+    [InlineData("Rally", 38f, "Rally")]
+    [InlineData("Quorvane Truck Park Deluxe", 27.6f, "Quorvane Truck Park Deluxe")]
+    // Too long even at the smallest size (20): cut to end in an ellipsis, which then fits a little larger.
+    [InlineData("An app title far too long to fit on any strip at all", 20.5f, "An app title far too long to fit on an…")]
+    public void A_long_title_is_set_smaller_to_fit_its_box(string appTitle, float fontSize, string shown)
     {
         using var promo = new PromoRun();
         Text? title = null;
@@ -168,6 +169,6 @@ public class CrossPromoItemDisplayerTests
         title!.Value = appTitle;
         promo.Run.Step();
 
-        Assert.Equal(fontSize, title.FontSize, 1);
+        Assert.Equal((fontSize, shown), ((float)Math.Round(title.FontSize, 1), title.Value));
     }
 }

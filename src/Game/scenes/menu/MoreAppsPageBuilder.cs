@@ -65,6 +65,7 @@ public static class MoreAppsPageBuilder
         });
         var icon = UiBuilder.At(row, name + " Icon", new Vector2(0f, 0.5f), new Vector2(140, 140), new Vector2(95, 0)).GameObject.AddComponent<Image>(i => i.CornerRadius = 20);
         var title = UiBuilder.Label(row, name + " Name", "", new Vector2(0f, 0.5f), new Vector2(600, 80), new Vector2(500, 0), 48, UiColor.White, TextAnchor.MiddleLeft);
+        title.GameObject.AddComponent<TextFit>(f => (f.MaxFontSize, f.MinFontSize) = (48, 28));
         var store = UiBuilder.Button(row, "MoreAppsStore", "STORE", new Vector2(1f, 0.5f), new Vector2(220, 110), new Vector2(-140, 0), null, ScreenStyle.Go, 40);
         return row.AddComponent<ItemView>(v =>
         {
