@@ -32,7 +32,7 @@ public class ImageLoadTests : IDisposable
         {
             "good" => good,
             "wide" => TestPng.Solid(65, 8, 5, 6, 7),
-            "tall" => TestPng.Declaring(8, 65, bodyBytes: 256),
+            "tall" => TestPng.Declaring(8, 65),
             "text" => "<html></html>"u8.ToArray(),
             "truncated" => good[..40],
             "big file" => [.. good, .. new byte[4096]],
