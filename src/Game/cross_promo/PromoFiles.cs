@@ -22,6 +22,9 @@ public sealed class PromoFiles(string descriptorFileName, string iconPrefix, str
     /// <summary>A cached descriptor larger than this, or one that is not a regular file, is not read.</summary>
     public const long MaxDescriptorFileBytes = 1 << 20;
 
+    // Icon addresses refused in this run (too many pixels, past the budget): fetched once, not at every refresh.
+    private readonly ClassWide<HashSet<string>> refusedThisRun = new(() => new HashSet<string>(StringComparer.Ordinal));
+
     public string DescriptorFileName { get; } = descriptorFileName;
 
     public string IconPrefix { get; } = iconPrefix;
@@ -78,17 +81,16 @@ public sealed class PromoFiles(string descriptorFileName, string iconPrefix, str
     /// Writes an icon file, unless it would take the cache's icons past <see cref="PromoLimits.IconBudgetBytes"/>
     /// together: then it is not kept (one log line) and the file of its index, an earlier app's, goes too.
     /// </summary>
-    public bool WriteIcon(int index, byte[] content)
+    public bool WriteIcon(int index, byte[] content) => WithinBudget(index, content.Length) && Write(IconPath(index), content);
+
+    private bool WithinBudget(int index, long bytes)
     {
         long others = ExistingIconIndices().Where(i => i != index).Sum(i => SizeOf(IconPath(i)));
-        if (others + content.Length > PromoLimits.IconBudgetBytes)
-        {
-            Log.Error(logPrefix + "icon " + index + " (" + content.Length + " bytes) would take the icons past their budget of "
-                + (PromoLimits.IconBudgetBytes >> 20) + " MiB, not kept");
-            Delete(IconPath(index));
-            return false;
-        }
-        return Write(IconPath(index), content);
+        if (others + bytes <= PromoLimits.IconBudgetBytes) return true;
+        Log.Error(logPrefix + "icon " + index + " (" + bytes + " bytes) would take the icons past their budget of "
+            + (PromoLimits.IconBudgetBytes >> 20) + " MiB, not kept");
+        Delete(IconPath(index));
+        return false;
     }
 
     private static long SizeOf(string path)
@@ -183,6 +185,11 @@ public sealed class PromoFiles(string descriptorFileName, string iconPrefix, str
     /// </summary>
     public IEnumerator DownloadIcon(string iconUrl, int index)
     {
+        if (refusedThisRun.Value.Contains(iconUrl))
+        {
+            yield return false;
+            yield break;
+        }
         var download = Web.Get(iconUrl, DownloadKind.Image);
         yield return download;
         if (download.Error is { } error)
@@ -196,6 +203,13 @@ public sealed class PromoFiles(string descriptorFileName, string iconPrefix, str
             Log.Error(logPrefix + "icon declares " + declared + " pixels, more than " + MaxIconSide + " x " + MaxIconSide + ", not kept: " + iconUrl);
             // The file of this index belonged to an earlier descriptor's app: it must not stand in for this one.
             Delete(IconPath(index));
+            refusedThisRun.Value.Add(iconUrl);
+            yield return false;
+            yield break;
+        }
+        if (!WithinBudget(index, download.Bytes.Length))
+        {
+            refusedThisRun.Value.Add(iconUrl);
             yield return false;
             yield break;
         }

@@ -20,10 +20,13 @@ public class IconLimitTests
         promo.Server.ServeText(PromoRun.DescriptorPath, promo.Descriptor(version: 1, apps: 1));
         promo.Server.Serve("/icon0.png", width * height <= 1024 * 1024 ? TestPng.Solid(width, height, 1, 2, 3) : TestPng.Declaring(width, height), "image/png");
         promo.Start();
-        _ = CrossPromoController.Instance;
+        var controller = CrossPromoController.Instance;
 
         promo.Settle();
+        controller.StartCoroutine(controller.updateUI(false, null));
+        promo.Settle();
 
+        Assert.Equal(1, promo.Server.Requests("/icon0.png"));
         Assert.Equal(kept, promo.Exists("SelfCrossPromo_0.png"));
         Assert.Equal(kept ? 0 : 1, promo.LogCount($"SelfCrossPromo: icon declares {width} x {height} pixels, more than 1024 x 1024, not kept: "));
         if (kept) Assert.Equal(1024, SelfCrossPromoUtils.GetSprite(0)!.Texture.Width);

@@ -42,10 +42,14 @@ public class PromoLimitsTests
         promo.Cache(Apps(promo, 3), icons: 0);
         foreach (int stale in new[] { 20, 31 }) File.WriteAllBytes(promo.File($"SelfCrossPromo_{stale}.png"), new byte[1 << 20]);
         promo.Start();
-        _ = CrossPromoController.Instance;
+        var controller = CrossPromoController.Instance;
 
         promo.Settle();
+        controller.StartCoroutine(controller.updateUI(false, null));
+        promo.Settle();
 
+        // Refused once in the run, not fetched again by the next refresh.
+        Assert.Equal(1, promo.Server.Requests("/icon2.png"));
         Assert.Equal([true, true, false], Enumerable.Range(0, 3).Select(i => promo.Exists($"SelfCrossPromo_{i}.png")));
         Assert.Equal(1, promo.LogCount("SelfCrossPromo: icon 2 (3145728 bytes) would take the icons past their budget of 8 MiB, not kept"));
         Assert.False(promo.Exists("SelfCrossPromo_20.png") || promo.Exists("SelfCrossPromo_31.png"));
