@@ -24,7 +24,7 @@ public static class PromoJson
     {
         if (!root.TryGetPropertyValue(member, out var value)) return 0;
         if (TryInt(value, out var version)) return version;
-        Log.Warning(logPrefix + "\"" + member + "\" is " + KindOf(value) + " " + (value?.ToJsonString() ?? "null") + ", not a whole number: read as 0");
+        Log.Warning(logPrefix + "\"" + member + "\" is " + (value is null ? "null" : KindOf(value) + " " + value.ToJsonString()) + ", not a whole number: read as 0");
         return 0;
     }
 

@@ -79,7 +79,7 @@ public class PromoLimitsTests
 
     [Theory]
     [InlineData("1.5", "\"Version\" is number 1.5, not a whole number: read as 0")]
-    [InlineData("null", "\"Version\" is null null, not a whole number: read as 0")]
+    [InlineData("null", "\"Version\" is null, not a whole number: read as 0")]
     [InlineData("{}", "\"Version\" is object {}, not a whole number: read as 0")]
     [InlineData("1e400", "\"Version\" is number 1e400, not a whole number: read as 0")]
     [InlineData("\"7\"", null)]
