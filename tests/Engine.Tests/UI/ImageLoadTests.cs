@@ -63,6 +63,25 @@ public class ImageLoadTests : IDisposable
         Assert.Equal(1024, load.Texture!.Width);
     }
 
+    [Fact]
+    public void Corrupted_icons_end_as_no_image_or_refused_never_as_an_exception()
+    {
+        var good = TestPng.Solid(16, 16, 5, 6, 7);
+        var random = new Random(16);
+        var path = Path.Combine(folder, "corrupt.png");
+        for (int n = 0; n < 300; n++)
+        {
+            var bytes = (byte[])good.Clone();
+            for (int k = random.Next(1, 6); k > 0; k--) bytes[random.Next(8, bytes.Length)] = (byte)random.Next(256);
+            File.WriteAllBytes(path, bytes);
+
+            var (outcome, texture, _, _) = ImageLoad.LoadNow(path, 4096, 64, 64);
+
+            Assert.Contains(outcome, new[] { ImageLoadOutcome.Decoded, ImageLoadOutcome.NotAnImage, ImageLoadOutcome.TooManyPixels });
+            Assert.True(texture is null || texture.Width <= 64 && texture.Height <= 64);
+        }
+    }
+
     public void Dispose()
     {
         Directory.Delete(folder, recursive: true);
