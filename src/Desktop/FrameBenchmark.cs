@@ -46,7 +46,7 @@ public static class FrameBenchmark
         {
             app.Shutdown();
             host.Dispose();
-            Console.WriteLine(new JsonObject { ["loads"] = loads }.ToJsonString());
+            Console.WriteLine(new JsonObject { ["loads"] = loads, ["loadHeap"] = LoadHeapBenchmark.Run(options) }.ToJsonString());
             return 0;
         }
 
@@ -68,6 +68,7 @@ public static class FrameBenchmark
             ["msaa"] = shipped,
             ["noMsaa"] = noMsaa,
             ["loads"] = loads,
+            ["loadHeap"] = LoadHeapBenchmark.Run(options),
         };
         Console.WriteLine(result.ToJsonString());
         return 0;

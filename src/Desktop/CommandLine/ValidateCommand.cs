@@ -62,7 +62,8 @@ public static class ValidateCommand
 
         output.WriteLine($"{path}: {report.KindName}");
         foreach (var problem in report.Problems) output.WriteLine("  " + problem);
-        output.WriteLine(report.IsClean ? "no problems" : report.Problems.Count == 1 ? "1 problem" : $"{report.Problems.Count} problems");
+        if (report.Unlisted > 0) output.WriteLine($"  ... and {report.Unlisted} more");
+        output.WriteLine(report.IsClean ? "no problems" : report.ProblemCount == 1 ? "1 problem" : $"{report.ProblemCount} problems");
         return report.IsClean ? Clean : Problems;
     }
 }

@@ -22,6 +22,9 @@ internal sealed class ShapePool
     /// <summary>Free shapes waiting for reuse.</summary>
     public int FreeCount => freeCount;
 
+    /// <summary>Shapes made here and rented out now.</summary>
+    public int RentedCount => keys.Count - freeCount;
+
     /// <summary>A free shape of the key (the oldest one), or a new one.</summary>
     public RigidBodyShape Rent(ShapeKey key)
     {

@@ -68,6 +68,7 @@ public partial class AdsController
 
     public void AddMainPanel(RectTransform rect, float extraSpace, bool isStretchedAnchor)
     {
+        forgetDestroyedPanels();
         float current = rect.SizeDelta.Y;
         float own = panelHeights.TryGetValue(rect, out var known) && known.written == current ? known.ownSize : current;
         var container = new BannerPanelContainer(rect, extraSpace, own, isStretchedAnchor);
@@ -93,6 +94,13 @@ public partial class AdsController
     {
         bannerPanel.Remove(rect);
         UpdateBannerSize();
+    }
+
+    // The controller outlives every scene: a height kept for a panel of a scene that is gone would keep
+    // that whole scene reachable, one more with every level load.
+    private void forgetDestroyedPanels()
+    {
+        foreach (var rect in panelHeights.Keys.Where(r => r.IsDestroyed).ToArray()) panelHeights.Remove(rect);
     }
 
     private void removeFromBannerPanelContainer(RectTransform rect)

@@ -19,6 +19,10 @@ public class FirebaseAnalyticsAdapter : BaseAnalyticsAdapter
         else FirebaseInitializer.OnFirebaseInitialize += InitializeFirebase;
     }
 
+    // The event lives for the run: a waiter of a scene that is gone would keep that scene reachable, one more
+    // with every level loaded while the check has not completed.
+    protected override void OnDestroy() => FirebaseInitializer.OnFirebaseInitialize -= InitializeFirebase;
+
     public void InitializeFirebase()
     {
         FirebaseInitializer.OnFirebaseInitialize -= InitializeFirebase;

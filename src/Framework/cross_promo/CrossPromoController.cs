@@ -92,6 +92,8 @@ public class CrossPromoController : Component
         {
             if (SelfCrossPromoUtils.ConfigFileExists())
             {
+                // Icons past the apps used (a cache left by a build without the bound) take room for nothing.
+                SelfCrossPromoUtils.Files.DeleteIcons(PromoLimits.MaxApps, null);
                 loadConfig(false);
                 StartCoroutine(updateUI(false, null));
                 // A cache that did not parse gives the refresh nothing to do, so the check starts here.
@@ -196,17 +198,18 @@ public class CrossPromoController : Component
         try
         {
             var root = JsonNode.Parse(json) as JsonObject ?? throw new FormatException("the descriptor is not a JSON object");
-            desc = new CrossPromoDescriptor { Version = PromoJson.Int(root, KEY_VERSION) };
+            desc = new CrossPromoDescriptor { Version = PromoJson.Version(root, KEY_VERSION, LogPrefix) };
             if (PromoJson.Member(root, KEY_ANDROID) is not JsonArray apps)
                 throw new FormatException("\"" + KEY_ANDROID + "\" is missing or not an array");
-            desc.AppsCount = apps.Count;
-            foreach (var element in apps)
+            var used = PromoLimits.UsedApps(apps, LogPrefix);
+            desc.AppsCount = used.Count;
+            foreach (var element in used)
             {
                 var item = new AppItem
                 {
-                    AppTitle = PromoJson.Text(element, "title"),
+                    AppTitle = PromoLimits.Title(PromoJson.Text(element, "title")),
                     IconUrl = PromoJson.Text(element, "icon"),
-                    Id = PromoJson.Text(element, "Id"),
+                    Id = PromoLimits.Id(PromoJson.Text(element, "Id")),
                     utm = PromoJson.Text(element, "utm"),
                     useGetPlayImg = PromoJson.Bool(element, "showPlayImg"),
                 };
@@ -260,7 +263,9 @@ public class CrossPromoController : Component
             int r = App.Services.Random.Next(desc.Items.Count);
             randomNumberofApps = r;
             var item = desc.Items[r];
-            action(item.AppTitle, SelfCrossPromoUtils.GetSprite(r), item.useGetPlayImg, getBtnAction(item.Id, item.utm));
+            Sprite? sprite = null;
+            yield return SelfCrossPromoUtils.Files.LoadSprite(r, icon => sprite = icon);
+            action(item.AppTitle, sprite, item.useGetPlayImg, getBtnAction(item.Id, item.utm));
         }
         if (!forceReplace && !_updatesChecked) checkForUpdates();
     }

@@ -16,8 +16,14 @@ public sealed class PromoFiles(string descriptorFileName, string iconPrefix, str
     /// <summary>Icon files larger than this are not decoded (the download cap keeps them smaller).</summary>
     public const long MaxIconFileBytes = 4 << 20;
 
+    /// <summary>The most pixels an icon may have each way; a larger one is refused before it is decoded.</summary>
+    public const int MaxIconSide = 1024;
+
     /// <summary>A cached descriptor larger than this, or one that is not a regular file, is not read.</summary>
     public const long MaxDescriptorFileBytes = 1 << 20;
+
+    // Icon addresses refused in this run (too many pixels, past the budget): fetched once, not at every refresh.
+    private readonly ClassWide<HashSet<string>> refusedThisRun = new(() => new HashSet<string>(StringComparer.Ordinal));
 
     public string DescriptorFileName { get; } = descriptorFileName;
 
@@ -71,7 +77,34 @@ public sealed class PromoFiles(string descriptorFileName, string iconPrefix, str
         return outcome;
     }
 
-    public bool WriteIcon(int index, byte[] content) => Write(IconPath(index), content);
+    /// <summary>
+    /// Writes an icon file, unless it would take the cache's icons past <see cref="PromoLimits.IconBudgetBytes"/>
+    /// together: then it is not kept (one log line) and the file of its index, an earlier app's, goes too.
+    /// </summary>
+    public bool WriteIcon(int index, byte[] content) => WithinBudget(index, content.Length) && Write(IconPath(index), content);
+
+    private bool WithinBudget(int index, long bytes)
+    {
+        long others = ExistingIconIndices().Where(i => i != index).Sum(i => SizeOf(IconPath(i)));
+        if (others + bytes <= PromoLimits.IconBudgetBytes) return true;
+        Log.Error(logPrefix + "icon " + index + " (" + bytes + " bytes) would take the icons past their budget of "
+            + (PromoLimits.IconBudgetBytes >> 20) + " MiB, not kept");
+        Delete(IconPath(index));
+        return false;
+    }
+
+    private static long SizeOf(string path)
+    {
+        try
+        {
+            var info = new FileInfo(path);
+            return info.Exists ? info.Length : 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return 0;
+        }
+    }
 
     /// <summary>
     /// Deletes the icon files of indices from <paramref name="from"/> up to, not including, <paramref name="to"/>;
@@ -80,41 +113,63 @@ public sealed class PromoFiles(string descriptorFileName, string iconPrefix, str
     public void DeleteIcons(int from, int? to)
     {
         var indices = to is int end ? Enumerable.Range(from, Math.Max(0, end - from)) : ExistingIconIndices().Where(i => i >= from);
-        foreach (int index in indices.ToArray())
-        {
-            var path = IconPath(index);
-            try
-            {
-                if (File.Exists(path)) File.Delete(path);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                Log.Error(logPrefix + "cannot delete " + path + ": " + e.Message);
-            }
-        }
+        foreach (int index in indices.ToArray()) Delete(IconPath(index));
     }
 
-    /// <summary>A texture from an icon file; null when there is none, and null with one log line when it is not an image.</summary>
-    public Texture2D? LoadPNG(string filePath)
+    private void Delete(string path)
     {
         try
         {
-            var info = new FileInfo(filePath);
-            if (!info.Exists && info.LinkTarget is null) return null;
-            if (info.Length > MaxIconFileBytes)
-            {
-                Log.Error(logPrefix + "icon file too large: " + filePath);
-                return null;
-            }
-            // Checked again on the open file: a link to a device or a FIFO is refused, never read or waited on.
-            var texture = Texture2D.Decode(CheckedFile.ReadBytes(filePath, MaxIconFileBytes));
-            if (texture is null) Log.Error(logPrefix + "not an image: " + filePath);
-            return texture;
+            if (File.Exists(path) || new FileInfo(path).LinkTarget is not null) File.Delete(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error(logPrefix + "cannot read " + filePath + ": " + e.Message);
-            return null;
+            Log.Error(logPrefix + "cannot delete " + path + ": " + e.Message);
+        }
+    }
+
+    /// <summary>A texture from an icon file, decoded here and now; null when there is none or it is refused (one log line).</summary>
+    public Texture2D? LoadPNG(string filePath)
+    {
+        var (outcome, texture, declared, error) = ImageLoad.LoadNow(filePath, MaxIconFileBytes, MaxIconSide, MaxIconSide);
+        return Accept(filePath, outcome, texture, declared, error);
+    }
+
+    /// <summary>
+    /// Loads icon <paramref name="index"/> on a worker thread and hands <paramref name="done"/> its sprite
+    /// (null when there is no icon, or it was refused); a routine yields this to wait for it.
+    /// </summary>
+    public IEnumerator LoadSprite(int index, Action<Sprite?> done)
+    {
+        var load = ImageLoad.FromFile(IconPath(index), MaxIconFileBytes, MaxIconSide, MaxIconSide);
+        yield return load;
+        done(SpriteFromTex2d(Accept(load.Path, load.Outcome, load.Texture, load.Declared, load.Error)));
+    }
+
+    // What a load's outcome means for the cache: an icon past the limits is removed (so it is fetched, and
+    // measured, again rather than decoded at every start); one that is merely broken is kept as received.
+    private Texture2D? Accept(string path, ImageLoadOutcome outcome, Texture2D? texture, ImageHeader? declared, string? error)
+    {
+        switch (outcome)
+        {
+            case ImageLoadOutcome.Decoded:
+                return texture;
+            case ImageLoadOutcome.FileTooLarge:
+                Log.Error(logPrefix + "icon file too large, removed from the cache: " + path);
+                Delete(path);
+                return null;
+            case ImageLoadOutcome.TooManyPixels:
+                Log.Error(logPrefix + "icon declares " + declared + " pixels, more than " + MaxIconSide + " x " + MaxIconSide + ", removed from the cache: " + path);
+                Delete(path);
+                return null;
+            case ImageLoadOutcome.NotAnImage:
+                Log.Error(logPrefix + "not an image: " + path);
+                return null;
+            case ImageLoadOutcome.Unreadable:
+                Log.Error(logPrefix + "cannot read " + path + ": " + error);
+                return null;
+            default:
+                return null;
         }
     }
 
@@ -130,11 +185,31 @@ public sealed class PromoFiles(string descriptorFileName, string iconPrefix, str
     /// </summary>
     public IEnumerator DownloadIcon(string iconUrl, int index)
     {
+        if (refusedThisRun.Value.Contains(iconUrl))
+        {
+            yield return false;
+            yield break;
+        }
         var download = Web.Get(iconUrl, DownloadKind.Image);
         yield return download;
         if (download.Error is { } error)
         {
             Log.Error(logPrefix + "WWW error: " + error);
+            yield return false;
+            yield break;
+        }
+        if (ImageHeader.Read(download.Bytes) is { } declared && !declared.FitsWithin(MaxIconSide, MaxIconSide))
+        {
+            Log.Error(logPrefix + "icon declares " + declared + " pixels, more than " + MaxIconSide + " x " + MaxIconSide + ", not kept: " + iconUrl);
+            // The file of this index belonged to an earlier descriptor's app: it must not stand in for this one.
+            Delete(IconPath(index));
+            refusedThisRun.Value.Add(iconUrl);
+            yield return false;
+            yield break;
+        }
+        if (!WithinBudget(index, download.Bytes.Length))
+        {
+            refusedThisRun.Value.Add(iconUrl);
             yield return false;
             yield break;
         }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Quorvane.Engine;
 
 namespace Zandrel.SelfCrossPromo;
 
@@ -14,6 +15,18 @@ public static class PromoJson
     public static string Text(JsonNode? node, string member) => TextOf(Member(node, member));
 
     public static int Int(JsonNode? node, string member) => TryInt(Member(node, member), out var v) ? v : 0;
+
+    /// <summary>
+    /// A descriptor's "Version": a whole number or a numeric string; anything else present (a fraction, null,
+    /// an object, a number past 32 bits) reads as 0 with one log line, so a publisher learns why an update is ignored.
+    /// </summary>
+    public static int Version(JsonObject root, string member, string logPrefix)
+    {
+        if (!root.TryGetPropertyValue(member, out var value)) return 0;
+        if (TryInt(value, out var version)) return version;
+        Log.Warning(logPrefix + "\"" + member + "\" is " + (value is null ? "null" : KindOf(value) + " " + value.ToJsonString()) + ", not a whole number: read as 0");
+        return 0;
+    }
 
     public static bool Bool(JsonNode? node, string member) => TryBool(Member(node, member), out var v) && v;
 

@@ -9,6 +9,9 @@ public sealed class ValidateCommandTests : IDisposable
 
     private const string GoodApp = """{"title": "Rally", "icon": "https://cdn.example/rally.png", "Id": "com.studio.rally", "utm": "&r=1", "showPlayImg": true}""";
 
+    private static string CrossApp(string title, string id) =>
+        $$"""{"title": {{System.Text.Json.JsonSerializer.Serialize(title)}}, "icon": "https://c.example/a.png", "Id": {{System.Text.Json.JsonSerializer.Serialize(id)}}}""";
+
     public static TheoryData<string, string, string[]> Files => new()
     {
         // file text, kind line, the problems listed (path: start of the message)
@@ -38,6 +41,13 @@ public sealed class ValidateCommandTests : IDisposable
              "$.parameterGroups.g.parameters.incFreqTime.defaultValue: missing member \"value\""] },
         { """{"Version": 1, "AppsAndroid": [], "RemoteAndroid": {"Extra Banners": {"value": 1}}}""", "cross-promotion descriptor",
             ["$.RemoteAndroid['Extra Banners']: unknown parameter"] },
+        { """{"Version": -2, "AppsAndroid": [""" + string.Join(", ", CrossApp("A", "../../settings"), CrossApp("B", "com.b\nforged line"),
+                CrossApp("C", "com c"), CrossApp(new string('t', 51), "com.d"), CrossApp(new string('t', 50), "com.e")) + "]}",
+            "cross-promotion descriptor",
+            ["$.Version: negative (-2)", "$.AppsAndroid[0].Id: holds a path separator", "$.AppsAndroid[1].Id: holds a control character",
+             "$.AppsAndroid[2].Id: holds a space", "$.AppsAndroid[3].title: 51 characters, longer than the 50 the game shows"] },
+        { """{"Version": 0, "AppsList-Android": [""" + string.Join(", ", Enumerable.Range(0, 21).Select(i => $$"""{"AppTitle": "A", "IconUrl": "https://c.example/a.png", "Id": "com.a{{i}}"}""")) + """]}""",
+            "more-apps descriptor", ["$.AppsList-Android: 21 apps, more than the 20 the game uses"] },
         { """[1, 2]""", "unknown file", ["$: the document is a JSON array, not an object"] },
         { """{"Version": 1}""", "unknown file", ["$: neither a descriptor"] },
     };
@@ -59,6 +69,24 @@ public sealed class ValidateCommandTests : IDisposable
         Assert.Equal(problems.Length == 0 ? "no problems" : problems.Length == 1 ? "1 problem" : $"{problems.Length} problems", lines[^1]);
         Assert.Equal(problems.Length == 0 ? ValidateCommand.Clean : ValidateCommand.Problems, code);
         Assert.Empty(errors);
+    }
+
+    [Fact]
+    public void Past_100_problems_it_lists_no_more_and_says_how_many_more_there_were()
+    {
+        var path = Path.Combine(folder, "file.json");
+        var apps = Enumerable.Range(0, 100_000).Select(_ => """{"title": "", "icon": "", "Id": ""}""");
+        File.WriteAllText(path, """{"Version": 1, "AppsAndroid": [""" + string.Join(",", apps) + "]}");
+
+        var (code, output, _) = Validate(path);
+
+        var lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        // One for the list's length, then an icon address and an id for every app.
+        Assert.Equal(102 + 1, lines.Length);
+        Assert.StartsWith("$.AppsAndroid: 100000 apps", lines[1]);
+        Assert.Equal("... and 199901 more", lines[^2]);
+        Assert.Equal("200001 problems", lines[^1]);
+        Assert.Equal(ValidateCommand.Problems, code);
     }
 
     [Theory]

@@ -40,6 +40,8 @@ public class MoreAppsHandler : Component
         addStaticItems();
         if (Utils.ConfigFileExists())
         {
+            // Icons past the apps used (a cache left by a build without the bound) take room for nothing.
+            Utils.Files.DeleteIcons(PromoLimits.MaxApps, null);
             _currentDesc = Utils.Files.ReadDescriptor() is { } text ? parse(text) : null;
             StartCoroutine(updateUI(false));
             // A cache that did not parse leaves the page update nothing to do, so the check starts here.
@@ -122,14 +124,15 @@ public class MoreAppsHandler : Component
             var root = JsonNode.Parse(json) as JsonObject ?? throw new FormatException("the descriptor is not a JSON object");
             if (PromoJson.Member(root, KEY_APPLIST + KEY_ANDROID) is not JsonArray apps)
                 throw new FormatException("\"" + KEY_APPLIST + KEY_ANDROID + "\" is missing or not an array");
-            var desc = new MoreAppsDescriptor { Version = PromoJson.Int(root, KEY_VERSION), AppsCount = apps.Count };
-            foreach (var element in apps)
+            var used = PromoLimits.UsedApps(apps, LogPrefix);
+            var desc = new MoreAppsDescriptor { Version = PromoJson.Version(root, KEY_VERSION, LogPrefix), AppsCount = used.Count };
+            foreach (var element in used)
             {
                 desc.Items.Add(new AppItem
                 {
-                    AppTitle = PromoJson.Text(element, "AppTitle"),
+                    AppTitle = PromoLimits.Title(PromoJson.Text(element, "AppTitle")),
                     IconUrl = PromoJson.Text(element, "IconUrl"),
-                    Id = PromoJson.Text(element, "Id"),
+                    Id = PromoLimits.Id(PromoJson.Text(element, "Id")),
                 });
             }
             return desc;
@@ -165,6 +168,10 @@ public class MoreAppsHandler : Component
                     continue;
                 }
             }
+            // Decoded before the page is touched, so the old rows stay on show while it runs.
+            Sprite? sprite = null;
+            if (item.Id != Application.Identifier) yield return Utils.Files.LoadSprite(i, icon => sprite = icon);
+            if (IsDestroyed) yield break;
             if (Rows is not { } rows) continue;
             if (!cleared)
             {
@@ -172,7 +179,7 @@ public class MoreAppsHandler : Component
                 cleared = true;
             }
             if (item.Id == Application.Identifier) continue;
-            rows.AddItem(new ItemContainer { sprite = Utils.GetSprite(i), appName = item.AppTitle, btnAction = getBtnAction(item.Id) });
+            rows.AddItem(new ItemContainer { sprite = sprite, appName = item.AppTitle, btnAction = getBtnAction(item.Id) });
         }
         if (Rows is { ItemCount: > 0 }) _moreAppsBtn?.SetActive(true);
         if (!forceReplace && !_updatesChecked) checkForUpdates();

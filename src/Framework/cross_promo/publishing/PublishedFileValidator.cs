@@ -11,14 +11,19 @@ namespace Zandrel.SelfCrossPromo;
 /// Checks a file a studio is about to publish: a cross-promotion descriptor, a more-apps descriptor or a
 /// remote-configuration template. It says which it is and lists every problem the game would meet reading
 /// it (a member missing or of the wrong type, an icon address that is not http or https, an unknown
-/// parameter, a value that does not convert to its parameter's kind), each at its JSON path.
+/// parameter, a value that does not convert to its parameter's kind), each at its JSON path, and what the game
+/// would cut or ignore (more apps than it uses, over-long titles). The first <see cref="MaxListedProblems"/> are
+/// listed; the rest are counted.
 /// </summary>
 public sealed class PublishedFileValidator
 {
     private static readonly IReadOnlyDictionary<string, RemoteConfigParameterType> parameterKinds =
         new RemoteConfigManager().defaultParameters.ToDictionary(p => p.Key, p => p.ParameterType, StringComparer.Ordinal);
 
+    public const int MaxListedProblems = 100;
+
     private readonly List<ValidationProblem> problems = [];
+    private int problemCount;
 
     /// <summary>Checks JSON text; a <see cref="JsonException"/> means the text is not JSON at all.</summary>
     public static ValidationReport Validate(string json)
@@ -56,7 +61,7 @@ public sealed class PublishedFileValidator
                     : $"neither a descriptor (\"{CrossPromoController.KEY_ANDROID}\" or \"{MoreAppsHandler.KEY_APPLIST + MoreAppsHandler.KEY_ANDROID}\") nor a template (\"parameters\")");
                 break;
         }
-        return new ValidationReport(kind, problems.ToArray());
+        return new ValidationReport(kind, problems.ToArray(), problemCount);
     }
 
     private void crossPromo(JsonObject root)
@@ -64,13 +69,14 @@ public sealed class PublishedFileValidator
         version(root);
         if (array(root, "$", CrossPromoController.KEY_ANDROID, required: true) is { } apps)
         {
+            appCount(apps, "$." + CrossPromoController.KEY_ANDROID);
             for (int i = 0; i < apps.Count; i++)
             {
                 var path = $"$.{CrossPromoController.KEY_ANDROID}[{i}]";
                 if (objectAt(apps[i], path) is not { } app) continue;
-                text(app, path, "title", required: true);
+                title(app, path, "title");
                 iconAddress(app, path, "icon");
-                nonEmptyText(app, path, "Id");
+                storeId(app, path, "Id");
                 text(app, path, "utm", required: false);
                 if (PromoJson.Member(app, "showPlayImg") is { } badge && !PromoJson.TryBool(badge, out _))
                     problem(path + ".showPlayImg", $"wrong type: a JSON {PromoJson.KindOf(badge)}, expected a bool");
@@ -97,13 +103,14 @@ public sealed class PublishedFileValidator
         version(root);
         var listKey = MoreAppsHandler.KEY_APPLIST + MoreAppsHandler.KEY_ANDROID;
         if (array(root, "$", listKey, required: true) is not { } apps) return;
+        appCount(apps, "$." + listKey);
         for (int i = 0; i < apps.Count; i++)
         {
             var path = $"$.{listKey}[{i}]";
             if (objectAt(apps[i], path) is not { } app) continue;
-            text(app, path, "AppTitle", required: true);
+            title(app, path, "AppTitle");
             iconAddress(app, path, "IconUrl");
-            nonEmptyText(app, path, "Id");
+            storeId(app, path, "Id");
         }
     }
 
@@ -213,7 +220,8 @@ public sealed class PublishedFileValidator
     private void version(JsonObject root)
     {
         if (!root.TryGetPropertyValue(CrossPromoController.KEY_VERSION, out var node)) problem("$", $"missing member \"{CrossPromoController.KEY_VERSION}\"");
-        else if (!PromoJson.TryInt(node, out _)) problem("$." + CrossPromoController.KEY_VERSION, $"a JSON {PromoJson.KindOf(node)} that is not a 32-bit whole number");
+        else if (!PromoJson.TryInt(node, out var value)) problem("$." + CrossPromoController.KEY_VERSION, $"a JSON {PromoJson.KindOf(node)} that is not a 32-bit whole number");
+        else if (value < 0) problem("$." + CrossPromoController.KEY_VERSION, $"negative ({value}): a version is a whole number from 0 up");
     }
 
     private JsonArray? array(JsonObject node, string path, string member, bool required)
@@ -247,10 +255,27 @@ public sealed class PublishedFileValidator
         return null;
     }
 
-    // An empty store id would send the player to a store page of nothing.
-    private void nonEmptyText(JsonObject app, string path, string member)
+    private void appCount(JsonArray apps, string path)
     {
-        if (text(app, path, member, required: true) is { Length: 0 }) problem(path + "." + member, "empty");
+        if (apps.Count > PromoLimits.MaxApps) problem(path, $"{apps.Count} apps, more than the {PromoLimits.MaxApps} the game uses");
+    }
+
+    private void title(JsonObject app, string path, string member)
+    {
+        if (text(app, path, member, required: true) is { } value && PromoLimits.LengthOf(value) is var length && length > PromoLimits.MaxTitleLength)
+            problem(path + "." + member, $"{length} characters, longer than the {PromoLimits.MaxTitleLength} the game shows");
+    }
+
+    // An empty store id would send the player to a store page of nothing; a separator, a control character or a
+    // space is in no store id, and would end up in links and logs.
+    private void storeId(JsonObject app, string path, string member)
+    {
+        if (text(app, path, member, required: true) is not { } id) return;
+        if (id.Length == 0) problem(path + "." + member, "empty");
+        else if (id.IndexOfAny(['/', '\\']) >= 0) problem(path + "." + member, "holds a path separator");
+        else if (id.Any(char.IsControl)) problem(path + "." + member, "holds a control character");
+        else if (id.Any(char.IsWhiteSpace)) problem(path + "." + member, "holds a space");
+        else if (id.Length > PromoLimits.MaxIdLength) problem(path + "." + member, $"{id.Length} characters, longer than the {PromoLimits.MaxIdLength} the game keeps");
     }
 
     private void iconAddress(JsonObject app, string path, string member)
@@ -275,5 +300,9 @@ public sealed class PublishedFileValidator
             ? path + "." + name
             : path + "[" + JsonSerializer.Serialize(name).Replace('"', '\'') + "]";
 
-    private void problem(string path, string message) => problems.Add(new ValidationProblem(path, message));
+    private void problem(string path, string message)
+    {
+        problemCount++;
+        if (problems.Count < MaxListedProblems) problems.Add(new ValidationProblem(path, message));
+    }
 }

@@ -1,9 +1,15 @@
 namespace Zandrel.SelfCrossPromo;
 
-/// <summary>What a published file is and everything wrong with it, in document order.</summary>
-public sealed record ValidationReport(PublishedFileKind Kind, IReadOnlyList<ValidationProblem> Problems)
+/// <summary>
+/// What a published file is and what is wrong with it, in document order: the first problems listed,
+/// <see cref="ProblemCount"/> counting them all.
+/// </summary>
+public sealed record ValidationReport(PublishedFileKind Kind, IReadOnlyList<ValidationProblem> Problems, int ProblemCount)
 {
-    public bool IsClean => Problems.Count == 0;
+    public bool IsClean => ProblemCount == 0;
+
+    /// <summary>Problems found past the listed ones.</summary>
+    public int Unlisted => ProblemCount - Problems.Count;
 
     public string KindName => Kind switch
     {
