@@ -77,6 +77,7 @@ public static class FrameBenchmark
     private static JsonObject Measure(RaylibHost host, App app)
     {
         app.Enter();
+        long levelStart = host.FrameCount;
         LevelLauncher.StartParking(Level);
         for (int i = 0; i < 30; i++) host.Frame();
         bool banner = ShowBanner(host, app);
@@ -84,6 +85,8 @@ public static class FrameBenchmark
 
         var capture = new YardstickCapture(host);
         using var yardstick = new YardstickRenderer(capture.Scene(app));
+        // Timed warm like the game: as many untimed frames as the game drew of this level so far.
+        yardstick.Run(capture.Frame(app), (int)(host.FrameCount - levelStart));
         var game = new Samples();
         var bare = new Samples();
         var stats = new List<SceneRenderStats>();
