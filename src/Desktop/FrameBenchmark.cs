@@ -32,9 +32,9 @@ public static class FrameBenchmark
         app.Services.TargetFrameRate = 10_000;
         host.Frame();
         Quorvane.Engine.Physics.PhysicsWorld.WarmUp();
-        if (IsNoMsaaChild)
+        if (IsNoMsaaChild || MemoryBenchmark.IsChild)
         {
-            var part = Measure(host, app);
+            var part = IsNoMsaaChild ? Measure(host, app) : MemoryBenchmark.Measure(host, app);
             app.Shutdown();
             host.Dispose();
             Console.WriteLine(part.ToJsonString());
@@ -54,7 +54,8 @@ public static class FrameBenchmark
         var shipped = Measure(host, app);
         app.Shutdown();
         host.Dispose();
-        var noMsaa = NoMsaaPart(options);
+        var noMsaa = ChildPart(options, NoMsaaVariable, "the run without MSAA failed");
+        var memory = ChildPart(options, MemoryBenchmark.Variable, "the memory run failed");
         var (gameStartupMs, bareStartupMs) = StartupMs(options);
 
         var result = new JsonObject
@@ -67,6 +68,7 @@ public static class FrameBenchmark
             ["headlessParkingScriptSpeed"] = Round(HeadlessScriptSpeed()),
             ["msaa"] = shipped,
             ["noMsaa"] = noMsaa,
+            ["memory"] = memory,
             ["loads"] = loads,
         };
         Console.WriteLine(result.ToJsonString());
@@ -222,11 +224,11 @@ public static class FrameBenchmark
     /// <summary>The script of every parking level, beside the executable (it ends with a dump that gives the simulated time).</summary>
     public const string ParkingScript = "bench/parking-all.txt";
 
-    /// <summary>The level measured without MSAA by a child process of this executable (its own throw-away data folder).</summary>
-    private static JsonObject NoMsaaPart(DesktopOptions options)
+    /// <summary>A part of the bench measured by a child process of this executable (its own throw-away data folder), chosen by <paramref name="variable"/>.</summary>
+    private static JsonObject ChildPart(DesktopOptions options, string variable, string failure)
     {
         string[] arguments = options.Levels is { } levels ? ["--bench", "--levels", levels] : ["--bench"];
-        var lines = ChildOutput(arguments, new Dictionary<string, string> { [NoMsaaVariable] = "1" }, MaxSecondsPerConfiguration + 60);
+        var lines = ChildOutput(arguments, new Dictionary<string, string> { [variable] = "1" }, MaxSecondsPerConfiguration + 60);
         try
         {
             if (lines is { Length: > 0 } && JsonNode.Parse(lines[^1]) is JsonObject part) return part;
@@ -234,7 +236,7 @@ public static class FrameBenchmark
         catch (System.Text.Json.JsonException)
         {
         }
-        return new JsonObject { ["error"] = "the run without MSAA failed" };
+        return new JsonObject { ["error"] = failure };
     }
 
     /// <summary>
