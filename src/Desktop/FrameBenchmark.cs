@@ -86,7 +86,9 @@ public static class FrameBenchmark
         var pilot = Engage(app);
 
         var capture = new YardstickCapture(host);
-        using var yardstick = new YardstickRenderer(capture.Scene(app));
+        var scene = capture.Scene(app);
+        using var yardstick = new YardstickRenderer(scene);
+        var moments = new List<YardstickFrame>();
         // Timed warm like the game: as many untimed frames as the game drew of this level so far.
         yardstick.Run(capture.Frame(app), (int)(host.FrameCount - levelStart));
         var game = new Samples();
@@ -110,12 +112,14 @@ public static class FrameBenchmark
             gen0 += GC.CollectionCount(0) - collections;
 
             // The yardstick draws the frame the game just drew (camera, car, UI), as many times.
-            var times = yardstick.Run(capture.Frame(app), RoundFrames);
+            var moment = capture.Frame(app);
+            moments.Add(moment);
+            var times = yardstick.Run(moment, RoundFrames);
             bare.Add(times);
             yardstickVertices = times.VerticesPerFrame;
         }
 
-        return new JsonObject
+        var result = new JsonObject
         {
             ["samples"] = host.Window.Samples,
             ["frames"] = game.Count,
@@ -144,6 +148,9 @@ public static class FrameBenchmark
             ["gen0Collections"] = gen0,
             ["allocatedBytesPerFrame"] = Round(game.Count > 0 ? (double)allocated / game.Count : 0),
         };
+        // Per-pixel costs are read where pixels are all the swap waits for: without MSAA, at the level's middle moment.
+        if (host.Window.Samples == 0 && moments.Count > 0) result["pixelCosts"] = PixelCostBenchmark.Measure(scene, moments[moments.Count / 2]);
+        return result;
     }
 
     // The level is measured as players see it, under the top banner: asked for, then given the few seconds
