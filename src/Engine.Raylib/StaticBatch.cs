@@ -34,7 +34,7 @@ internal sealed class StaticBatch : IDisposable
     public int ItemCount { get; private set; }
 
     /// <summary>Vertices in the GPU buffer.</summary>
-    public int VertexCount { get; private set; }
+    public int VertexCount => vertices.Count;
 
     /// <summary>Vertices drawn by the last <see cref="Draw"/>.</summary>
     public int LastDrawnVertices { get; private set; }
@@ -54,8 +54,6 @@ internal sealed class StaticBatch : IDisposable
         Layout(items, slots);
         buffer.Upload(vertices.Items);
         uploaded = vertices.Count;
-        // The GPU has them now: a level's batch is megabytes the CPU would hold for nothing.
-        vertices.Release();
     }
 
     /// <summary>
@@ -94,28 +92,16 @@ internal sealed class StaticBatch : IDisposable
         }
 
         ItemCount = n;
-        VertexCount = vertices.Count;
         uploaded = 0;
     }
 
     /// <summary>Uploads up to <paramref name="maxVertices"/> more of the laid-out vertices (window thread); true once all are on the GPU.</summary>
     public bool UploadPart(int maxVertices)
     {
-        if (uploaded == VertexCount)
-        {
-            return true;
-        }
-
-        var part = vertices.Items.Slice(uploaded, Math.Min(maxVertices, VertexCount - uploaded));
-        buffer.UploadPart(part, uploaded, VertexCount);
+        var part = vertices.Items.Slice(uploaded, Math.Min(maxVertices, vertices.Count - uploaded));
+        buffer.UploadPart(part, uploaded, vertices.Count);
         uploaded += part.Length;
-        if (uploaded < VertexCount)
-        {
-            return false;
-        }
-
-        vertices.Release();
-        return true;
+        return uploaded == vertices.Count;
     }
 
     public void Bounds(int slot, out Vector3 center, out Vector3 halfSize)

@@ -11,13 +11,6 @@ internal sealed class VertexList(int capacity)
 
     public void Clear() => Count = 0;
 
-    /// <summary>Empties the list and gives its storage back, for a list whose vertices now live on the GPU.</summary>
-    public void Release()
-    {
-        Count = 0;
-        items = new LitVertex[1];
-    }
-
     public Span<LitVertex> Reserve(int count)
     {
         if (Count + count > items.Length)
