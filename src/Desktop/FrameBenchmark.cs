@@ -32,9 +32,9 @@ public static class FrameBenchmark
         app.Services.TargetFrameRate = 10_000;
         host.Frame();
         Quorvane.Engine.Physics.PhysicsWorld.WarmUp();
-        if (IsNoMsaaChild)
+        if (IsNoMsaaChild || MemoryBenchmark.IsChild)
         {
-            var part = Measure(host, app);
+            var part = IsNoMsaaChild ? Measure(host, app) : MemoryBenchmark.Measure(host, app);
             app.Shutdown();
             host.Dispose();
             Console.WriteLine(part.ToJsonString());
@@ -54,7 +54,8 @@ public static class FrameBenchmark
         var shipped = Measure(host, app);
         app.Shutdown();
         host.Dispose();
-        var noMsaa = NoMsaaPart(options);
+        var noMsaa = ChildPart(options, NoMsaaVariable, "the run without MSAA failed");
+        var memory = ChildPart(options, MemoryBenchmark.Variable, "the memory run failed");
         var (gameStartupMs, bareStartupMs) = StartupMs(options);
 
         var result = new JsonObject
@@ -67,6 +68,7 @@ public static class FrameBenchmark
             ["headlessParkingScriptSpeed"] = Round(HeadlessScriptSpeed()),
             ["msaa"] = shipped,
             ["noMsaa"] = noMsaa,
+            ["memory"] = memory,
             ["loads"] = loads,
             ["loadHeap"] = LoadHeapBenchmark.Run(options),
         };
@@ -78,13 +80,18 @@ public static class FrameBenchmark
     private static JsonObject Measure(RaylibHost host, App app)
     {
         app.Enter();
+        long levelStart = host.FrameCount;
         LevelLauncher.StartParking(Level);
         for (int i = 0; i < 30; i++) host.Frame();
         bool banner = ShowBanner(host, app);
         var pilot = Engage(app);
 
         var capture = new YardstickCapture(host);
-        using var yardstick = new YardstickRenderer(capture.Scene(app));
+        var scene = capture.Scene(app);
+        using var yardstick = new YardstickRenderer(scene);
+        var moments = new List<YardstickFrame>();
+        // Timed warm like the game: as many untimed frames as the game drew of this level so far.
+        yardstick.Run(capture.Frame(app), (int)(host.FrameCount - levelStart));
         var game = new Samples();
         var bare = new Samples();
         var stats = new List<SceneRenderStats>();
@@ -106,12 +113,14 @@ public static class FrameBenchmark
             gen0 += GC.CollectionCount(0) - collections;
 
             // The yardstick draws the frame the game just drew (camera, car, UI), as many times.
-            var times = yardstick.Run(capture.Frame(app), RoundFrames);
+            var moment = capture.Frame(app);
+            moments.Add(moment);
+            var times = yardstick.Run(moment, RoundFrames);
             bare.Add(times);
             yardstickVertices = times.VerticesPerFrame;
         }
 
-        return new JsonObject
+        var result = new JsonObject
         {
             ["samples"] = host.Window.Samples,
             ["frames"] = game.Count,
@@ -140,6 +149,9 @@ public static class FrameBenchmark
             ["gen0Collections"] = gen0,
             ["allocatedBytesPerFrame"] = Round(game.Count > 0 ? (double)allocated / game.Count : 0),
         };
+        // Per-pixel costs are read where pixels are all the swap waits for: without MSAA, at the level's middle moment.
+        if (host.Window.Samples == 0 && moments.Count > 0) result["pixelCosts"] = PixelCostBenchmark.Measure(scene, moments[moments.Count / 2]);
+        return result;
     }
 
     // The level is measured as players see it, under the top banner: asked for, then given the few seconds
@@ -220,11 +232,11 @@ public static class FrameBenchmark
     /// <summary>The script of every parking level, beside the executable (it ends with a dump that gives the simulated time).</summary>
     public const string ParkingScript = "bench/parking-all.txt";
 
-    /// <summary>The level measured without MSAA by a child process of this executable (its own throw-away data folder).</summary>
-    private static JsonObject NoMsaaPart(DesktopOptions options)
+    /// <summary>A part of the bench measured by a child process of this executable (its own throw-away data folder), chosen by <paramref name="variable"/>.</summary>
+    private static JsonObject ChildPart(DesktopOptions options, string variable, string failure)
     {
         string[] arguments = options.Levels is { } levels ? ["--bench", "--levels", levels] : ["--bench"];
-        var lines = ChildOutput(arguments, new Dictionary<string, string> { [NoMsaaVariable] = "1" }, MaxSecondsPerConfiguration + 60);
+        var lines = ChildOutput(arguments, new Dictionary<string, string> { [variable] = "1" }, MaxSecondsPerConfiguration + 60);
         try
         {
             if (lines is { Length: > 0 } && JsonNode.Parse(lines[^1]) is JsonObject part) return part;
@@ -232,7 +244,7 @@ public static class FrameBenchmark
         catch (System.Text.Json.JsonException)
         {
         }
-        return new JsonObject { ["error"] = "the run without MSAA failed" };
+        return new JsonObject { ["error"] = failure };
     }
 
     /// <summary>

@@ -65,7 +65,9 @@ public static class WindowLauncher
         host.Frame();
         if (BareWindowStartup.GameProbeRequested)
         {
-            Console.WriteLine(BareWindowStartup.SinceProcessStart().ToString("F1", System.Globalization.CultureInfo.InvariantCulture));
+            // When the splash reached the screen: the frame's wait under the frame-rate cap comes after it.
+            var shown = BareWindowStartup.SinceProcessStart() - System.Diagnostics.Stopwatch.GetElapsedTime(host.Window.LastFrameShownTimestamp).TotalMilliseconds;
+            Console.WriteLine(shown.ToString("F1", System.Globalization.CultureInfo.InvariantCulture));
             app.Quit();
             return guard.Stopped(app, host.Run(), "the start-up probe ended");
         }

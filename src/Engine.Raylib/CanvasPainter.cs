@@ -290,7 +290,18 @@ public sealed class CanvasPainter : IDisposable
         }
 
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        ReleaseGlyphImages(font);
         fonts[step] = font;
         return font;
+    }
+
+    // raylib keeps each glyph's bitmap beside the atlas; text is drawn from the atlas alone.
+    private static unsafe void ReleaseGlyphImages(Font font)
+    {
+        for (var i = 0; i < font.GlyphCount; i++)
+        {
+            Raylib.UnloadImage(font.Glyphs[i].Image);
+            font.Glyphs[i].Image = default;
+        }
     }
 }

@@ -74,6 +74,9 @@ public sealed class DesktopWindow : IDisposable
     /// <summary>Milliseconds from <see cref="BeginFrame"/> to the end of the buffer swap, pacing excluded.</summary>
     public double LastFrameWorkMilliseconds { get; private set; }
 
+    /// <summary>The <see cref="Stopwatch"/> timestamp at which the last frame's buffer swap ended: when it reached the screen.</summary>
+    public long LastFrameShownTimestamp { get; private set; }
+
     public Color ClearColor { get; set; }
 
     /// <summary>
@@ -269,6 +272,7 @@ public sealed class DesktopWindow : IDisposable
 
         Raylib.EndDrawing();
         inFrame = false;
+        LastFrameShownTimestamp = Stopwatch.GetTimestamp();
         LastFrameWorkMilliseconds = Stopwatch.GetElapsedTime(frameStartTicks).TotalMilliseconds;
         pacer.WaitForNextFrame(EffectiveCap());
     }
