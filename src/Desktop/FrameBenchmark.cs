@@ -11,7 +11,8 @@ namespace Quorvane.Desktop;
 /// Plays a parking level with the autopilot in the window, uncapped, and prints one JSON object of timing
 /// figures. Rounds of game frames alternate with rounds of the yardstick (a plain raylib program of its
 /// own drawing the same scene, see <see cref="YardstickRenderer"/>) in the same window, once with MSAA as
-/// players get it and once with MSAA off (the window is opened again in between).
+/// players get it and once with MSAA off. The second runs in a child process: raylib keeps a window flag
+/// once set for the rest of its process, so a window opened again here would still be multisampled.
 /// </summary>
 public static class FrameBenchmark
 {
@@ -20,28 +21,41 @@ public static class FrameBenchmark
     private const int RoundFrames = 20;
     private const double MaxSecondsPerConfiguration = 90;
 
+    /// <summary>Set in a child's environment to make its <c>--bench</c> measure only the level without MSAA and print that part.</summary>
+    public const string NoMsaaVariable = "QUORVANE_BENCH_NO_MSAA";
+
+    /// <summary>This process is the bench's child that measures without MSAA.</summary>
+    public static bool IsNoMsaaChild => Environment.GetEnvironmentVariable(NoMsaaVariable) is { Length: > 0 };
+
     public static int Run(RaylibHost host, App app, DesktopOptions options)
     {
         app.Services.TargetFrameRate = 10_000;
         host.Frame();
         Quorvane.Engine.Physics.PhysicsWorld.WarmUp();
+        if (IsNoMsaaChild || MemoryBenchmark.IsChild)
+        {
+            var part = IsNoMsaaChild ? Measure(host, app) : MemoryBenchmark.Measure(host, app);
+            app.Shutdown();
+            host.Dispose();
+            Console.WriteLine(part.ToJsonString());
+            return 0;
+        }
+
         var loads = LoadBenchmark.Run(host, app);
         if (options.BenchLoadsOnly)
         {
             app.Shutdown();
             host.Dispose();
-            Console.WriteLine(new JsonObject { ["loads"] = loads }.ToJsonString());
+            Console.WriteLine(new JsonObject { ["loads"] = loads, ["loadHeap"] = LoadHeapBenchmark.Run(options) }.ToJsonString());
             return 0;
         }
 
 
         var shipped = Measure(host, app);
-        host.Dispose();
-        var plain = Reopen(new RaylibHostOptions { Audio = false, Msaa = false });
-        plain.Attach(app);
-        var noMsaa = Measure(plain, app);
         app.Shutdown();
-        plain.Dispose();
+        host.Dispose();
+        var noMsaa = ChildPart(options, NoMsaaVariable, "the run without MSAA failed");
+        var memory = ChildPart(options, MemoryBenchmark.Variable, "the memory run failed");
         var (gameStartupMs, bareStartupMs) = StartupMs(options);
 
         var result = new JsonObject
@@ -55,7 +69,9 @@ public static class FrameBenchmark
             ["headlessParkingScriptSpeed"] = Round(HeadlessScriptSpeed()),
             ["msaa"] = shipped,
             ["noMsaa"] = noMsaa,
+            ["memory"] = memory,
             ["loads"] = loads,
+            ["loadHeap"] = LoadHeapBenchmark.Run(options),
         };
         Console.WriteLine(result.ToJsonString());
         return 0;
@@ -65,13 +81,18 @@ public static class FrameBenchmark
     private static JsonObject Measure(RaylibHost host, App app)
     {
         app.Enter();
+        long levelStart = host.FrameCount;
         LevelLauncher.StartParking(Level);
         for (int i = 0; i < 30; i++) host.Frame();
         bool banner = ShowBanner(host, app);
         var pilot = Engage(app);
 
         var capture = new YardstickCapture(host);
-        using var yardstick = new YardstickRenderer(capture.Scene(app));
+        var scene = capture.Scene(app);
+        using var yardstick = new YardstickRenderer(scene);
+        var moments = new List<YardstickFrame>();
+        // Timed warm like the game: as many untimed frames as the game drew of this level so far.
+        yardstick.Run(capture.Frame(app), (int)(host.FrameCount - levelStart));
         var game = new Samples();
         var bare = new Samples();
         var stats = new List<SceneRenderStats>();
@@ -93,13 +114,16 @@ public static class FrameBenchmark
             gen0 += GC.CollectionCount(0) - collections;
 
             // The yardstick draws the frame the game just drew (camera, car, UI), as many times.
-            var times = yardstick.Run(capture.Frame(app), RoundFrames);
+            var moment = capture.Frame(app);
+            moments.Add(moment);
+            var times = yardstick.Run(moment, RoundFrames);
             bare.Add(times);
             yardstickVertices = times.VerticesPerFrame;
         }
 
-        return new JsonObject
+        var result = new JsonObject
         {
+            ["samples"] = host.Window.Samples,
             ["frames"] = game.Count,
             ["bannerShown"] = banner,
             ["completed"] = pilot.LevelEnded,
@@ -126,6 +150,9 @@ public static class FrameBenchmark
             ["gen0Collections"] = gen0,
             ["allocatedBytesPerFrame"] = Round(game.Count > 0 ? (double)allocated / game.Count : 0),
         };
+        // Per-pixel costs are read where pixels are all the swap waits for: without MSAA, at the level's middle moment.
+        if (host.Window.Samples == 0 && moments.Count > 0) result["pixelCosts"] = PixelCostBenchmark.Measure(scene, moments[moments.Count / 2]);
+        return result;
     }
 
     // The level is measured as players see it, under the top banner: asked for, then given the few seconds
@@ -210,17 +237,19 @@ public static class FrameBenchmark
     /// <summary>The script of every parking level, beside the executable (it ends with a dump that gives the simulated time).</summary>
     public const string ParkingScript = "bench/parking-all.txt";
 
-    /// <summary>Opens the window again; a loaded X server sometimes refuses the connection just after a close, so it tries a few times.</summary>
-    private static RaylibHost Reopen(RaylibHostOptions options)
+    /// <summary>A part of the bench measured by a child process of this executable (its own throw-away data folder), chosen by <paramref name="variable"/>.</summary>
+    private static JsonObject ChildPart(DesktopOptions options, string variable, string failure)
     {
-        for (int attempt = 1; ; attempt++)
+        string[] arguments = options.Levels is { } levels ? ["--bench", "--levels", levels] : ["--bench"];
+        var lines = ChildOutput(arguments, new Dictionary<string, string> { [variable] = "1" }, MaxSecondsPerConfiguration + 60);
+        try
         {
-            // raylib's window layer gives up the whole process when it cannot connect: wait until the probe can.
-            Thread.Sleep(1000);
-            if (!DisplayProbe.Check().IsAvailable && attempt < 10) continue;
-            try { return RaylibHost.Open(options); }
-            catch (DisplayUnavailableException) when (attempt < 10) { }
+            if (lines is { Length: > 0 } && JsonNode.Parse(lines[^1]) is JsonObject part) return part;
         }
+        catch (System.Text.Json.JsonException)
+        {
+        }
+        return new JsonObject { ["error"] = failure };
     }
 
     /// <summary>
@@ -257,8 +286,8 @@ public static class FrameBenchmark
             ? ms : null;
     }
 
-    /// <summary>Runs this executable with the arguments; its output lines, or null when it failed or took over 60 s.</summary>
-    private static string[]? ChildOutput(string[] arguments, Dictionary<string, string> environment)
+    /// <summary>Runs this executable with the arguments; its output lines, or null when it failed or took over <paramref name="limitSeconds"/>.</summary>
+    private static string[]? ChildOutput(string[] arguments, Dictionary<string, string> environment, double limitSeconds = 60)
     {
         var start = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         // Started as "dotnet quorvane-drive.dll": the child needs the assembly too.
@@ -269,7 +298,7 @@ public static class FrameBenchmark
         if (child is null) return null;
         var error = child.StandardError.ReadToEndAsync();
         var output = child.StandardOutput.ReadToEnd();
-        if (!child.WaitForExit(60_000)) { child.Kill(entireProcessTree: true); return null; }
+        if (!child.WaitForExit(TimeSpan.FromSeconds(limitSeconds))) { child.Kill(entireProcessTree: true); return null; }
         _ = error.Result;
         return child.ExitCode == 0 ? output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries) : null;
     }

@@ -102,7 +102,7 @@ public static class ReplayLauncher
             ["seconds"] = o?.Seconds,
             ["coins"] = o?.Coins,
             ["steps"] = result.StepsUsed,
-            ["pose"] = o is null ? null : Scripting.GameStateDump.Pose(o.Position, o.Rotation),
+            ["pose"] = o is null ? null : Scripting.CarDump.Pose(o.Position, o.Rotation),
             ["matches"] = result.Matches(recording),
         };
     }

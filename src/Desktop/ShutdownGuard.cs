@@ -10,12 +10,20 @@ namespace Quorvane.Desktop;
 /// Every way out of the process ends with the settings saved and the log's last line saying why:
 /// SIGTERM, SIGINT and SIGHUP ask the run to stop at the end of its frame (and save themselves after
 /// <see cref="GraceSeconds"/> if the frame never ends; a second signal does so at once), and an
-/// unexpected error is logged with its stack before the process goes.
+/// unexpected error is logged with its stack before the process goes. A run that ends with changes the
+/// store could not write (a full or read-only disk) never claims to be saved: its last line names what
+/// was lost and why, and it exits <see cref="UnsavedChanges"/> (an unexpected error keeps its own code).
 /// </summary>
 public sealed class ShutdownGuard : IDisposable
 {
     /// <summary>The unexpected error's exit code (EX_SOFTWARE).</summary>
     public const int InternalError = 70;
+
+    /// <summary>The run ended with changes that could not be written (EX_IOERR).</summary>
+    public const int UnsavedChanges = 74;
+
+    /// <summary>How many unsaved keys the last line names before it counts the rest.</summary>
+    public const int NamedKeys = 10;
 
     public const double GraceSeconds = 5;
 
@@ -83,7 +91,7 @@ public sealed class ShutdownGuard : IDisposable
         lock (gate)
             if (signal is { } received) exitCode = ExitCodeOf(received);
         if (Interlocked.Exchange(ref finished, 1) != 0) return exitCode;
-        run.Log.Info(FinalLine(run.QuitReason ?? reasonWhenNoQuit, exitCode));
+        exitCode = End(run.Log, run.Settings, run.QuitReason ?? reasonWhenNoQuit, exitCode);
         run.Log.Flush();
         return exitCode;
     }
@@ -116,8 +124,7 @@ public sealed class ShutdownGuard : IDisposable
         if (second || run is null)
         {
             // Nothing runs frames yet, or the run ignored the first request: save from here and go.
-            SaveEverything(name, code);
-            Environment.Exit(code);
+            Environment.Exit(SaveEverything(name, code));
         }
         log?.Info($"Received {name}: saving progress and stopping.");
         run.Quit(code, name);
@@ -126,8 +133,7 @@ public sealed class ShutdownGuard : IDisposable
             Thread.Sleep(TimeSpan.FromSeconds(GraceSeconds));
             if (Volatile.Read(ref finished) != 0) return;
             log?.Warning($"The run did not stop within {GraceSeconds.ToString(CultureInfo.InvariantCulture)} s of {name}; saving from the signal handler.");
-            SaveEverything(name, code);
-            Environment.Exit(code);
+            Environment.Exit(SaveEverything(name, code));
         })
         { IsBackground = true, Name = "shutdown watchdog" };
         watchdog.Start();
@@ -137,14 +143,13 @@ public sealed class ShutdownGuard : IDisposable
     private void OnUnhandledException(object sender, UnhandledExceptionEventArgs e)
     {
         if (e.ExceptionObject is Exception error) Environment.Exit(Crashed(error));
-        SaveEverything("unexpected error", InternalError);
-        Environment.Exit(InternalError);
+        Environment.Exit(SaveEverything("unexpected error", InternalError));
     }
 
-    /// <summary>Saves the settings and writes the final line, once, from whichever path gets there first.</summary>
-    private void SaveEverything(string reason, int exitCode)
+    /// <summary>Saves the settings and writes the final line, once, from whichever path gets there first; returns the exit code.</summary>
+    private int SaveEverything(string reason, int exitCode)
     {
-        if (Interlocked.Exchange(ref finished, 1) != 0) return;
+        if (Interlocked.Exchange(ref finished, 1) != 0) return exitCode;
         ISettingsStore? store;
         LogBook? book;
         lock (gate)
@@ -160,12 +165,30 @@ public sealed class ShutdownGuard : IDisposable
         {
             book?.Error($"Cannot save settings while stopping: {e.Message}");
         }
-        book?.Info(FinalLine(reason, exitCode));
-        book?.Flush();
+        if (book is null) return store?.UnsavedKeys.Count > 0 && exitCode != InternalError ? UnsavedChanges : exitCode;
+        exitCode = End(book, store, reason, exitCode);
+        book.Flush();
+        return exitCode;
     }
 
-    private static string FinalLine(string reason, int exitCode) =>
-        string.Create(CultureInfo.InvariantCulture, $"Quorvane Drive stopped: {reason} (exit code {exitCode}); progress saved.");
+    /// <summary>Writes the run's last line, and returns its exit code: <see cref="UnsavedChanges"/> when changes are still waiting for the disk.</summary>
+    private static int End(LogBook book, ISettingsStore? store, string reason, int exitCode)
+    {
+        var unsaved = store?.UnsavedKeys ?? [];
+        if (unsaved.Count == 0)
+        {
+            book.Info(string.Create(CultureInfo.InvariantCulture, $"Quorvane Drive stopped: {reason} (exit code {exitCode}); progress saved."));
+            return exitCode;
+        }
+        if (exitCode != InternalError) exitCode = UnsavedChanges;
+        var named = string.Join(", ", unsaved.Take(NamedKeys));
+        if (unsaved.Count > NamedKeys) named += string.Create(CultureInfo.InvariantCulture, $" and {unsaved.Count - NamedKeys} more");
+        var why = store!.SaveProblem ?? "the last write did not finish";
+        // An error, so the console shows it too: on a full disk the log file may not take this line.
+        book.Error(string.Create(CultureInfo.InvariantCulture,
+            $"Quorvane Drive stopped: {reason} (exit code {exitCode}); progress NOT saved: the changes to {named} could not be written ({why}) and are lost."));
+        return exitCode;
+    }
 
     private static string FirstLine(string text)
     {

@@ -20,8 +20,8 @@ public static class WindowLauncher
         var appOptions = GameLauncher.Compose(options, window: true, guard);
         if (appOptions is null) return GameLauncher.BadInput;
 
-        // The bench measures MSAA as players get it first, then without it, whatever this install chose.
-        bool msaa = options.Bench || AntialiasingSetting.AtStartup(appOptions.Settings);
+        // The bench measures MSAA as players get it, then (in a child process) without it, whatever this install chose.
+        bool msaa = options.Bench ? !FrameBenchmark.IsNoMsaaChild : AntialiasingSetting.AtStartup(appOptions.Settings);
         var (width, height, borderless) = DisplaySettings.StartupWindow(appOptions.Settings);
 
         // The run and its splash are made while the window opens: neither touches the window, and opening it
@@ -39,6 +39,8 @@ public static class WindowLauncher
             host = RaylibHost.Open(new RaylibHostOptions
             {
                 Audio = !options.NoAudio && !options.Bench, Msaa = msaa, Width = width, Height = height, StartBorderless = borderless,
+                Icon = GameIcon.Paint(GameIcon.WindowSize),
+                MinWidth = DisplaySettings.MinWidth, MinHeight = DisplaySettings.MinHeight,
             });
         }
         catch (DisplayUnavailableException e)
@@ -63,7 +65,9 @@ public static class WindowLauncher
         host.Frame();
         if (BareWindowStartup.GameProbeRequested)
         {
-            Console.WriteLine(BareWindowStartup.SinceProcessStart().ToString("F1", System.Globalization.CultureInfo.InvariantCulture));
+            // When the splash reached the screen: the frame's wait under the frame-rate cap comes after it.
+            var shown = BareWindowStartup.SinceProcessStart() - System.Diagnostics.Stopwatch.GetElapsedTime(host.Window.LastFrameShownTimestamp).TotalMilliseconds;
+            Console.WriteLine(shown.ToString("F1", System.Globalization.CultureInfo.InvariantCulture));
             app.Quit();
             return guard.Stopped(app, host.Run(), "the start-up probe ended");
         }

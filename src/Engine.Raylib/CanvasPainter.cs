@@ -90,7 +90,7 @@ public sealed class CanvasPainter : IDisposable
 
         var font = FontFor(pixelSize);
         var spacing = Spacing(font, pixelSize);
-        Raylib.SetTextLineSpacing((int)MathF.Round(pixelSize * 1.15f));
+        Raylib.SetTextLineSpacing(LineGap(pixelSize));
         var size = Raylib.MeasureTextEx(font, text, pixelSize, spacing);
         var x = horizontal switch
         {
@@ -113,6 +113,9 @@ public sealed class CanvasPainter : IDisposable
     public void Text(string text, Vector2 position, float pixelSize, Color color) =>
         Text(text, new Rectangle(position.X, position.Y, 0, 0), pixelSize, color, HorizontalAlignment.Left, VerticalAlignment.Top);
 
+    // raylib advances a line by the font size plus this gap: lines sit 1.15 font sizes apart.
+    private static int LineGap(float pixelSize) => (int)MathF.Round(pixelSize * 0.15f);
+
     /// <summary>Width and height the text takes at <paramref name="pixelSize"/>.</summary>
     public Vector2 MeasureText(string text, float pixelSize)
     {
@@ -122,7 +125,7 @@ public sealed class CanvasPainter : IDisposable
         }
 
         var font = FontFor(pixelSize);
-        Raylib.SetTextLineSpacing((int)MathF.Round(pixelSize * 1.15f));
+        Raylib.SetTextLineSpacing(LineGap(pixelSize));
         return Raylib.MeasureTextEx(font, text, pixelSize, Spacing(font, pixelSize));
     }
 
@@ -287,7 +290,18 @@ public sealed class CanvasPainter : IDisposable
         }
 
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        ReleaseGlyphImages(font);
         fonts[step] = font;
         return font;
+    }
+
+    // raylib keeps each glyph's bitmap beside the atlas; text is drawn from the atlas alone.
+    private static unsafe void ReleaseGlyphImages(Font font)
+    {
+        for (var i = 0; i < font.GlyphCount; i++)
+        {
+            Raylib.UnloadImage(font.Glyphs[i].Image);
+            font.Glyphs[i].Image = default;
+        }
     }
 }

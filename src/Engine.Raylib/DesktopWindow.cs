@@ -74,7 +74,17 @@ public sealed class DesktopWindow : IDisposable
     /// <summary>Milliseconds from <see cref="BeginFrame"/> to the end of the buffer swap, pacing excluded.</summary>
     public double LastFrameWorkMilliseconds { get; private set; }
 
+    /// <summary>The <see cref="Stopwatch"/> timestamp at which the last frame's buffer swap ended: when it reached the screen.</summary>
+    public long LastFrameShownTimestamp { get; private set; }
+
     public Color ClearColor { get; set; }
+
+    /// <summary>
+    /// Samples per pixel of the window's framebuffer as the driver made it: 0 without multisampling. raylib
+    /// keeps its window flags for the whole process, so a window opened after one with 4x MSAA has it too,
+    /// whatever its own options say: this reads what the driver gave.
+    /// </summary>
+    public int Samples { get; private init; }
 
     /// <summary>Checks the display, installs the trace-log backstop and opens the window.</summary>
     /// <exception cref="DisplayUnavailableException">No display or no GLX; nothing was called in raylib.</exception>
@@ -128,12 +138,16 @@ public sealed class DesktopWindow : IDisposable
 
         anyOpen = true;
         Raylib.SetExitKey(KeyboardKey.Null);
+        if (options.Icon is { } icon)
+        {
+            SetIcon(icon);
+        }
         if (options.Resizable)
         {
             Raylib.SetWindowMinSize(options.MinWidth, options.MinHeight);
         }
 
-        var window = new DesktopWindow(options) { ClearColor = options.ClearColor };
+        var window = new DesktopWindow(options) { ClearColor = options.ClearColor, Samples = GlQuery.FramebufferSamples() };
         if (options.StartBorderless)
         {
             window.ToggleBorderless();
@@ -258,6 +272,7 @@ public sealed class DesktopWindow : IDisposable
 
         Raylib.EndDrawing();
         inFrame = false;
+        LastFrameShownTimestamp = Stopwatch.GetTimestamp();
         LastFrameWorkMilliseconds = Stopwatch.GetElapsedTime(frameStartTicks).TotalMilliseconds;
         pacer.WaitForNextFrame(EffectiveCap());
     }
@@ -278,8 +293,7 @@ public sealed class DesktopWindow : IDisposable
             Directory.CreateDirectory(directory);
         }
 
-        Rlgl.DrawRenderBatchActive();
-        var image = Raylib.LoadImageFromScreen();
+        var image = ScreenCapture.Read(Samples);
         try
         {
             if (image.Width <= 0 || image.Height <= 0)
@@ -341,6 +355,22 @@ public sealed class DesktopWindow : IDisposable
         {
             // raylib and GL are bound to the thread that opened the window (an await in the loop moves us off it).
             throw new InvalidOperationException("The window is used from a thread other than the one that opened it.");
+        }
+    }
+
+    /// <summary>GLFW copies the pixels, so they only need to stay put for the call.</summary>
+    private static unsafe void SetIcon(Quorvane.Engine.UI.Texture2D icon)
+    {
+        fixed (byte* pixels = icon.Rgba)
+        {
+            Raylib.SetWindowIcon(new Image
+            {
+                Data = pixels,
+                Width = icon.Width,
+                Height = icon.Height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            });
         }
     }
 }

@@ -131,8 +131,9 @@ public sealed unsafe class FontBakery : IDisposable
         }
     }
 
-    // The CPU part of raylib's LoadFontFromMemory for a TTF: glyph bitmaps, the atlas, and each glyph's image
-    // cut from the atlas (as raylib keeps them, in the atlas's format).
+    // The CPU part of raylib's LoadFontFromMemory for a TTF: glyph bitmaps and the atlas. Drawing text needs
+    // only the atlas and the glyphs' rectangles and metrics, so the glyph bitmaps are not kept (raylib keeps
+    // a copy of each; at seven sizes they were megabytes held for nothing).
     private static BakedGlyphs? Bake(byte[] file, int size, int[] codepoints)
     {
         fixed (byte* data = file)
@@ -145,7 +146,7 @@ public sealed unsafe class FontBakery : IDisposable
             for (int i = 0; i < codepoints.Length; i++)
             {
                 Raylib.UnloadImage(glyphs[i].Image);
-                glyphs[i].Image = Raylib.ImageFromImage(atlas, recs[i]);
+                glyphs[i].Image = default;
             }
             return new BakedGlyphs(glyphs, recs, atlas, codepoints.Length);
         }

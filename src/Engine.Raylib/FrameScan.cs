@@ -34,7 +34,7 @@ internal sealed class FrameScan
         canvases.Clear();
         MainCamera = null;
 
-        var all = app.Components.All;
+        var all = app.AllComponents;
         for (var i = 0; i < all.Count; i++)
         {
             var component = all[i];

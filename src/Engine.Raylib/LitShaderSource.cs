@@ -61,13 +61,17 @@ public static class LitShaderSource
             vec3 toLight = normalize(-lightDirection);
             float diffuse = max(dot(n, toLight), 0.0);
             vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
-            vec3 toView = normalize(viewPosition - fragPosition);
-            vec3 halfway = normalize(toLight + toView);
-            float specular = diffuse > 0.0 ? pow(max(dot(n, halfway), 0.0), 32.0) * 0.12 : 0.0;
+            vec3 view = viewPosition - fragPosition;
+            float viewDistance = length(view);
+            vec3 halfway = normalize(toLight + view / max(viewDistance, 1e-6));
+            // The 32nd power by five squarings: pow() is an exp and a log per pixel on a software rasteriser.
+            float h = max(dot(n, halfway), 0.0);
+            h *= h; h *= h; h *= h; h *= h; h *= h;
+            float specular = diffuse > 0.0 ? h * 0.12 : 0.0;
             vec3 lit = base.rgb * (ambient + lightColor * diffuse) + lightColor * specular;
             if (emissive) lit = base.rgb;
 
-            float distance = length(viewPosition - fragPosition) * fogDensity;
+            float distance = viewDistance * fogDensity;
             float fog = clamp(1.0 - exp(-distance * distance), 0.0, 1.0);
             finalColor = vec4(mix(lit, fogColor, fog), base.a);
         }

@@ -123,9 +123,12 @@ public sealed class RaylibHost : IDisposable
                 Title = options.Title,
                 Width = options.Width,
                 Height = options.Height,
+                MinWidth = options.MinWidth,
+                MinHeight = options.MinHeight,
                 Resizable = options.Resizable,
                 Msaa4x = options.Msaa,
                 StartBorderless = options.StartBorderless,
+                Icon = options.Icon,
                 FrameRateCap = DefaultCap(options),
             });
         }
@@ -148,6 +151,7 @@ public sealed class RaylibHost : IDisposable
         }
 
         this.app = app;
+        app.Log.Info(Window.Samples > 0 ? $"Antialiasing: {Window.Samples}x multisampling" : "Antialiasing: off");
         // A level loading in the background switches once its still shapes are on the GPU.
         app.Scenes.SwitchGates.Remove(switchGate);
         app.Scenes.SwitchGates.Add(switchGate);

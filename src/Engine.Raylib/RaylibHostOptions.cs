@@ -9,6 +9,11 @@ public sealed record RaylibHostOptions
 
     public int Height { get; init; } = 720;
 
+    /// <summary>The smallest size the player can drag the window to.</summary>
+    public int MinWidth { get; init; } = 320;
+
+    public int MinHeight { get; init; } = 180;
+
     public bool Resizable { get; init; } = true;
 
     /// <summary>4x multisampling (a hint; a display without it still opens).</summary>
@@ -21,6 +26,9 @@ public sealed record RaylibHostOptions
 
     /// <summary>The cap used while the game asks for none (its target frame rate &lt;= 0).</summary>
     public int DefaultFrameRateCap { get; init; } = 60;
+
+    /// <summary>The window's icon (square RGBA pixels); null keeps the system's default.</summary>
+    public Quorvane.Engine.UI.Texture2D? Icon { get; init; }
 
     /// <summary>A TTF for UI text; null looks for DejaVuSans on the system.</summary>
     public string? FontPath { get; init; }

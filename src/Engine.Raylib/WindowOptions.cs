@@ -27,6 +27,9 @@ public sealed record WindowOptions
 
     public bool StartBorderless { get; init; }
 
+    /// <summary>The window's icon (RGBA pixels); null keeps the system's default.</summary>
+    public Quorvane.Engine.UI.Texture2D? Icon { get; init; }
+
     /// <summary>Key that toggles borderless fullscreen; <see cref="KeyboardKey.Null"/> turns it off.</summary>
     public KeyboardKey FullscreenToggleKey { get; init; } = KeyboardKey.F11;
 

@@ -13,10 +13,7 @@ namespace Quorvane.Vehicles;
 /// </summary>
 public sealed class VehicleController : Component
 {
-    /// <summary>The scene in which an automatic gearbox's reverse permission is recomputed every step.</summary>
-    public const string StuntSceneName = "StuntMode";
-
-    /// <summary>Below this speed (m/s) a stunt vehicle on the ground may engage reverse.</summary>
+    /// <summary>Below this speed (m/s) a vehicle under <see cref="ReverseRule.WhenStoppedOnGround"/> may engage reverse.</summary>
     public const float StuntReverseSpeed = 1f;
 
     private static readonly ClassWide<VehicleController?> activePlayer = new((VehicleController?)null);
@@ -27,8 +24,14 @@ public sealed class VehicleController : Component
 
     public CarSettings Settings { get; set; } = new();
 
-    /// <summary>Whether reverse is allowed as the vehicle was set up; outside the stunt scene it stays so.</summary>
+    /// <summary>Whether reverse is allowed as the vehicle was set up; under <see cref="ReverseRule.AsSetUp"/> it stays so.</summary>
     public bool CanReverseSetUp { get; set; } = true;
+
+    /// <summary>The handling the car drives with; the scene that builds the vehicle says which.</summary>
+    public HandlingPreset Handling { get; set; } = HandlingPreset.SemiArcade;
+
+    /// <summary>When reverse may engage; the scene that builds the vehicle says which.</summary>
+    public ReverseRule Reverse { get; set; } = ReverseRule.AsSetUp;
 
     /// <summary>Reads the keyboard and the gamepad while it is the active player vehicle.</summary>
     public bool AcceptsKeyboard { get; set; } = true;
@@ -77,8 +80,8 @@ public sealed class VehicleController : Component
             car = new RaycastCar(App.Physics.World, jitterBody, Settings);
         }
 
-        car.Preset = VehicleSettings.HandlingPreset;
-        car.CanReverse = App.Scenes.ActiveScene.Name == StuntSceneName
+        car.Preset = Handling;
+        car.CanReverse = Reverse == ReverseRule.WhenStoppedOnGround
             ? car.IsGrounded && MathF.Abs(car.Speed) < StuntReverseSpeed
             : CanReverseSetUp;
         var inputs = rb.IsKinematic ? CarInputs.None : MergedInputs();

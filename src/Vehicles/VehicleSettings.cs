@@ -9,7 +9,7 @@ public static class VehicleSettings
     private static readonly ClassWide<HandlingPreset> handling = new(HandlingPreset.SemiArcade);
     private static readonly ClassWide<MobileControlType> controlType = new(MobileControlType.SteeringWheel);
 
-    /// <summary>Applied to every vehicle at each physics step, so a change takes effect at once.</summary>
+    /// <summary>The handling the menu chose for the next level; a level scene hands it to the vehicles it builds.</summary>
     public static HandlingPreset HandlingPreset
     {
         get => handling.Value;

@@ -21,6 +21,27 @@ public sealed class HostWindowTests(ITestOutputHelper output)
     private static readonly UiColor buttonFace = UiColor.FromRgb(0xE0209A);
     private static readonly UiColor scrollContent = UiColor.FromRgb(0x20D040);
 
+    /// <summary>
+    /// A frame is on the screen when its swap ends; the wait under the cap comes after it, so start-up
+    /// figures read when the frame was shown, not when the frame call returned.
+    /// </summary>
+    [DisplayFact]
+    public void The_frame_is_shown_before_the_wait_under_the_cap()
+    {
+        using var app = TestApp.Create();
+        using var host = RaylibHost.Open(new RaylibHostOptions { Audio = false, Msaa = false });
+        host.Attach(app);
+        app.Services.TargetFrameRate = 4; // a quarter of a second a frame
+        Assert.True(host.Frame());
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
+        Assert.True(host.Frame());
+
+        // The second frame waits out the rest of its 250 ms after its swap.
+        Assert.InRange(host.Window.LastFrameShownTimestamp, started, System.Diagnostics.Stopwatch.GetTimestamp());
+        Assert.True(System.Diagnostics.Stopwatch.GetElapsedTime(host.Window.LastFrameShownTimestamp).TotalMilliseconds > 100,
+            "the frame was marked shown after the wait under the cap");
+    }
+
     [DisplayFact]
     public void Draws_scene_and_ui_pauses_when_hidden_and_ends_the_run()
     {

@@ -38,6 +38,29 @@ internal static class TestPng
         return png.ToArray();
     }
 
+    /// <summary>
+    /// A valid black one-bit PNG of <paramref name="width"/> x <paramref name="height"/> pixels: 16000 x 16000
+    /// takes about 31 KB on disk and a gigabyte once decoded to RGBA.
+    /// </summary>
+    public static byte[] Declaring(int width, int height)
+    {
+        var png = new MemoryStream();
+        png.Write([0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A]);
+        var header = new byte[13];
+        BinaryPrimitives.WriteInt32BigEndian(header, width);
+        BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(4), height);
+        header[8] = 1;
+        header[9] = 0;
+        Chunk(png, "IHDR", header);
+        var compressed = new MemoryStream();
+        var row = new byte[1 + (width + 7) / 8];
+        using (var z = new ZLibStream(compressed, CompressionLevel.SmallestSize, leaveOpen: true))
+            for (int y = 0; y < height; y++) z.Write(row);
+        Chunk(png, "IDAT", compressed.ToArray());
+        Chunk(png, "IEND", []);
+        return png.ToArray();
+    }
+
     private static void Chunk(Stream png, string type, byte[] data)
     {
         var head = new byte[8];

@@ -1,4 +1,5 @@
 using System.CommandLine;
+using System.CommandLine.Invocation;
 using System.CommandLine.Parsing;
 
 namespace Quorvane.Desktop.CommandLine;
@@ -57,14 +58,15 @@ public static class GameCommandLine
         Quorvane.Engine.Networking.WebDownloader.IsWebAddress(address = text, out _);
 
     /// <summary>Commands beside playing, each a <see cref="Command"/> with its own action returning the exit code.</summary>
-    private static IReadOnlyList<Command> Commands => [ValidateCommand.Create()];
+    private static IReadOnlyList<Command> Commands => [ValidateCommand.Create(), IconsCommand.Create()];
 
     private const string About = """
         Quorvane Drive: a 3D car-driving game. With no arguments it opens the window and starts the game.
 
         Exit codes: 0 done, 1 a script's expect failed, 2 bad input (script, data folder, remote source),
         3 no display for the window, 4 another run uses the data folder, 64 a usage error on the command line,
-        70 an unexpected error, 128 + N ended by signal N (progress saved).
+        70 an unexpected error, 74 the run ended with changes it could not save (a full or read-only disk;
+        the last log line names them), 128 + N ended by signal N (progress saved).
         """;
 
     /// <summary>Parses <paramref name="args"/> and runs <paramref name="launch"/>, a command, help or version; returns the exit code.</summary>
@@ -74,6 +76,8 @@ public static class GameCommandLine
         var root = new RootCommand(About);
         foreach (var flag in flags) root.Options.Add(flag.Option);
         foreach (var command in Commands) root.Subcommands.Add(command);
+        // The game's own version, not whatever assembly happens to be the process's entry point.
+        foreach (var version in root.Options.OfType<VersionOption>()) version.Action = new PrintVersion();
         root.SetAction(parse => launch(flags.Aggregate(new DesktopOptions(), (options, flag) => flag.Apply(parse, options))));
 
         var parsed = root.Parse(args);
@@ -107,5 +111,14 @@ public static class GameCommandLine
             return token.StartsWith('-') ? $"unknown option '{token}'" : $"unexpected argument '{token}'";
         }
         return first.Message.TrimEnd('.');
+    }
+
+    private sealed class PrintVersion : SynchronousCommandLineAction
+    {
+        public override int Invoke(ParseResult parseResult)
+        {
+            parseResult.InvocationConfiguration.Output.WriteLine(GameVersion.Current);
+            return 0;
+        }
     }
 }

@@ -7,7 +7,8 @@ namespace Quorvane.Desktop.CommandLine;
 
 /// <summary>
 /// "validate FILE": checks a cross-promotion descriptor, a more-apps descriptor or a remote-configuration
-/// template before a studio publishes it. Exit 0 clean, 1 problems listed, 2 a file that cannot be read as JSON.
+/// template before a studio publishes it, or a level file before it ships (with its difficulty figure).
+/// Exit 0 clean, 1 problems listed, 2 a file that cannot be read as JSON.
 /// </summary>
 public static class ValidateCommand
 {
@@ -21,7 +22,7 @@ public static class ValidateCommand
     public static Command Create()
     {
         var file = new Argument<string>("FILE") { Description = "The descriptor or template to check." };
-        var command = new Command("validate", "Check a cross-promotion descriptor, a more-apps descriptor or a remote-configuration template.");
+        var command = new Command("validate", "Check a cross-promotion descriptor, a more-apps descriptor, a remote-configuration template or a level file.");
         command.Arguments.Add(file);
         command.SetAction(parse => Run(parse.GetValue(file)!, parse.InvocationConfiguration.Output, parse.InvocationConfiguration.Error));
         return command;
@@ -45,6 +46,8 @@ public static class ValidateCommand
             return Unreadable;
         }
 
+        if (LevelFileCheck.IsLevelFile(text)) return LevelFileCheck.Run(path, text, output, error);
+
         ValidationReport report;
         try
         {
@@ -59,7 +62,8 @@ public static class ValidateCommand
 
         output.WriteLine($"{path}: {report.KindName}");
         foreach (var problem in report.Problems) output.WriteLine("  " + problem);
-        output.WriteLine(report.IsClean ? "no problems" : report.Problems.Count == 1 ? "1 problem" : $"{report.Problems.Count} problems");
+        if (report.Unlisted > 0) output.WriteLine($"  ... and {report.Unlisted} more");
+        output.WriteLine(report.IsClean ? "no problems" : report.ProblemCount == 1 ? "1 problem" : $"{report.ProblemCount} problems");
         return report.IsClean ? Clean : Problems;
     }
 }

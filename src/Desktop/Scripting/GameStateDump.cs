@@ -23,13 +23,6 @@ public static class GameStateDump
         },
     };
 
-    /// <summary>A pose with every float written so that it reads back bit for bit.</summary>
-    public static JsonObject Pose(System.Numerics.Vector3 p, System.Numerics.Quaternion q) => new()
-    {
-        ["position"] = new JsonArray(p.X, p.Y, p.Z),
-        ["rotation"] = new JsonArray(q.X, q.Y, q.Z, q.W),
-    };
-
     public static string ToJson(App app)
     {
         var panels = new JsonArray();
@@ -58,8 +51,9 @@ public static class GameStateDump
             ["ads"] = AdChecks.Dump(app),
             ["log"] = log,
             ["promo"] = Promo(CrossPromoDiagnostics.Capture()),
+            ["car"] = CarDump.Capture(app),
+            ["ui"] = UiDump.ToJson(app),
         };
-        if (GameObject.FindObjectOfType<LevelController>()?.Vehicle?.Transform is { } car) root["car"] = Pose(car.Position, car.Rotation);
         return root.ToJsonString(new JsonSerializerOptions { WriteIndented = false });
     }
 }

@@ -22,6 +22,7 @@ public sealed record ScreenshotCommand(int Line, string Path) : ScriptCommand(Li
     public override bool NeedsWindow => true;
 }
 public sealed record DumpCommand(int Line) : ScriptCommand(Line);
+public sealed record WindowCommand(int Line, int Width, int Height) : ScriptCommand(Line);
 public sealed record ExpectPanelCommand(int Line, int Index) : ScriptCommand(Line);
 public sealed record ExpectStoredCommand(int Line, string Key, int Value) : ScriptCommand(Line);
 public sealed record ExpectSceneCommand(int Line, string Name) : ScriptCommand(Line);

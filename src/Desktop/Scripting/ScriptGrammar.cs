@@ -25,7 +25,7 @@ public static class ScriptGrammar
         ["start"] = ParseStart,
         ["scene"] = (l, c) => { l.Arity(1); return new SceneCommand(l.Line, l.OneOf(0, c.SceneNames, "scene")); },
         ["wait"] = (l, _) => { l.Arity(1); return new WaitCommand(l.Line, l.Seconds(0)); },
-        ["frames"] = (l, _) => { l.Arity(1); return new FramesCommand(l.Line, l.NonNegativeInt(0)); },
+        ["frames"] = (l, _) => { l.Arity(1); return new FramesCommand(l.Line, l.FrameCount(0)); },
         ["click"] = (l, _) => { l.AtLeast(1, "a button name"); return new ClickCommand(l.Line, l.Rest(0)); },
         ["hold"] = (l, _) => { l.Arity(2); return new HoldCommand(l.Line, l.OneOf(0, HoldControls, "control"), l.Seconds(1)); },
         ["drive"] = (l, _) => { l.Arity(0); return new DriveCommand(l.Line); },
@@ -33,6 +33,7 @@ public static class ScriptGrammar
         ["pad"] = (l, _) => { l.Arity(1); return new PadCommand(l.Line, ParseName<Quorvane.Engine.Input.PadButton>(l, "gamepad button", "South, East, West, North, Start, DPadUp")); },
         ["screenshot"] = (l, _) => { l.AtLeast(1, "a file name"); return new ScreenshotCommand(l.Line, l.Rest(0)); },
         ["dump"] = (l, _) => { l.Arity(0); return new DumpCommand(l.Line); },
+        ["window"] = ParseWindow,
         ["expect panel"] = (l, _) => { l.Arity(1); return new ExpectPanelCommand(l.Line, l.NonNegativeInt(0)); },
         ["expect stored"] = (l, _) => { l.Arity(2); return new ExpectStoredCommand(l.Line, l.Argument(0), l.Int(1)); },
         ["expect scene"] = (l, c) => { l.Arity(1); return new ExpectSceneCommand(l.Line, l.OneOf(0, c.SceneNames, "scene")); },
@@ -72,6 +73,16 @@ public static class ScriptGrammar
         if (!context.LevelCounts.TryGetValue(mode, out int count)) throw line.Error($"the {mode} mode is not in this build yet");
         if (index >= count) throw line.Error($"{mode} has levels 0 to {count - 1}");
         return new StartCommand(line.Line, mode, index);
+    }
+
+    private static ScriptCommand ParseWindow(ScriptLine line, ScriptContext _)
+    {
+        line.Arity(2);
+        int width = line.Int(0), height = line.Int(1);
+        // The window can be dragged no smaller than the game allows.
+        if (width < DisplaySettings.MinWidth || width > DisplaySettings.MaxWidth || height < DisplaySettings.MinHeight || height > DisplaySettings.MaxHeight)
+            throw line.Error($"a window is {DisplaySettings.MinWidth} to {DisplaySettings.MaxWidth} pixels wide and {DisplaySettings.MinHeight} to {DisplaySettings.MaxHeight} high");
+        return new WindowCommand(line.Line, width, height);
     }
 
     private static ScriptCommand ParseExpectLock(ScriptLine line, bool locked)

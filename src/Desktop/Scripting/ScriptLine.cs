@@ -5,6 +5,12 @@ namespace Quorvane.Desktop.Scripting;
 /// <summary>One line of a script split into words, with the checks that commands share; each throws a <see cref="ScriptException"/> for its line.</summary>
 public sealed class ScriptLine(int number, string[] words)
 {
+    /// <summary>The longest a script may wait, hold or run frames for: an hour of game time. Longer is a typo, not a test.</summary>
+    public const double MaxGameSeconds = 3600;
+
+    /// <summary>An hour of frames at the game's 30 frames a second.</summary>
+    public const int MaxFrames = 108_000;
+
     public int Line { get; } = number;
 
     public IReadOnlyList<string> Words { get; } = words;
@@ -57,10 +63,21 @@ public sealed class ScriptLine(int number, string[] words)
             : throw Error($"'{ScriptText.Excerpt(word)}' is not a number");
     }
 
+    /// <summary>A span of game time: not negative, at most <see cref="MaxGameSeconds"/>.</summary>
     public double Seconds(int index)
     {
         double v = Number(index);
-        return v >= 0 ? v : throw Error($"'{ScriptText.Excerpt(Argument(index))}' must not be negative");
+        if (v < 0) throw Error($"'{ScriptText.Excerpt(Argument(index))}' must not be negative");
+        return v <= MaxGameSeconds ? v
+            : throw Error($"'{ScriptText.Excerpt(Argument(index))}' seconds is more than an hour of game time (at most 3600)");
+    }
+
+    /// <summary>A count of frames: not negative, at most <see cref="MaxFrames"/>.</summary>
+    public int FrameCount(int index)
+    {
+        int v = NonNegativeInt(index);
+        return v <= MaxFrames ? v
+            : throw Error($"'{ScriptText.Excerpt(Argument(index))}' frames is more than an hour of game time (at most 108000)");
     }
 
     /// <summary>An argument that must be one of <paramref name="allowed"/>; <paramref name="what"/> names the kind ("mode").</summary>

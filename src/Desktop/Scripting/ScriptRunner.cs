@@ -94,6 +94,9 @@ public sealed class ScriptRunner(IGameDriver driver, TextWriter output, TextWrit
                 driver.SetInBackground(c.InBackground);
                 Step(c.Line);
                 break;
+            case WindowCommand c:
+                Resize(c);
+                break;
             case DumpCommand:
                 output.WriteLine(GameStateDump.ToJson(App));
                 break;
@@ -188,6 +191,26 @@ public sealed class ScriptRunner(IGameDriver driver, TextWriter output, TextWrit
         controls.SetInput(control, 1f);
         try { RunUnscaled(c.Seconds, c.Line, playerActs: true); }
         finally { controls.SetInput(control, 0f); }
+    }
+
+    /// <summary>Longest a window is given to take a new size.</summary>
+    public const double ResizeLimitSeconds = 5;
+
+    // As a player dragging the corner: the window stays windowed and the game is told its new size.
+    // A window manager resizes in its own time, so the command waits for the size to arrive.
+    private void Resize(WindowCommand c)
+    {
+        App.Screen.Request(new DisplayRequest(c.Width, c.Height, WindowMode.Windowed));
+        var wanted = (c.Width, c.Height);
+        if (App.Screen.MonitorWidth > 0 && App.Screen.MonitorHeight > 0)
+            wanted = (Math.Min(c.Width, App.Screen.MonitorWidth), Math.Min(c.Height, App.Screen.MonitorHeight));
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        do Step(c.Line);
+        while ((App.Screen.Width, App.Screen.Height) != wanted && watch.Elapsed.TotalSeconds < ResizeLimitSeconds);
+        if ((App.Screen.Width, App.Screen.Height) != wanted)
+            throw new ScriptFailure(c.Line, $"the window is {App.Screen.Width} x {App.Screen.Height}, not the {wanted.Item1} x {wanted.Item2} asked for");
+        // The game lays itself out again in the frame after it sees the new size.
+        Step(c.Line);
     }
 
     private void Drive(int line)

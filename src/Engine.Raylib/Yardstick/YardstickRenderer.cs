@@ -7,10 +7,12 @@ namespace Quorvane.Engine.RaylibHost.Yardstick;
 
 /// <summary>
 /// The yardstick of <c>--bench</c>: a plain raylib program, written on its own, that draws what the game
-/// draws in the best way raylib offers. Still shapes are merged once into one world-space mesh per
-/// texture with vertex colours (one UploadMesh each, one DrawMesh each a frame); moving, scrolling and
-/// translucent shapes are drawn with DrawMesh from their uploaded unit mesh and a model matrix, the
-/// translucent ones back to front without depth writes; the UI with raylib's rectangle and text calls.
+/// draws in the best way raylib offers. Still shapes are merged once into world-space meshes with vertex
+/// colours, one a texture and 16 m cell (one UploadMesh each), and each frame only the chunks the camera
+/// sees are drawn (its own view test); moving, scrolling and translucent shapes the camera sees are drawn
+/// with DrawMesh from their uploaded unit mesh and a model matrix, the translucent ones back to front
+/// without depth writes; the UI with raylib's rectangle and text calls. A uniform is set only when its
+/// value changes.
 /// Textures are uploaded once, mipmapped and repeating, and sampled with the filter the scene names. It uses the game's shader source and
 /// light values (given as data), so both pay the same per-pixel cost. It shares no code with the
 /// game's renderer: what it measures is what raylib itself costs for this scene.
@@ -28,13 +30,15 @@ public sealed unsafe class YardstickRenderer : IDisposable
     private readonly Mesh[] glowingMeshes;
     private readonly Texture2D white;
     private readonly Texture2D[] textures;
-    private readonly List<(Mesh Mesh, int Texture)> stillMeshes = [];
+    private const float CellSize = 16f;
+
+    private readonly List<StillChunk> stillChunks = [];
     private readonly Dictionary<(int Mesh, bool Emissive, Vector2 Repeats), Mesh> repeatedMeshes = [];
-    private readonly int stillVertices;
     private readonly Font font;
     private readonly bool ownsFont;
     private readonly List<YardstickObject> opaque = [];
     private readonly List<(YardstickObject Object, float Distance)> translucent = [];
+    private Vector2 textureOffset = new(float.NaN);
 
     public YardstickRenderer(YardstickScene scene)
     {
@@ -71,11 +75,12 @@ public sealed unsafe class YardstickRenderer : IDisposable
             glowingMeshes[i] = Upload(scene.Meshes[i] with { Normals = new float[scene.Meshes[i].Normals.Length] }, null);
         }
 
-        foreach (var group in scene.Objects.Where(o => !o.Moves && o.Color.A == 255).GroupBy(o => o.Texture).OrderBy(g => g.Key))
+        var chunks = scene.Objects.Where(o => !o.Moves && o.Color.A == 255)
+            .GroupBy(o => (o.Texture, X: (int)MathF.Floor(o.Center.X / CellSize), Z: (int)MathF.Floor(o.Center.Z / CellSize)))
+            .OrderBy(g => g.Key.Texture);
+        foreach (var chunk in chunks)
         {
-            var merged = Merge(scene.Meshes, [.. group]);
-            stillMeshes.Add((merged, group.Key));
-            stillVertices += merged.VertexCount;
+            stillChunks.Add(Merge(scene.Meshes, [.. chunk], chunk.Key.Texture));
         }
 
         if (scene.FontPath is { } path && File.Exists(path))
@@ -101,7 +106,6 @@ public sealed unsafe class YardstickRenderer : IDisposable
         ArgumentOutOfRangeException.ThrowIfNegative(frames);
         opaque.Clear();
         translucent.Clear();
-        var vertices = stillVertices;
         foreach (var o in frame.Moving)
         {
             if (o.Color.A == 0)
@@ -109,7 +113,6 @@ public sealed unsafe class YardstickRenderer : IDisposable
                 continue;
             }
 
-            vertices += unitMeshes[o.Mesh].VertexCount;
             if (o.Texture >= 0)
             {
                 Repeated(o); // uploaded now, outside the timed frames
@@ -134,24 +137,32 @@ public sealed unsafe class YardstickRenderer : IDisposable
         var draw = new double[frames];
         var cpu = new double[frames];
         var swap = new double[frames];
+        var vertices = 0;
         for (var f = 0; f < frames; f++)
         {
             var start = Stopwatch.GetTimestamp();
+            vertices = 0;
             Raylib.BeginDrawing();
             Raylib.ClearBackground(frame.Background);
             Rlgl.SetClipPlanes(frame.Near, frame.Far);
+            var aspect = (float)Rlgl.GetFramebufferWidth() / Math.Max(Rlgl.GetFramebufferHeight(), 1);
+            var view = new YardstickView(frame.Camera, aspect, frame.Near, frame.Far);
             Raylib.BeginMode3D(frame.Camera);
             SetColor(Color.White);
             SetOffset(Vector2.Zero);
-            foreach (var (mesh, texture) in stillMeshes)
+            foreach (var chunk in stillChunks)
             {
-                SetTexture(texture);
-                Raylib.DrawMesh(mesh, material, Matrix4x4.Identity);
+                if (view.Sees(chunk.Min, chunk.Max))
+                {
+                    SetTexture(chunk.Texture);
+                    Raylib.DrawMesh(chunk.Mesh, material, Matrix4x4.Identity);
+                    vertices += chunk.Mesh.VertexCount;
+                }
             }
 
             foreach (var o in opaque)
             {
-                DrawObject(o);
+                vertices += DrawObject(o, view);
             }
 
             if (translucent.Count > 0)
@@ -160,7 +171,7 @@ public sealed unsafe class YardstickRenderer : IDisposable
                 Rlgl.DisableDepthMask();
                 foreach (var (o, _) in translucent)
                 {
-                    DrawObject(o);
+                    vertices += DrawObject(o, view);
                 }
 
                 Rlgl.EnableDepthMask();
@@ -199,7 +210,7 @@ public sealed unsafe class YardstickRenderer : IDisposable
 
     public void Dispose()
     {
-        foreach (var mesh in unitMeshes.Concat(glowingMeshes).Concat(repeatedMeshes.Values).Concat(stillMeshes.Select(s => s.Mesh)))
+        foreach (var mesh in unitMeshes.Concat(glowingMeshes).Concat(repeatedMeshes.Values).Concat(stillChunks.Select(s => s.Mesh)))
         {
             Raylib.UnloadMesh(mesh);
         }
@@ -220,8 +231,15 @@ public sealed unsafe class YardstickRenderer : IDisposable
         Raylib.UnloadMaterial(material);
     }
 
-    private void DrawObject(in YardstickObject o)
+    // Drawn when the camera sees its bounding sphere; the vertices it drew.
+    private int DrawObject(in YardstickObject o, in YardstickView view)
     {
+        var radius = new Vector3(o.Scale.Length() / 2f);
+        if (!view.Sees(o.Center - radius, o.Center + radius))
+        {
+            return 0;
+        }
+
         SetColor(o.Color);
         SetTexture(o.Texture);
         SetOffset(o.Texture >= 0 ? o.TextureOffset : Vector2.Zero);
@@ -230,6 +248,7 @@ public sealed unsafe class YardstickRenderer : IDisposable
             Raymath.MatrixTranslate(o.Center.X, o.Center.Y, o.Center.Z));
         var mesh = o.Texture >= 0 ? Repeated(o) : o.Emissive ? glowingMeshes[o.Mesh] : unitMeshes[o.Mesh];
         Raylib.DrawMesh(mesh, material, model);
+        return mesh.VertexCount;
     }
 
     // A textured shape's repeats are in its texture coordinates: one copy of its unit mesh per repeat count.
@@ -257,7 +276,14 @@ public sealed unsafe class YardstickRenderer : IDisposable
 
     private void SetTexture(int index) => material.Maps[(int)MaterialMapIndex.Albedo].Texture = index >= 0 ? textures[index] : white;
 
-    private void SetOffset(Vector2 offset) => Raylib.SetShaderValue(shader, textureOffsetLoc, &offset, ShaderUniformDataType.Vec2);
+    private void SetOffset(Vector2 offset)
+    {
+        if (offset != textureOffset)
+        {
+            textureOffset = offset;
+            Raylib.SetShaderValue(shader, textureOffsetLoc, &offset, ShaderUniformDataType.Vec2);
+        }
+    }
 
     private static Texture2D LoadTexture(YardstickTexture data, TextureFilter filter)
     {
@@ -283,9 +309,11 @@ public sealed unsafe class YardstickRenderer : IDisposable
 
     private static Vector3 Unit(Color c) => new(c.R / 255f, c.G / 255f, c.B / 255f);
 
-    // The still shapes in world space, coloured per vertex, as one mesh.
-    private static Mesh Merge(YardstickMesh[] meshes, YardstickObject[] still)
+    // The still shapes in world space, coloured per vertex, as one mesh, with the box around them.
+    private static StillChunk Merge(YardstickMesh[] meshes, YardstickObject[] still, int texture)
     {
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
         var total = still.Sum(o => meshes[o.Mesh].Positions.Length / 3);
         var positions = new float[total * 3];
         var normals = new float[total * 3];
@@ -301,6 +329,8 @@ public sealed unsafe class YardstickRenderer : IDisposable
                 var p = new Vector3(mesh.Positions[i], mesh.Positions[i + 1], mesh.Positions[i + 2]);
                 var n = new Vector3(mesh.Normals[i], mesh.Normals[i + 1], mesh.Normals[i + 2]);
                 var world = Raymath.Vector3Add(Raymath.Vector3RotateByQuaternion(Raymath.Vector3Multiply(p, o.Scale), o.Rotation), o.Center);
+                min = Vector3.Min(min, world);
+                max = Vector3.Max(max, world);
                 var normal = o.Emissive ? Vector3.Zero : Raymath.Vector3RotateByQuaternion(Raymath.Vector3Multiply(n, inverse), o.Rotation);
                 positions[v * 3] = world.X;
                 positions[(v * 3) + 1] = world.Y;
@@ -317,7 +347,7 @@ public sealed unsafe class YardstickRenderer : IDisposable
             }
         }
 
-        return Upload(new YardstickMesh(positions, normals, uv), colors);
+        return new StillChunk(Upload(new YardstickMesh(positions, normals, uv), colors), texture, min, max);
     }
 
     // raylib frees a mesh's arrays with MemFree, so they are copied into its own memory.
@@ -343,4 +373,6 @@ public sealed unsafe class YardstickRenderer : IDisposable
         Marshal.Copy(values, 0, (nint)memory, values.Length);
         return memory;
     }
+
+    private readonly record struct StillChunk(Mesh Mesh, int Texture, Vector3 Min, Vector3 Max);
 }

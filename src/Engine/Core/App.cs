@@ -64,6 +64,9 @@ public sealed class App : IDisposable
     internal TweenRunner Tweens { get; }
     internal ComponentRegistry Components => components;
 
+    /// <summary>Every component of the run, in creation order, for hosts that draw or play what the scenes hold; read on the main thread.</summary>
+    public IReadOnlyList<Component> AllComponents => components.All;
+
     /// <summary>Set by <see cref="Quit"/> (from any thread); the host ends its loop when it sees it.</summary>
     public bool QuitRequested => quitRequested;
 
@@ -164,12 +167,15 @@ public sealed class App : IDisposable
 
     /// <summary>
     /// The host reports the window going to the background (true) or coming back (false). Going away
-    /// saves the settings: a minimised game may be ended without any further chance.
+    /// saves the settings: a minimised game may be ended without any further chance. A window that goes
+    /// away while an overlay covers the app makes the spell a <see cref="Engine.BackgroundCause.Window"/> one.
     /// </summary>
-    public void SetInBackground(bool inBackground)
+    public void SetInBackground(bool inBackground, BackgroundCause cause = BackgroundCause.Window)
     {
+        if (inBackground && pausedToBackground && cause == BackgroundCause.Window) BackgroundCause = cause;
         if (inBackground == pausedToBackground) return;
         pausedToBackground = inBackground;
+        if (inBackground) BackgroundCause = cause;
         Enter();
         components.ApplicationPause(inBackground);
         if (inBackground) Persist();
@@ -189,6 +195,9 @@ public sealed class App : IDisposable
     }
 
     public bool InBackground => pausedToBackground;
+
+    /// <summary>Why the current background spell began, or the last one once the app is back (read it when the return is heard).</summary>
+    public BackgroundCause BackgroundCause { get; private set; }
 
     /// <summary>Asks the run to end (from any thread): the host stops, components hear of it, settings are saved. The first request's code and reason stand.</summary>
     public void Quit(int exitCode = 0, string? reason = null)

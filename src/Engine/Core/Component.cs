@@ -22,7 +22,7 @@ public abstract class Component
     internal bool IsDestroyRequested { get; set; }
 
     /// <summary>On its way out: destroy asked for it, its object or an ancestor.</summary>
-    internal bool IsLeaving => IsDestroyRequested || (gameObject?.IsLeaving ?? false);
+    public bool IsLeaving => IsDestroyRequested || (gameObject?.IsLeaving ?? false);
     internal bool Awoken { get; set; }
     internal bool Started { get; set; }
     internal bool EnabledCalled { get; set; }

@@ -37,6 +37,8 @@ public static class CodeWarmUp
     /// <summary>Methods compiled; generic and abstract ones are left to their first call.</summary>
     public static int Prepare(IEnumerable<Assembly> assemblies)
     {
+        // A Native AOT build is machine code throughout: there is nothing to compile.
+        if (!RuntimeFeature.IsDynamicCodeCompiled) return 0;
         int prepared = 0;
         foreach (var assembly in assemblies)
             foreach (var type in Types(assembly))

@@ -23,6 +23,9 @@ internal sealed class BodyRegistry(World world, ContactTracker contacts, ShapePo
     /// <summary>Raised when a body leaves the world, so other parts can drop what they know of it.</summary>
     public event Action<PhysicsBody>? BodyRemoved;
 
+    /// <summary>Colliders with a shape in the world.</summary>
+    public int ColliderCount => colliderOfShape.Count;
+
     public Collider? ColliderOf(RigidBodyShape shape) => colliderOfShape.GetValueOrDefault(shape);
 
     /// <summary>The nearest enabled rigidbody at or above the transform.</summary>

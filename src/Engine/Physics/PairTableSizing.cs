@@ -14,11 +14,18 @@ namespace Quorvane.Engine.Physics;
 /// Jitter has no setting for it, so the table is resized through reflection with Jitter's own rehash,
 /// which keeps every pair; the table is a power-of-two open-addressing set, so it works at any such
 /// size. The order in which pairs are walked is already different in every process (the pair hash is
-/// seeded per process), so no result depends on the size. If a later Jitter renames its internals,
-/// nothing is changed (the engine's tests say so).
+/// seeded per process), so no result depends on the size. The internals reached are those of the Jitter
+/// release named in <see cref="WrittenFor"/>: on any other release, or if they are not found, the table
+/// keeps Jitter's own sizing and the run's log says so once (<see cref="Warning"/>).
 /// </remarks>
 internal static class PairTableSizing
 {
+    /// <summary>The Jitter release whose pair table this sizing was written against.</summary>
+    public static readonly Version WrittenFor = new(2, 13, 0);
+
+    /// <summary>The release of the Jitter assembly loaded, from its informational version ("2.13.0+commit").</summary>
+    public static readonly Version? Loaded = ReleaseOf(typeof(DynamicTree).Assembly);
+
     /// <summary>The smallest table we keep: room for 256 pairs before Jitter grows it.</summary>
     public const int PreferredSlots = 512;
 
@@ -30,6 +37,27 @@ internal static class PairTableSizing
 
     private static readonly MethodInfo? resizeMethod =
         pairsField?.FieldType.GetMethod("Resize", BindingFlags.NonPublic | BindingFlags.Instance, [typeof(int)]);
+
+    /// <summary>Whether the sizing reaches into the loaded Jitter at all.</summary>
+    public static bool Active => IsWrittenFor(Loaded) && resizeMethod is not null;
+
+    /// <summary>What the run's log is told when the sizing is off; null when it is active.</summary>
+    public static string? Warning => Active ? null
+        : IsWrittenFor(Loaded)
+            ? $"The physics keeps Jitter's own pair table: the internals written for Jitter {WrittenFor} were not found."
+            : $"The physics keeps Jitter's own pair table: its sizing was written for Jitter {WrittenFor}, not {Loaded?.ToString() ?? "an unknown release"}.";
+
+    /// <summary>True only for the release the sizing was written for (major, minor and patch).</summary>
+    public static bool IsWrittenFor(Version? release) =>
+        release is not null && release.Major == WrittenFor.Major && release.Minor == WrittenFor.Minor && Math.Max(release.Build, 0) == WrittenFor.Build;
+
+    private static Version? ReleaseOf(Assembly assembly)
+    {
+        var text = assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion;
+        if (text is null) return null;
+        int end = text.IndexOfAny(['+', '-']);
+        return Version.TryParse(end < 0 ? text : text[..end], out var release) ? release : null;
+    }
 
     /// <summary>The table size for this many pairs.</summary>
     public static int SlotsFor(int pairs) => Math.Max(PreferredSlots, (int)BitOperations.RoundUpToPowerOf2((uint)Math.Max(1, pairs * SlotsPerPair)));
@@ -51,8 +79,8 @@ internal static class PairTableSizing
     private static bool Resize(DynamicTree tree, int slots)
     {
         if (tree.HashSetInfo.TotalSize == slots) return true;
-        if (resizeMethod is null || pairsField!.GetValue(tree) is not { } pairs) return false;
-        resizeMethod.Invoke(pairs, [slots]);
+        if (!Active || pairsField!.GetValue(tree) is not { } pairs) return false;
+        resizeMethod!.Invoke(pairs, [slots]);
         return tree.HashSetInfo.TotalSize == slots;
     }
 }

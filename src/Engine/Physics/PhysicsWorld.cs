@@ -64,6 +64,10 @@ public sealed class PhysicsWorld : IDisposable
     /// <summary>True while the solver runs (only <see cref="PreSubStep"/> handlers see it).</summary>
     public bool IsStepping => stepping;
 
+    /// <summary>Bodies in the world, colliders with a shape in it, and the shape pool's rented and free shapes.</summary>
+    internal (int Bodies, int Colliders, int RentedShapes, int FreeShapes) Census() =>
+        (registry?.Bodies.Count ?? 0, registry?.ColliderCount ?? 0, shapePool.RentedCount, shapePool.FreeCount);
+
     /// <summary>Number of body pairs in contact after the last step.</summary>
     public int TouchingPairs => contacts?.TouchingPairs ?? 0;
 
@@ -336,6 +340,7 @@ public sealed class PhysicsWorld : IDisposable
         ObjectDisposedException.ThrowIf(disposed, this);
         if (world is not null) return world;
         var w = CreateSolverWorld();
+        if (PairTableSizing.Warning is { } warning) app.Log.Warning(warning);
         w.Gravity = gravity;
         w.PreSubStep += preSubStepRelay;
         contacts = new ContactTracker();

@@ -3,9 +3,10 @@ using Jitter2.Collision.Shapes;
 namespace Quorvane.Engine.Physics;
 
 /// <summary>
-/// Collision shapes kept for reuse: a level that ends hands its shapes back, and the next level's colliders
-/// of the same kind and size take them instead of making new ones. The solver lets a shape belong to one
-/// body at a time, so a shape is rented while in use and only a returned, detached shape is handed out again.
+/// Collision shapes kept for reuse within a scene: a collider that leaves the world hands its shape back, and
+/// the next collider of the same kind and size (a rebuilt collider, a respawned prop) takes it instead of a
+/// new one. A scene switched into an empty world gets a pool of its own. The solver lets a shape belong to
+/// one body at a time, so a shape is rented while in use and only a returned, detached shape is handed out again.
 /// </summary>
 /// <remarks>
 /// Shapes come back in the order they were first made, so a level that reuses them meets them in the
@@ -21,6 +22,9 @@ internal sealed class ShapePool
 
     /// <summary>Free shapes waiting for reuse.</summary>
     public int FreeCount => freeCount;
+
+    /// <summary>Shapes made here and rented out now.</summary>
+    public int RentedCount => keys.Count - freeCount;
 
     /// <summary>A free shape of the key (the oldest one), or a new one.</summary>
     public RigidBodyShape Rent(ShapeKey key)

@@ -11,6 +11,8 @@ internal sealed class DelayedCallScheduler(GameTime time)
 {
     private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> methods = new();
     private readonly List<Entry> entries = [];
+
+    public int Count => entries.Count;
     private long sequence;
 
     public void Schedule(Component owner, string methodName, float seconds)

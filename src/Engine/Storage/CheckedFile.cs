@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Runtime.InteropServices;
 using Microsoft.Win32.SafeHandles;
 
 namespace Quorvane.Engine.Storage;
@@ -39,8 +38,8 @@ public static class CheckedFile
         if (Directory.Exists(full)) throw new UnreadableFileException(full, "is a folder, not a file");
         if (!File.Exists(full) || !OperatingSystem.IsLinux()) return;
         using var handle = UnixFile.OpenNonBlocking(full);
-        var (kind, _) = UnixFile.Describe(handle, full);
-        if (kind != "regular file") throw new UnreadableFileException(full, $"is a {kind}, not a regular file");
+        var facts = UnixFile.Describe(handle, full);
+        if (!facts.IsRegular) throw new UnreadableFileException(full, $"is a {facts.Kind}, not a regular file");
     }
 
     private static SafeFileHandle OpenRegular(string path, long maxBytes)
@@ -51,7 +50,7 @@ public static class CheckedFile
         SafeFileHandle handle = OperatingSystem.IsLinux() ? UnixFile.OpenNonBlocking(full) : File.OpenHandle(full, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
         try
         {
-            var (kind, size) = OperatingSystem.IsLinux() ? UnixFile.Describe(handle, full) : ("regular file", RandomAccess.GetLength(handle));
+            var (kind, size, _) = OperatingSystem.IsLinux() ? UnixFile.Describe(handle, full) : new UnixFile.Facts("regular file", RandomAccess.GetLength(handle), 1);
             if (kind != "regular file") throw new UnreadableFileException(full, $"is a {kind}, not a regular file");
             if (size > maxBytes) throw new UnreadableFileException(full, $"is {Size(size)}, over the cap of {Size(maxBytes)}");
             return handle;
@@ -79,7 +78,7 @@ public static class CheckedFile
         }
     }
 
-    private static UnreadableFileException Missing(string path)
+    internal static UnreadableFileException Missing(string path)
     {
         bool link;
         try
@@ -100,73 +99,4 @@ public static class CheckedFile
         >= 1L << 10 => string.Create(CultureInfo.InvariantCulture, $"{bytes / 1024.0:0.#} KiB"),
         _ => string.Create(CultureInfo.InvariantCulture, $"{bytes} bytes"),
     };
-
-    /// <summary>
-    /// Linux: open without blocking (a FIFO with no writer would block a plain open for good), then ask the
-    /// kernel what the opened file is. statx is used because its layout is the same on every architecture.
-    /// </summary>
-    private static class UnixFile
-    {
-        private const int O_RDONLY = 0;
-        private const int O_NONBLOCK = 0x800;
-        private const int O_CLOEXEC = 0x80000;
-        private const int AT_EMPTY_PATH = 0x1000;
-        private const uint STATX_TYPE = 0x1;
-        private const uint STATX_SIZE = 0x200;
-        private const int ModeOffset = 28;
-        private const int SizeOffset = 40;
-        private const int ENOENT = 2;
-        private const int EACCES = 13;
-
-        [DllImport("libc", SetLastError = true, EntryPoint = "open")]
-        private static extern int Open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
-
-        [DllImport("libc", SetLastError = true, EntryPoint = "statx")]
-        private static extern int Statx(int dirfd, [MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, uint mask, byte[] buffer);
-
-        public static SafeFileHandle OpenNonBlocking(string path)
-        {
-            int fd = Open(path, O_RDONLY | O_NONBLOCK | O_CLOEXEC);
-            if (fd < 0)
-            {
-                int errno = Marshal.GetLastPInvokeError();
-                throw errno switch
-                {
-                    ENOENT => Missing(path),
-                    EACCES => new UnreadableFileException(path, "cannot be read: permission denied"),
-                    _ => new UnreadableFileException(path, $"cannot be opened: {Marshal.GetPInvokeErrorMessage(errno)}"),
-                };
-            }
-            return new SafeFileHandle(fd, ownsHandle: true);
-        }
-
-        public static (string Kind, long Size) Describe(SafeFileHandle handle, string path)
-        {
-            var buffer = new byte[256];
-            bool added = false;
-            try
-            {
-                handle.DangerousAddRef(ref added);
-                if (Statx((int)handle.DangerousGetHandle(), "", AT_EMPTY_PATH, STATX_TYPE | STATX_SIZE, buffer) != 0)
-                    throw new UnreadableFileException(path, $"cannot be examined: {Marshal.GetPInvokeErrorMessage(Marshal.GetLastPInvokeError())}");
-            }
-            finally
-            {
-                if (added) handle.DangerousRelease();
-            }
-            int mode = BitConverter.ToUInt16(buffer, ModeOffset);
-            long size = BitConverter.ToInt64(buffer, SizeOffset);
-            string kind = (mode & 0xF000) switch
-            {
-                0x8000 => "regular file",
-                0x4000 => "folder",
-                0x1000 => "FIFO",
-                0x2000 => "character device",
-                0x6000 => "block device",
-                0xC000 => "socket",
-                _ => "special file",
-            };
-            return (kind, size);
-        }
-    }
 }

@@ -6,11 +6,14 @@ namespace Quorvane.Engine.Storage;
 /// <summary>
 /// Settings kept in a JSON file. A change reaches the disk at the end of the frame that made it (the
 /// game writes only on events: an outcome, a purchase, a preference), at <see cref="Save"/> and at quit;
-/// after a failed write it is retried every <see cref="RetrySeconds"/>. Each write goes to a temp file
-/// that is flushed to disk and renamed over the old one, so a crash leaves either the old or the new
-/// file, never a torn one; temp files a killed run left behind are removed at open. A file that cannot
-/// be read (corrupt, not a regular file, over <see cref="MaxFileBytes"/>) is moved aside, kept, and the
-/// run starts from defaults. Safe to save from any thread (the exit paths save from signal handlers).
+/// after a failed write it is retried every <see cref="RetrySeconds"/>, nothing held in memory is
+/// dropped, and <see cref="SaveProblem"/> and <see cref="UnsavedKeys"/> say what is waiting and why until a
+/// write gets through with everything. Each write goes to a temp file that is flushed to disk and renamed
+/// over the old one, so a crash leaves either the old or the new file, never a torn one; temp files a
+/// killed run left behind are removed at open. The file is read key by key: a key of the wrong kind is
+/// dropped alone (logged, and a copy of the file as it was is kept aside); a file that cannot be read at
+/// all (not JSON, not an object, not a regular file, over <see cref="MaxFileBytes"/>) is moved aside,
+/// kept, and the run starts from defaults. Safe to save from any thread (the exit paths save from signal handlers).
 /// </summary>
 public sealed class FileSettingsStore : MemorySettingsStore
 {
@@ -20,15 +23,21 @@ public sealed class FileSettingsStore : MemorySettingsStore
     public const long MaxFileBytes = 1L << 20;
 
     private readonly LogBook? log;
+    private readonly Action<string, byte[]> write;
     private readonly object saveGate = new();
+    // Keys changed since the last write that reached the disk, each with the number of its latest change.
+    private readonly Dictionary<string, long> unsaved = new(StringComparer.Ordinal);
+    private long changes;
     private bool dirty;
     private double lastFailure = double.NaN;
-    private bool saveFailureReported;
+    private string? saveProblem;
+    private int failedWrites;
 
-    private FileSettingsStore(string path, LogBook? log)
+    private FileSettingsStore(string path, LogBook? log, Action<string, byte[]>? write)
     {
         FilePath = path;
         this.log = log;
+        this.write = write ?? ((target, bytes) => AtomicFile.Write(target, bytes));
     }
 
     public string FilePath { get; }
@@ -36,12 +45,26 @@ public sealed class FileSettingsStore : MemorySettingsStore
     /// <summary>Where an unreadable file was moved, if one was found at open.</summary>
     public string? QuarantinedPath { get; private set; }
 
-    public static FileSettingsStore Open(string path, LogBook? log = null)
+    /// <summary>Where a copy of the file as it was is kept, when some of its keys had to be dropped at open.</summary>
+    public string? CopyAsFoundPath { get; private set; }
+
+    /// <param name="write">Writes the whole file crash-safe (by default <see cref="AtomicFile.Write"/>); tests hand in one that fails on demand.</param>
+    public static FileSettingsStore Open(string path, LogBook? log = null, Action<string, byte[]>? write = null)
     {
-        var store = new FileSettingsStore(Path.GetFullPath(path), log);
+        var store = new FileSettingsStore(Path.GetFullPath(path), log, write);
         AtomicFile.RemoveLeftovers(store.FilePath, store.Report);
         store.Load();
         return store;
+    }
+
+    public override string? SaveProblem
+    {
+        get { lock (Gate) return saveProblem; }
+    }
+
+    public override IReadOnlyCollection<string> UnsavedKeys
+    {
+        get { lock (Gate) return unsaved.Keys.Order(StringComparer.Ordinal).ToArray(); }
     }
 
     private void Load()
@@ -50,9 +73,16 @@ public sealed class FileSettingsStore : MemorySettingsStore
         try
         {
             var bytes = CheckedFile.ReadBytes(FilePath, MaxFileBytes);
+            if (bytes.AsSpan().IndexOfAnyExcept(" \t\r\n"u8) < 0)
+            {
+                // A save cut short by a full disk on a system without rename's guarantee, or a hand-made file: nothing to keep.
+                Warn($"Settings file {FilePath} is empty; started from defaults.");
+                return;
+            }
             var parsed = SettingsJson.Parse(bytes);
             lock (Gate)
-                foreach (var (k, v) in parsed) Values[k] = v;
+                foreach (var (k, v) in parsed.Values) Values[k] = v;
+            if (parsed.Dropped.Count > 0) KeepCopy(parsed.Dropped);
         }
         catch (UnreadableFileException e)
         {
@@ -64,12 +94,34 @@ public sealed class FileSettingsStore : MemorySettingsStore
         }
     }
 
+    /// <summary>The good keys stay; the file as it was is copied aside and the cleaned file is written at the next save.</summary>
+    private void KeepCopy(IReadOnlyList<DroppedSetting> dropped)
+    {
+        var aside = AsidePath();
+        string kept;
+        try
+        {
+            File.Copy(FilePath, aside);
+            CopyAsFoundPath = aside;
+            kept = $"the file as it was is kept as {aside}";
+            lock (Gate)
+            {
+                foreach (var d in dropped) unsaved[d.Key] = ++changes;
+                dirty = true;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Without a copy the file is left as it is until the next change rewrites it.
+            kept = $"no copy of the file could be kept ({e.Message})";
+        }
+        foreach (var d in dropped)
+            Warn($"Settings file {FilePath}: the setting '{d.Key}' {d.Reason}; dropped it and kept the other settings ({kept}).");
+    }
+
     private void Quarantine(string cause)
     {
-        var stamped = $"{FilePath}.corrupt-{DateTime.UtcNow:yyyyMMddTHHmmssfff}";
-        var aside = stamped;
-        // Never move onto an earlier quarantined file: both are kept.
-        for (int n = 2; File.Exists(aside) || Directory.Exists(aside); n++) aside = $"{stamped}-{n}";
+        var aside = AsidePath();
         try
         {
             // A link is moved itself, never what it points at.
@@ -84,13 +136,32 @@ public sealed class FileSettingsStore : MemorySettingsStore
         }
     }
 
+    /// <summary>A stamped name beside the file; never one that exists, so every kept file stays.</summary>
+    private string AsidePath()
+    {
+        var stamped = $"{FilePath}.corrupt-{DateTime.UtcNow:yyyyMMddTHHmmssfff}";
+        var aside = stamped;
+        for (int n = 2; File.Exists(aside) || Directory.Exists(aside); n++) aside = $"{stamped}-{n}";
+        return aside;
+    }
+
     private void Report(string message)
     {
         if (log is not null) log.Error(message);
         else Console.Error.WriteLine(message);
     }
 
-    protected override void OnChanged() => dirty = true;
+    private void Warn(string message)
+    {
+        if (log is not null) log.Warning(message);
+        else Console.Error.WriteLine(message);
+    }
+
+    protected override void OnChanged(string key)
+    {
+        dirty = true;
+        unsaved[key] = ++changes;
+    }
 
     public override void Tick(double realTimeSeconds)
     {
@@ -102,35 +173,50 @@ public sealed class FileSettingsStore : MemorySettingsStore
 
     public override void Save() => Write();
 
-    /// <summary>False when the write failed (reported once per failing spell; the change stays pending).</summary>
+    /// <summary>False when the write failed (reported once per failing spell; every change stays pending).</summary>
     private bool Write()
     {
         // One writer at a time, so an older snapshot never lands after a newer one.
         lock (saveGate)
         {
             byte[] bytes;
+            KeyValuePair<string, long>[] written;
             lock (Gate)
             {
                 if (!dirty && File.Exists(FilePath)) return true;
                 bytes = SettingsJson.Write(Values);
+                written = [.. unsaved];
                 dirty = false;
             }
             try
             {
-                AtomicFile.Write(FilePath, bytes);
-                saveFailureReported = false;
-                return true;
+                write(FilePath, bytes);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                lock (Gate) dirty = true;
-                if (!saveFailureReported)
+                bool first;
+                lock (Gate)
                 {
-                    saveFailureReported = true;
-                    Report($"Cannot save settings to {FilePath}: {e.Message}. Changes are kept in memory and saving is retried.");
+                    dirty = true;
+                    first = saveProblem is null;
+                    saveProblem = IoFailure.Reason(e);
+                    failedWrites++;
                 }
+                if (first) Report($"Cannot save settings to {FilePath}: {e.Message}. Changes are kept in memory and saving is retried.");
                 return false;
             }
+            int failed;
+            lock (Gate)
+            {
+                // A key changed again while the file was being written is still waiting for the next write.
+                foreach (var (key, change) in written)
+                    if (unsaved.TryGetValue(key, out var latest) && latest == change) unsaved.Remove(key);
+                failed = failedWrites;
+                saveProblem = null;
+                failedWrites = 0;
+            }
+            if (failed > 0) Warn($"Settings saved to {FilePath} again after {failed} failed attempt(s); every change held in memory is stored.");
+            return true;
         }
     }
 }

@@ -18,4 +18,10 @@ public interface ISettingsStore
     void Tick(double realTimeSeconds);
 
     IReadOnlyDictionary<string, int> Snapshot();
+
+    /// <summary>Why changes are still waiting for storage (its last write failed; it keeps retrying), or null while everything is stored.</summary>
+    string? SaveProblem { get; }
+
+    /// <summary>The keys changed since the last write that reached storage, in order; empty while everything is stored.</summary>
+    IReadOnlyCollection<string> UnsavedKeys { get; }
 }

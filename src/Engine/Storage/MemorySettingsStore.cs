@@ -18,7 +18,7 @@ public class MemorySettingsStore : ISettingsStore
         {
             if (Values.TryGetValue(key, out var old) && old == value) return;
             Values[key] = value;
-            OnChanged();
+            OnChanged(key);
         }
     }
 
@@ -30,7 +30,7 @@ public class MemorySettingsStore : ISettingsStore
     public void DeleteKey(string key)
     {
         lock (Gate)
-            if (Values.Remove(key)) OnChanged();
+            if (Values.Remove(key)) OnChanged(key);
     }
 
     public virtual void Save() { }
@@ -42,5 +42,11 @@ public class MemorySettingsStore : ISettingsStore
         lock (Gate) return new SortedDictionary<string, int>(Values, StringComparer.Ordinal);
     }
 
-    protected virtual void OnChanged() { }
+    /// <summary>Nothing is ever waiting for storage: the run's memory is all there is.</summary>
+    public virtual string? SaveProblem => null;
+
+    public virtual IReadOnlyCollection<string> UnsavedKeys => [];
+
+    /// <summary>Called under the gate after <paramref name="key"/> was set to a new value or removed.</summary>
+    protected virtual void OnChanged(string key) { }
 }

@@ -5,6 +5,8 @@ internal sealed class TweenRunner(GameTime time)
 {
     private readonly List<Tween> tweens = [];
 
+    public int Count => tweens.Count;
+
     public Tween Add(Tween tween)
     {
         tweens.Add(tween);

@@ -6,7 +6,8 @@ using Quorvane.Vehicles.Controls;
 /// <summary>
 /// Drives a vehicle along a level's solution path through the on-screen controls, exactly as a player's
 /// fingers would: gas, brake, left and right. Pure pursuit for steering, a speed plan that slows for
-/// bends and creeps into the bay.
+/// bends and creeps into the bay. A line that backs up is driven a stretch at a time: the car stops at the
+/// end of each, and backs with the brake (the gearbox's reverse) where the line reverses.
 /// </summary>
 public sealed class Autopilot : Component
 {
@@ -14,6 +15,9 @@ public sealed class Autopilot : Component
     public const float BaySpeed = 1.8f;
     private const float LateralAccel = 3.0f;
     private const float Decel = 2.2f;
+
+    /// <summary>Speed (m/s) to arrive at the point where the line changes between forward and reverse.</summary>
+    private const float CuspSpeed = 0.5f;
 
     public DrivePath? Path { get; set; }
     public VehicleController? Vehicle { get; set; }
@@ -23,6 +27,7 @@ public sealed class Autopilot : Component
     public IDrivableLevel? Level { get; set; }
 
     private int progress;
+    private int legStart, legEnd = -1;
     private bool handsOff;
 
     /// <summary>Puts a pilot on a level's vehicle, with the level's solution line and controls.</summary>
@@ -48,39 +53,57 @@ public sealed class Autopilot : Component
         var pose = Vehicle.Transform;
         var pos = pose.Position;
         var points = Path.Points;
-        progress = NearestAhead(points, pos, progress);
+        if (legEnd < 0) legEnd = Path.LegEnd(0);
+        progress = Math.Clamp(NearestAhead(points, pos, progress), legStart, legEnd);
+        bool lastLeg = legEnd == points.Count - 1;
+        var end = points[legEnd];
+        bool back = end.Reverse;
+        // At the end of a stretch the car comes to rest, then takes the next one in the other direction.
+        if (!lastLeg && Vector3.Dot(Flat(pos - end.Position), end.Travel) > -0.4f && MathF.Abs(Vehicle.Speed) < 0.6f)
+        {
+            progress = legStart = legEnd + 1;
+            legEnd = Path.LegEnd(progress);
+            lastLeg = legEnd == points.Count - 1;
+            end = points[legEnd];
+            back = end.Reverse;
+        }
 
-        float speed = Vehicle.Speed;
+        float speed = back ? -Vehicle.Speed : Vehicle.Speed;
         float lookahead = Math.Clamp(2.6f + 0.45f * MathF.Abs(speed), 3.2f, 7.5f);
-        var target = PointAhead(points, progress, lookahead);
+        var target = PointAhead(points, progress, legEnd, lookahead);
 
         var to = target - pos;
         to.Y = 0;
         var right = pose.Right;
         var forward = pose.Forward;
+        // Backing up, the rear swings the way the wheel turns, as the nose does going forward: one rule serves both.
         float lateral = Vector3.Dot(to, Vector3.Normalize(new Vector3(right.X, 0, right.Z)));
         float ld2 = MathF.Max(to.LengthSquared(), 1f);
         float curvature = 2f * lateral / ld2;
         float steerAngle = MathF.Atan(curvature * Vehicle.Wheelbase);
         float steer = Math.Clamp(steerAngle / Vehicle.MaxSteerAngleRadians, -1f, 1f);
-        if (Vector3.Dot(to, forward) < 0) steer = MathF.Sign(lateral);
+        if (Vector3.Dot(to, back ? -forward : forward) < 0) steer = MathF.Sign(lateral);
 
-        float remaining = (points.Count - 1 - progress) * DrivePath.SampleSpacing;
-        float endSpeed = Path.EndSpeed;
-        float targetSpeed = MathF.Min(LimitAhead(Path, progress, speed), endSpeed + MathF.Sqrt(2f * Decel * MathF.Max(0, remaining - 3f)));
-        float bend = MaxCurvatureAhead(points, progress, 12);
+        float remaining = (legEnd - progress) * DrivePath.SampleSpacing;
+        float endSpeed = lastLeg ? Path.EndSpeed : CuspSpeed;
+        float targetSpeed = MathF.Min(LimitAhead(Path, progress, legEnd, speed), endSpeed + MathF.Sqrt(2f * Decel * MathF.Max(0, remaining - 3f)));
+        float bend = MaxCurvatureAhead(points, progress, Math.Min(legEnd + 1, progress + 12));
         if (bend > 1e-3f) targetSpeed = MathF.Min(targetSpeed, MathF.Max(MathF.Min(BaySpeed, endSpeed), MathF.Sqrt(LateralAccel / bend)));
 
         float error = targetSpeed - speed;
-        float gas = error > 0 ? Math.Clamp(error * 0.6f, 0.15f, 1f) : 0f;
-        // Braking at a standstill would engage reverse, so the brake is only used while rolling forward.
-        float brake = error < -0.4f && speed > 0.8f ? Math.Clamp(-error * 0.5f, 0f, 1f) : 0f;
+        float push = error > 0 ? Math.Clamp(error * 0.6f, 0.15f, 1f) : 0f;
+        // Slowing at a standstill would change gear (the brake engages reverse, the gas drive), so the car is
+        // only slowed while it still rolls the way it is going.
+        float slow = error < -0.4f && speed > 0.8f ? Math.Clamp(-error * 0.5f, 0f, 1f) : 0f;
 
-        Controls.SetInput(VehicleControl.Gas, gas);
-        Controls.SetInput(VehicleControl.Brake, brake);
+        // In reverse the brake drives backward and the gas brakes.
+        Controls.SetInput(VehicleControl.Gas, back ? slow : push);
+        Controls.SetInput(VehicleControl.Brake, back ? push : slow);
         Controls.SetInput(VehicleControl.Right, MathF.Max(0, steer));
         Controls.SetInput(VehicleControl.Left, MathF.Max(0, -steer));
     }
+
+    private static Vector3 Flat(Vector3 v) => new(v.X, 0, v.Z);
 
     /// <summary>Lets go of every control.</summary>
     public void Release()
@@ -92,12 +115,12 @@ public sealed class Autopilot : Component
     protected override void OnDisable() => Release();
 
     /// <summary>The lowest speed the line asks for between here and the distance needed to slow down to it.</summary>
-    private static float LimitAhead(DrivePath path, int from, float speed)
+    private static float LimitAhead(DrivePath path, int from, int legEnd, float speed)
     {
         var limits = path.SpeedLimits;
         float best = limits[from];
         float reach = speed * speed / (2f * Decel) + 2f;
-        int end = Math.Min(limits.Count, from + (int)MathF.Ceiling(reach / DrivePath.SampleSpacing) + 1);
+        int end = Math.Min(legEnd + 1, from + (int)MathF.Ceiling(reach / DrivePath.SampleSpacing) + 1);
         for (int i = from + 1; i < end; i++)
         {
             float ahead = (i - from) * DrivePath.SampleSpacing;
@@ -121,23 +144,22 @@ public sealed class Autopilot : Component
         return best;
     }
 
-    private static Vector3 PointAhead(IReadOnlyList<PathPoint> points, int from, float distance)
+    private static Vector3 PointAhead(IReadOnlyList<PathPoint> points, int from, int legEnd, float distance)
     {
         int steps = (int)MathF.Ceiling(distance / DrivePath.SampleSpacing);
-        int i = Math.Min(points.Count - 1, from + steps);
-        if (from + steps >= points.Count)
+        if (from + steps > legEnd)
         {
-            // Past the end, aim along the bay's axis so the car stays straight in it.
-            var end = points[^1];
-            return end.Position + end.Forward * (from + steps - (points.Count - 1)) * DrivePath.SampleSpacing;
+            // Past the end of the stretch, aim along its last heading so the car stays straight (in the bay, or to stop).
+            var end = points[legEnd];
+            return end.Position + end.Travel * (from + steps - legEnd) * DrivePath.SampleSpacing;
         }
-        return points[i].Position;
+        return points[from + steps].Position;
     }
 
-    private static float MaxCurvatureAhead(IReadOnlyList<PathPoint> points, int from, int span)
+    private static float MaxCurvatureAhead(IReadOnlyList<PathPoint> points, int from, int end)
     {
         float max = 0;
-        for (int i = from + 1; i < Math.Min(points.Count, from + span); i++)
+        for (int i = from + 1; i < Math.Min(points.Count, end); i++)
         {
             float dYaw = MathF.Abs(points[i].Yaw - points[i - 1].Yaw);
             max = MathF.Max(max, dYaw / DrivePath.SampleSpacing);

@@ -21,47 +21,36 @@ public sealed class GamePlay : LevelController
     public override MobileControls? Controls => _MobileButtons;
 
     protected override bool LevelLive { get => Player.checkCF; set => Player.checkCF = value; }
-    protected override string RateIndexKey => ProgressKeys.Level;
+    protected override string LevelIndexKey => ProgressKeys.Level;
+    protected override FeedbackKind CompletedFeedback => FeedbackKind.Parked;
+    public override LevelMode Mode => LevelMode.Parking;
     protected override void RequestLevelList() => isLevels = true;
     protected override void RecordCompletion() => Progress.RecordParkingCompletion(MenuSelection.levelNo);
 
-    protected override void Start()
+    /// <summary>The vehicle stands on the marker of the level in memory; the layout shown is the stored one.</summary>
+    protected override void PresentLevel()
     {
-        Time.TimeScale = 1f;
-        MyEvents.Instance.SceneStart(Scenes.ActiveScene.Name);
-        LevelFlags.ClearAllIsLevels();
-        ShowCoins();
-
         var vehicle = ActiveVehicle;
-        var marker = levelPosition[MenuSelection.levelNo].Transform;
-        vehicle.Transform.Position = marker.Position;
-        vehicle.Transform.Rotation = marker.Rotation;
-
-        Level[StoredSettings.GetInt(ProgressKeys.Level)].SetActive(true);
+        PlaceAt(vehicle, levelPosition[MenuSelection.levelNo].Transform);
+        Level[LevelIndex].SetActive(true);
         vehicle.SetActive(true);
-
-        if (_MobileButtons is not null) _MobileButtons.Vehicle = vehicle.GetComponent<Quorvane.Vehicles.VehicleController>();
+        PresentVehicle(_MobileButtons);
         ShowToggles();
     }
 
-    public override void GameCompleted()
+    /// <summary>A parking completion reports first, then pays and records.</summary>
+    protected override void Complete()
     {
-        LevelEnded = true;
-        LevelCompleted = true;
-        DisableAllPanels();
-        Panel[InterludePanel].SetActive(true);
-        feedback?.Show(FeedbackKind.Parked);
-        if (!LevelTape.Watching)
-        {
-            MyEvents.Instance.LevelUp();
-            Progress.PayLevelReward();
-            Progress.RecordParkingCompletion(MenuSelection.levelNo);
-        }
+        MyEvents.Instance.LevelUp();
+        Progress.PayLevelReward();
+        RecordCompletion();
         StartCoroutine(DelayForComplete());
-        Time.TimeScale = 0f;
     }
 
-    public override void Next() => Levels();
+    public override void Next()
+    {
+        if (!LeaveAtModeEnd()) Levels();
+    }
 
     public override void Home() => Scenes.LoadScene(GameScenes.MenuIndex);
 }

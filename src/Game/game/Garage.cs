@@ -15,6 +15,8 @@ public sealed class Garage : Component
     public List<int> VehiclePrice = [];
     public GameObject? buyButton;
     public GameObject? selectButton;
+    public Button? leftButton;
+    public Button? rightButton;
     public GameObject? BuyPanel;
     public GameObject? LowCashPanel;
     public Text? totalCoins;
@@ -50,6 +52,9 @@ public sealed class Garage : Component
         buyButton?.SetActive(!owned);
         selectButton?.SetActive(owned);
         ShowCoins();
+        // At either end of the list its arrow looks disabled and takes no press.
+        if (leftButton is not null) leftButton.Interactable = _index > 0;
+        if (rightButton is not null) rightButton.Interactable = _index < Vehicle.Count - 1;
         DisableAllVehicles();
         Vehicle[v].SetActive(true);
     }

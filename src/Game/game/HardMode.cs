@@ -1,5 +1,4 @@
 using Quorvane.Engine;
-using Quorvane.Vehicles;
 using Quorvane.Vehicles.Controls;
 
 /// <summary>
@@ -22,24 +21,20 @@ public sealed class HardMode : LevelController
     public override MobileControls? Controls => _MobileButtons;
 
     protected override bool LevelLive { get => PlayerHard.checkCF; set => PlayerHard.checkCF = value; }
-    protected override string RateIndexKey => ProgressKeys.LevelNoHard;
+    protected override string LevelIndexKey => ProgressKeys.LevelNoHard;
+    public override LevelMode Mode => LevelMode.Hard;
     protected override void RequestLevelList() => isLevels = true;
-    protected override void RecordCompletion() => Progress.RecordHardCompletion(StoredSettings.GetInt(ProgressKeys.LevelNoHard));
+    protected override void RecordCompletion() => Progress.RecordHardCompletion(LevelIndex);
 
-    protected override void Start()
+    /// <summary>The vehicle stands on the level's first child.</summary>
+    protected override void PresentLevel()
     {
-        Time.TimeScale = 1f;
-        MyEvents.Instance.SceneStart(Scenes.ActiveScene.Name);
-        LevelFlags.ClearAllIsLevels();
-        ShowCoins();
-        var level = Transform.Children[StoredSettings.GetInt(ProgressKeys.LevelNoHard)].GameObject;
+        var level = Transform.Children[LevelIndex].GameObject;
         level.SetActive(true);
         var vehicle = ActiveVehicle;
         vehicle.SetActive(true);
-        var marker = level.Transform.Children[0];
-        vehicle.Transform.Position = marker.Position;
-        vehicle.Transform.Rotation = marker.Rotation;
-        if (_MobileButtons is not null) _MobileButtons.Vehicle = vehicle.GetComponent<VehicleController>();
+        PlaceAt(vehicle, level.Transform.Children[0]);
+        PresentVehicle(_MobileButtons);
         ShowToggles();
     }
 }

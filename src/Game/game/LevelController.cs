@@ -10,19 +10,21 @@ using Quorvane.Vehicles.Cameras;
 using Quorvane.Vehicles.Controls;
 
 /// <summary>
-/// What the three level controllers share: the seven panels by index, the outcome routines that run in
-/// real time while the game is stopped, the panel buttons and the preference toggles. Each mode says
-/// which level-live flag, completion flag and stored index it uses.
+/// What the three level controllers share: the start of a level scene, the seven panels by index, the
+/// outcome routines that run in real time while the game is stopped, the panel buttons and the
+/// preference toggles. Each mode says which level-live flag, completion flag and stored index it uses,
+/// how it presents its level, and in which order it records, pays and reports a completion.
 /// </summary>
 public abstract class LevelController : Component, IDrivableLevel
 {
-    public const int FailurePanel = 0;
-    public const int PausePanel = 1;
-    public const int CompletePanel = 2;
-    public const int PlayPanel = 3;
-    public const int SettingsPanel = 4;
-    public const int InterludePanel = 5;
-    public const int RatePanel = 6;
+    // The panels by the indices the level screen builds them at.
+    public const int FailurePanel = LevelPanels.FailureIndex;
+    public const int PausePanel = LevelPanels.PauseIndex;
+    public const int CompletePanel = LevelPanels.CompleteIndex;
+    public const int PlayPanel = LevelPanels.PlayIndex;
+    public const int SettingsPanel = LevelPanels.SettingsIndex;
+    public const int InterludePanel = LevelPanels.InterludeIndex;
+    public const int RatePanel = LevelPanels.RateIndex;
 
     /// <summary>Real seconds the interlude panel shows before the outcome panel.</summary>
     public const float InterludeSeconds = 2f;
@@ -69,11 +71,49 @@ public abstract class LevelController : Component, IDrivableLevel
     /// <summary>The mode's level-live flag.</summary>
     protected abstract bool LevelLive { get; set; }
 
-    /// <summary>The stored index that the rate-prompt rule reads.</summary>
-    protected abstract string RateIndexKey { get; }
+    /// <summary>The stored index of the mode's chosen level; the rate-prompt rule reads it too.</summary>
+    protected abstract string LevelIndexKey { get; }
+
+    /// <summary>The chosen level's index as stored, 0-based within its mode.</summary>
+    public int LevelIndex => StoredSettings.GetInt(LevelIndexKey);
+
+    /// <summary>What the outcome panel's sound and banner announce for a completed level.</summary>
+    protected virtual FeedbackKind CompletedFeedback => FeedbackKind.Finished;
 
     /// <summary>Asks the menu to open this mode's level list when it next starts.</summary>
     protected abstract void RequestLevelList();
+
+    public abstract LevelMode Mode { get; }
+
+    /// <summary>True on the mode's last level: its complete panel offers the next mode instead of NEXT.</summary>
+    public bool IsModeEnd => ModeEnd.IsLastLevel(Mode, LevelIndex);
+
+    /// <summary>Every mode's scene start: the game runs, the scene is reported, list requests are spent and the coins shown; then the mode presents its level.</summary>
+    protected override void Start()
+    {
+        Time.TimeScale = 1f;
+        MyEvents.Instance.SceneStart(Scenes.ActiveScene.Name);
+        LevelFlags.ClearAllIsLevels();
+        ShowCoins();
+        PresentLevel();
+    }
+
+    /// <summary>Shows the chosen level, places and binds the chosen vehicle, and shows the toggles, in the mode's order.</summary>
+    protected abstract void PresentLevel();
+
+    /// <summary>Shows the chosen vehicle and hands it to the on-screen control set.</summary>
+    protected GameObject PresentVehicle(MobileControls? controls)
+    {
+        var vehicle = ActiveVehicle;
+        if (controls is not null) controls.Vehicle = vehicle.GetComponent<VehicleController>();
+        return vehicle;
+    }
+
+    protected static void PlaceAt(GameObject vehicle, Transform marker)
+    {
+        vehicle.Transform.Position = marker.Position;
+        vehicle.Transform.Rotation = marker.Rotation;
+    }
 
     protected void ShowCoins()
     {
@@ -89,9 +129,7 @@ public abstract class LevelController : Component, IDrivableLevel
     public void GameFailed()
     {
         LevelEnded = true;
-        DisableAllPanels();
-        Panel[InterludePanel].SetActive(true);
-        feedback?.Show(FeedbackKind.Crash);
+        ShowInterlude(FeedbackKind.Crash);
         StartCoroutine(DelayForFail());
         Time.TimeScale = 0f;
     }
@@ -103,30 +141,31 @@ public abstract class LevelController : Component, IDrivableLevel
         if (LevelLive)
         {
             LevelLive = false;
-            DisableAllPanels();
-            Panel[InterludePanel].SetActive(true);
-            feedback?.Show(FeedbackKind.Paused);
+            ShowInterlude(FeedbackKind.Paused);
         }
         StartCoroutine(DelayForPause());
         Time.TimeScale = 0f;
     }
 
     /// <summary>Pays, records the mode's flag, reports and stops the game; the outcome panel follows in 2 s.</summary>
-    public virtual void GameCompleted()
+    public void GameCompleted()
     {
         LevelEnded = true;
         LevelCompleted = true;
-        DisableAllPanels();
-        Panel[InterludePanel].SetActive(true);
-        feedback?.Show(FeedbackKind.Finished);
-        if (!LevelTape.Watching)
-        {
-            RecordCompletion();
-            Progress.PayLevelReward();
-        }
-        StartCoroutine(DelayForComplete());
-        if (!LevelTape.Watching) MyEvents.Instance.LevelUp();
+        ShowInterlude(CompletedFeedback);
+        // A watched replay pays nothing, records nothing and reports nothing; it only reaches its panel.
+        if (LevelTape.Watching) StartCoroutine(DelayForComplete());
+        else Complete();
         Time.TimeScale = 0f;
+    }
+
+    /// <summary>The completion's own steps: record the mode's flag, pay, start the outcome panel's wait, report the level-up.</summary>
+    protected virtual void Complete()
+    {
+        RecordCompletion();
+        Progress.PayLevelReward();
+        StartCoroutine(DelayForComplete());
+        MyEvents.Instance.LevelUp();
     }
 
     protected abstract void RecordCompletion();
@@ -137,7 +176,6 @@ public abstract class LevelController : Component, IDrivableLevel
         LevelLive = true;
         DisableAllPanels();
         Panel[PlayPanel].SetActive(true);
-        Time.TimeScale = 1f;
     }
 
     public void Restart() => Scenes.LoadScene(Scenes.ActiveScene.BuildIndex);
@@ -161,7 +199,16 @@ public abstract class LevelController : Component, IDrivableLevel
     public virtual void Next()
     {
         if (PlayerCamera.Active is { } camera) GameObject.Destroy(camera.GameObject);
-        Levels();
+        if (!LeaveAtModeEnd()) Levels();
+    }
+
+    /// <summary>At the mode's end, goes to the menu with the next mode's list (or the garage) asked for; false elsewhere.</summary>
+    protected bool LeaveAtModeEnd()
+    {
+        if (!IsModeEnd) return false;
+        ModeEnd.RequestFollowing(Mode);
+        Scenes.LoadScene(GameScenes.MenuIndex);
+        return true;
     }
 
     public void Levels()
@@ -225,6 +272,14 @@ public abstract class LevelController : Component, IDrivableLevel
         foreach (var panel in Panel) panel.SetActive(false);
     }
 
+    /// <summary>Leaves only the interlude panel up and announces the outcome.</summary>
+    private void ShowInterlude(FeedbackKind kind)
+    {
+        DisableAllPanels();
+        Panel[InterludePanel].SetActive(true);
+        feedback?.Show(kind);
+    }
+
     private IEnumerator DelayForFail()
     {
         yield return new WaitForSecondsRealtime(InterludeSeconds);
@@ -242,7 +297,7 @@ public abstract class LevelController : Component, IDrivableLevel
     protected IEnumerator DelayForComplete()
     {
         yield return new WaitForSecondsRealtime(InterludeSeconds);
-        int level = StoredSettings.GetInt(RateIndexKey);
+        int level = LevelIndex;
         DisableAllPanels();
         Panel[(level + 1) % 3 == 0 ? RatePanel : CompletePanel].SetActive(true);
     }

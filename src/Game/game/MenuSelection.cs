@@ -14,18 +14,19 @@ using Quorvane.Vehicles.Physics;
 /// </summary>
 public sealed class MenuSelection : Component, IPanelController
 {
-    public const int HomePanel = 0;
-    public const int HubPanel = 1;
-    public const int GaragePanel = 2;
-    public const int ModePanel = 3;
-    public const int ParkingListPanel = 4;
-    public const int StuntListPanel = 5;
-    public const int HardListPanel = 6;
-    public const int AdWaitPanel = 7;
-    public const int ParkingLoadingPanel = 8;
-    public const int StuntLoadingPanel = 9;
-    public const int HardLoadingPanel = 10;
-    public const int ExitPanel = 11;
+    // The panels by the indices the menu scene builds them at.
+    public const int HomePanel = MenuScene.HomeIndex;
+    public const int HubPanel = MenuScene.HubIndex;
+    public const int GaragePanel = MenuScene.GarageIndex;
+    public const int ModePanel = MenuScene.ModeIndex;
+    public const int ParkingListPanel = MenuScene.ParkingListIndex;
+    public const int StuntListPanel = MenuScene.StuntListIndex;
+    public const int HardListPanel = MenuScene.HardListIndex;
+    public const int AdWaitPanel = MenuScene.AdWaitIndex;
+    public const int ParkingLoadingPanel = MenuScene.ParkingLoadingIndex;
+    public const int StuntLoadingPanel = MenuScene.StuntLoadingIndex;
+    public const int HardLoadingPanel = MenuScene.HardLoadingIndex;
+    public const int ExitPanel = MenuScene.ExitIndex;
 
     /// <summary>Seconds of game time the ad-wait panel shows before the next panel.</summary>
     public const float AdWaitSeconds = 2f;
@@ -79,6 +80,11 @@ public sealed class MenuSelection : Component, IPanelController
         {
             LevelFlags.Hard = false;
             SelecHardMode();
+        }
+        else if (LevelFlags.Garage)
+        {
+            LevelFlags.Garage = false;
+            ShowGarageAtOnce();
         }
     }
 

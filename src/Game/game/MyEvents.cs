@@ -15,16 +15,7 @@ public sealed class MyEvents : Component
         set => instanceValue.Value = value;
     }
 
-    public static MyEvents Instance
-    {
-        get
-        {
-            if (instance is { IsDestroyed: false } held) return held;
-            var found = Singleton.FindOrCreate<MyEvents>();
-            found.register();
-            return instance is { IsDestroyed: false } live ? live : found;
-        }
-    }
+    public static MyEvents Instance => Singleton.Resolve(instanceValue, found => found.register());
 
     protected override void Awake() => register();
 

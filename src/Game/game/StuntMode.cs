@@ -1,5 +1,4 @@
 using Quorvane.Engine;
-using Quorvane.Vehicles;
 using Quorvane.Vehicles.Controls;
 
 /// <summary>
@@ -34,21 +33,23 @@ public sealed class StuntMode : LevelController
     public override MobileControls? Controls => rotatePlayer;
 
     protected override bool LevelLive { get => PlayerStunt.checkCF; set => PlayerStunt.checkCF = value; }
-    protected override string RateIndexKey => ProgressKeys.LevelNo;
+    protected override string LevelIndexKey => ProgressKeys.LevelNo;
+    public override LevelMode Mode => LevelMode.Stunt;
     protected override void RequestLevelList() => isLevels = true;
-    protected override void RecordCompletion() => Progress.RecordStuntCompletion(StoredSettings.GetInt(ProgressKeys.LevelNo));
+    protected override void RecordCompletion() => Progress.RecordStuntCompletion(LevelIndex);
 
     protected override void Start()
     {
-        Time.TimeScale = 1f;
-        MyEvents.Instance.SceneStart(Scenes.ActiveScene.Name);
         instance = this;
-        LevelFlags.ClearAllIsLevels();
-        ShowCoins();
-        Transform.Children[StoredSettings.GetInt(ProgressKeys.LevelNo)].GameObject.SetActive(true);
+        base.Start();
+    }
+
+    /// <summary>The vehicle stands where the scene put it; its pose there is the first reset pose.</summary>
+    protected override void PresentLevel()
+    {
+        Transform.Children[LevelIndex].GameObject.SetActive(true);
         ShowToggles();
-        var vehicle = ActiveVehicle;
-        if (rotatePlayer is not null) rotatePlayer.Vehicle = vehicle.GetComponent<VehicleController>();
+        var vehicle = PresentVehicle(rotatePlayer);
         if (ResetPosition is not null) ResetPosition.Transform.Position = vehicle.Transform.Position;
         DisableAllPanels();
         Panel[PlayPanel].SetActive(true);

@@ -164,7 +164,7 @@ public sealed class SimulatedAdSdk : IAdSdk
         Stage().Refresh();
         // The advert has the screen: keys and the pad reach only its own close button, not the game under it.
         App.Current.Input.Blocked = true;
-        App.Current.SetInBackground(true);
+        App.Current.SetInBackground(true, BackgroundCause.Overlay);
         Raise(opened);
     }
 

@@ -15,7 +15,25 @@ public sealed class PlayerCamera : Component
     /// <summary>Cycles the camera mode: the C key here, a pad button wherever a host binds one to this name.</summary>
     public static readonly InputAction CycleAction = new("CycleCamera", [Key.C], [PadInput.Of(PadButton.North)]);
 
-    public const float TopDownHeight = 19f;
+    /// <summary>Height of the top-down view over a car at rest, metres.</summary>
+    public const float TopDownHeight = 20f;
+
+    /// <summary>Metres the top-down view climbs per metre a second of speed, so it sees further ahead the faster the car goes.</summary>
+    public const float TopDownClimbPerSpeed = 1.4f;
+
+    public const float TopDownMaxHeight = 60f;
+
+    /// <summary>
+    /// Where the car sits in the top-down view once it moves: this fraction of the way from the centre to
+    /// the bottom edge when driving forward (to the top when reversing), leaving the view ahead of it.
+    /// </summary>
+    public const float TopDownLead = 0.45f;
+
+    /// <summary>Speed, metres a second, from which the top-down view leads by all of <see cref="TopDownLead"/>.</summary>
+    private const float FullLeadSpeed = 4f;
+
+    /// <summary>How fast the top-down view follows a change of speed, per second (slower than the camera, so it does not breathe).</summary>
+    private const float SpeedFollow = 1.5f;
     public const float OrbitDegreesPerSecond = 24f;
     private const float ShakeSeconds = 0.45f;
 
@@ -48,6 +66,8 @@ public sealed class PlayerCamera : Component
     private CameraMode mode;
     private bool placed;
     private Transform? target;
+    private VehicleController? targetCar;
+    private float viewSpeed;
     private float orbitAngle;
     private float shakeStrength;
     private float shakeLeft;
@@ -68,9 +88,12 @@ public sealed class PlayerCamera : Component
         if (followed != target)
         {
             target = followed;
+            targetCar = followed.GameObject.GetComponent<VehicleController>();
             placed = false;
         }
         float dt = Math.Max(Time.UnscaledDeltaTime, 0f);
+        float speed = targetCar is { IsDestroyed: false } car && float.IsFinite(car.Speed) ? car.Speed : 0f;
+        viewSpeed = placed ? viewSpeed + (speed - viewSpeed) * (1f - MathF.Exp(-SpeedFollow * dt)) : speed;
         var forward = followed.Forward;
         forward.Y = 0;
         if (forward.LengthSquared() < 1e-4f) forward = Vector3.UnitZ;
@@ -81,10 +104,16 @@ public sealed class PlayerCamera : Component
         switch (mode)
         {
             case CameraMode.TopDown:
-                // A hair behind the car, so the view direction still carries its heading.
-                desired = followed.Position - forward * 0.05f + Vector3.UnitY * TopDownHeight;
-                lookAt = followed.Position;
+            {
+                float height = TopDownHeightAt(viewSpeed);
+                float halfView = height * MathF.Tan((RenderingCamera?.FieldOfView ?? 60f) * MathF.PI / 360f);
+                float lead = TopDownLead * Math.Clamp(viewSpeed / FullLeadSpeed, -1f, 1f) * halfView;
+                var centre = followed.Position + forward * lead;
+                // A hair behind the centre, so the view direction still carries its heading.
+                desired = centre - forward * 0.05f + Vector3.UnitY * height;
+                lookAt = centre;
                 break;
+            }
             case CameraMode.Orbit:
                 orbitAngle += OrbitDegreesPerSecond * MathF.PI / 180f * dt;
                 var around = new Vector3(MathF.Sin(orbitAngle), 0, MathF.Cos(orbitAngle));
@@ -113,6 +142,9 @@ public sealed class PlayerCamera : Component
         shakeStrength = Math.Max(ShakeAmplitude, strength);
         shakeLeft = ShakeSeconds;
     }
+
+    /// <summary>Height of the top-down view over a car going at <paramref name="speed"/> metres a second (either way).</summary>
+    public static float TopDownHeightAt(float speed) => Math.Min(TopDownMaxHeight, TopDownHeight + TopDownClimbPerSpeed * MathF.Abs(speed));
 
     /// <summary>The next mode in order: chase, top-down, orbit, chase...</summary>
     public CameraMode CycleMode()

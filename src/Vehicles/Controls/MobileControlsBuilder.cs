@@ -7,7 +7,8 @@ namespace Quorvane.Vehicles.Controls;
 /// <summary>Lays out the on-screen control set: pedals on the right, steering on the left.</summary>
 public static class MobileControlsBuilder
 {
-    private static readonly UiColor Face = new(1f, 1f, 1f, 0.22f);
+    // Dark enough under its white label to read over bright ground (kerbs, road paint).
+    private static readonly UiColor Face = new(0.08f, 0.1f, 0.16f, 0.6f);
     private static readonly UiColor GasFace = UiColor.FromRgb(0x2E9E5B, 0.55f);
     private static readonly UiColor BrakeFace = UiColor.FromRgb(0xC8463D, 0.55f);
     private static readonly UiColor NitroFace = UiColor.FromRgb(0x3D8BF2, 0.6f);

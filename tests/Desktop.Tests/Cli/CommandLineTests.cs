@@ -70,6 +70,7 @@ public class CommandLineTests
     [InlineData("frames 2\nfly away\n", 2, "test.script:2: unknown command 'fly'")]
     [InlineData("wait\n", 2, "test.script:1:")]
     [InlineData("frames x\n", 2, "'x' is not a whole number")]
+    [InlineData("frames 2\nwait 1e9\n", 2, "test.script:2: '1e9' seconds is more than an hour of game time")]
     [InlineData("# fine\nscene Nowhere\n", 2, "test.script:2: unknown scene 'Nowhere'")]
     [InlineData("start parking 0\nclick Launch\n", 1, "test.script:2: no visible, active button named 'Launch'")]
     [InlineData("start parking 0\nexpect panel 1\n", 1, "test.script:2: panel 1 is not visible")]
@@ -129,16 +130,22 @@ public class CommandLineTests
         Assert.Equal("{ not json", File.ReadAllText(aside));
     }
 
-    [Fact]
-    public void A_data_folder_that_cannot_be_written_is_reported_in_one_line()
+    [Theory]
+    [InlineData("the folder is a file", "")]
+    [InlineData("a parent is a file", "data")]
+    public void A_data_folder_that_is_a_file_is_reported_in_a_sentence_of_ours(string @case, string below)
     {
         using var dir = new TempFolder();
         var blocker = Path.Combine(dir.Path, "file");
         File.WriteAllText(blocker, "x");
-        var result = GameProcess.Run(["--headless", "--data-dir", Path.Combine(blocker, "data")]);
+        var dataDir = below.Length == 0 ? blocker : Path.Combine(blocker, below);
+        var result = GameProcess.Run(["--headless", "--data-dir", dataDir]);
         Assert.Equal(2, result.ExitCode);
         var line = Assert.Single(result.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
-        Assert.StartsWith("Cannot write the data folder", line);
+        Assert.Equal(below.Length == 0
+            ? $"Cannot use {blocker} as the data folder: it is a file, not a folder; move it away or choose another folder with --data-dir."
+            : $"Cannot make the data folder {dataDir}: {blocker} is a file, not a folder; move it away or choose another folder with --data-dir.", line);
+        Assert.True(File.ReadAllText(blocker) == "x", @case);
     }
 
     [Fact]

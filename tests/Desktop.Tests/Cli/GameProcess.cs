@@ -7,12 +7,20 @@ public static class GameProcess
 {
     public static string Dll => Path.Combine(AppContext.BaseDirectory, "quorvane-drive.dll");
 
+    /// <summary>
+    /// Names another build of the game to run instead of this one's dll, such as a release package's
+    /// executable, so the same scripts check that build.
+    /// </summary>
+    public const string ExecutableVariable = "QUORVANE_TEST_EXECUTABLE";
+
+    private static string? Executable => Environment.GetEnvironmentVariable(ExecutableVariable) is { Length: > 0 } path ? path : null;
+
     public sealed record Result(int ExitCode, string Output, string Errors);
 
     public static Result Run(IEnumerable<string> args, IDictionary<string, string?>? environment = null, string? wrapper = null,
         IEnumerable<string>? wrapperArgs = null, int timeoutSeconds = 120)
     {
-        var psi = new ProcessStartInfo(wrapper ?? "dotnet")
+        var psi = new ProcessStartInfo(wrapper ?? Executable ?? "dotnet")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
@@ -21,9 +29,9 @@ public static class GameProcess
         if (wrapper is not null)
         {
             foreach (var a in wrapperArgs ?? []) psi.ArgumentList.Add(a);
-            psi.ArgumentList.Add("dotnet");
+            psi.ArgumentList.Add(Executable ?? "dotnet");
         }
-        psi.ArgumentList.Add(Dll);
+        if (Executable is null) psi.ArgumentList.Add(Dll);
         foreach (var a in args) psi.ArgumentList.Add(a);
         if (environment is not null)
             foreach (var (k, v) in environment)

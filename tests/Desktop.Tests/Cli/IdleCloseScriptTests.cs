@@ -19,4 +19,15 @@ public class IdleCloseScriptTests
         Assert.Equal(1, result.ExitCode);
         Assert.Contains("test.script:2: the game ended before the script did", result.Errors);
     }
+
+    [Fact]
+    public void The_idle_home_menu_with_adverts_on_closes_after_six_minutes()
+    {
+        using var dir = new TempFolder();
+        var result = GameProcess.RunScript(dir.Path, "wait 3\nwait 350\nexpect panel 0\nwait 20\n", "--seed", "1");
+        Assert.Equal(1, result.ExitCode);
+        Assert.Contains("test.script:4: the game ended before the script did", result.Errors);
+        // Adverts were shown and closed while it idled, and none of them kept it awake.
+        Assert.Contains("aaa save imp 1", File.ReadAllText(Path.Combine(dir.Path, GameComposition.LogFile)));
+    }
 }

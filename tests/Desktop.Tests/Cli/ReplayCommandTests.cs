@@ -29,7 +29,10 @@ public class ReplayCommandTests
         Assert.Equal("completed", report.GetProperty("outcome").GetString());
         Assert.True(report.GetProperty("matches").GetBoolean());
         Assert.Equal(750, report.GetProperty("coins").GetInt32());
-        Assert.Equal(dump.GetProperty("car").GetRawText(), report.GetProperty("pose").GetRawText());
+        var car = dump.GetProperty("car");
+        var pose = report.GetProperty("pose");
+        Assert.Equal(car.GetProperty("position").GetRawText(), pose.GetProperty("position").GetRawText());
+        Assert.Equal(car.GetProperty("rotation").GetRawText(), pose.GetProperty("rotation").GetRawText());
         Assert.Equal(settingsBefore, File.ReadAllText(Path.Combine(dir.Path, "settings.json")));
     }
 

@@ -9,6 +9,9 @@ public sealed class ValidateCommandTests : IDisposable
 
     private const string GoodApp = """{"title": "Rally", "icon": "https://cdn.example/rally.png", "Id": "com.studio.rally", "utm": "&r=1", "showPlayImg": true}""";
 
+    private static string CrossApp(string title, string id) =>
+        $$"""{"title": {{System.Text.Json.JsonSerializer.Serialize(title)}}, "icon": "https://c.example/a.png", "Id": {{System.Text.Json.JsonSerializer.Serialize(id)}}}""";
+
     public static TheoryData<string, string, string[]> Files => new()
     {
         // file text, kind line, the problems listed (path: start of the message)
@@ -38,6 +41,13 @@ public sealed class ValidateCommandTests : IDisposable
              "$.parameterGroups.g.parameters.incFreqTime.defaultValue: missing member \"value\""] },
         { """{"Version": 1, "AppsAndroid": [], "RemoteAndroid": {"Extra Banners": {"value": 1}}}""", "cross-promotion descriptor",
             ["$.RemoteAndroid['Extra Banners']: unknown parameter"] },
+        { """{"Version": -2, "AppsAndroid": [""" + string.Join(", ", CrossApp("A", "../../settings"), CrossApp("B", "com.b\nforged line"),
+                CrossApp("C", "com c"), CrossApp(new string('t', 51), "com.d"), CrossApp(new string('t', 50), "com.e")) + "]}",
+            "cross-promotion descriptor",
+            ["$.Version: negative (-2)", "$.AppsAndroid[0].Id: holds a path separator", "$.AppsAndroid[1].Id: holds a control character",
+             "$.AppsAndroid[2].Id: holds a space", "$.AppsAndroid[3].title: 51 characters, longer than the 50 the game shows"] },
+        { """{"Version": 0, "AppsList-Android": [""" + string.Join(", ", Enumerable.Range(0, 21).Select(i => $$"""{"AppTitle": "A", "IconUrl": "https://c.example/a.png", "Id": "com.a{{i}}"}""")) + """]}""",
+            "more-apps descriptor", ["$.AppsList-Android: 21 apps, more than the 20 the game uses"] },
         { """[1, 2]""", "unknown file", ["$: the document is a JSON array, not an object"] },
         { """{"Version": 1}""", "unknown file", ["$: neither a descriptor"] },
     };
@@ -61,6 +71,24 @@ public sealed class ValidateCommandTests : IDisposable
         Assert.Empty(errors);
     }
 
+    [Fact]
+    public void Past_100_problems_it_lists_no_more_and_says_how_many_more_there_were()
+    {
+        var path = Path.Combine(folder, "file.json");
+        var apps = Enumerable.Range(0, 100_000).Select(_ => """{"title": "", "icon": "", "Id": ""}""");
+        File.WriteAllText(path, """{"Version": 1, "AppsAndroid": [""" + string.Join(",", apps) + "]}");
+
+        var (code, output, _) = Validate(path);
+
+        var lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        // One for the list's length, then an icon address and an id for every app.
+        Assert.Equal(102 + 1, lines.Length);
+        Assert.StartsWith("$.AppsAndroid: 100000 apps", lines[1]);
+        Assert.Equal("... and 199901 more", lines[^2]);
+        Assert.Equal("200001 problems", lines[^1]);
+        Assert.Equal(ValidateCommand.Problems, code);
+    }
+
     [Theory]
     [InlineData("not json")]
     [InlineData("{\"Version\": 1, ")]
@@ -75,6 +103,40 @@ public sealed class ValidateCommandTests : IDisposable
         Assert.Equal(ValidateCommand.Unreadable, code);
         Assert.Empty(output);
         Assert.StartsWith(path + ": ", errors);
+    }
+
+    [Fact]
+    public void A_level_file_reports_its_mode_from_its_folder_and_its_difficulty_figure()
+    {
+        Directory.CreateDirectory(Path.Combine(folder, "hard"));
+        var path = Path.Combine(folder, "hard", "12.json");
+        File.Copy(Path.Combine(AppContext.BaseDirectory, "levels", "hard", "12.json"), path);
+        var figure = LevelDifficulty.Measure(LevelFileReader.Read(LevelMode.Hard, 11, path, path));
+
+        var (code, output, errors) = Validate(path);
+
+        var lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        Assert.Equal([$"{path}: hard level", figure.Describe(), "no problems"], lines);
+        Assert.StartsWith("difficulty ", lines[1]);
+        Assert.Equal(ValidateCommand.Clean, code);
+        Assert.Empty(errors);
+    }
+
+    [Theory]
+    [InlineData("""{"start": {"x": 0, "z": 0, "yaw": 0}, "route": [], "parking": {"laneHalfWidth": 4, "bayWidth": 3, "coneSpacing": 3}}""",
+        "parking level", "route: needs at least one piece")]
+    [InlineData("""{"start": {"x": 0, "z": 0, "yaw": 0}, "route": [{"straight": 20}], "pieces": [{"type": "ramp", "at": 5, "length": 4, "height": 1}]}""",
+        "stunt level", "pieces: a stunt level needs a \"finish\" or a \"plane\" piece")]
+    public void A_broken_level_file_lists_the_problem_the_game_would_report(string text, string kind, string problem)
+    {
+        var path = Path.Combine(folder, "level.json");
+        File.WriteAllText(path, text);
+
+        var (code, output, _) = Validate(path);
+
+        var lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        Assert.Equal([$"{path}: {kind}", problem, "1 problem"], lines);
+        Assert.Equal(ValidateCommand.Problems, code);
     }
 
     private static (int Code, string Output, string Errors) Validate(string path)

@@ -36,6 +36,23 @@ public sealed class HostileFileTests
         Assert.Empty(Directory.GetFiles(dir.Path, "settings.json.corrupt-*"));
     }
 
+    [Fact]
+    public void One_bad_value_costs_the_player_only_that_key()
+    {
+        using var dir = new TempFolder();
+        var settings = Path.Combine(dir.Path, GameComposition.SettingsFile);
+        const string profile = "{\"TotalCash\": 1500, \"Lvl0\": 1.5, \"Lvl1\": 1, \"VehicleNo\": 2}";
+        File.WriteAllText(settings, profile);
+
+        var result = GameProcess.RunScript(dir.Path, "expect stored TotalCash 1500\nexpect stored Lvl1 1\nexpect stored VehicleNo 2\nexpect stored Lvl0 0\n");
+
+        Assert.True(result.ExitCode == 0, result.Errors);
+        var warning = Assert.Single(result.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries), l => l.Contains("Lvl0", StringComparison.Ordinal));
+        Assert.Contains("the setting 'Lvl0' holds 1.5, a number with a fraction; dropped it and kept the other settings", warning);
+        Assert.Equal(profile, File.ReadAllText(Assert.Single(Directory.GetFiles(dir.Path, "settings.json.corrupt-*"))));
+        Assert.DoesNotContain("Lvl0", File.ReadAllText(settings));
+    }
+
     [Theory]
     [InlineData(HostileFiles.DeviceLink, "the file is a character device, not a regular file")]
     [InlineData(HostileFiles.Fifo, "the file is a FIFO, not a regular file")]

@@ -33,6 +33,52 @@ public sealed class ShutdownGuardTests
         Assert.EndsWith(" INFO Quorvane Drive stopped: unexpected error (exit code 70); progress saved.", lines[^1]);
     }
 
+    /// <summary>How a run ends while its disk is full, or after it has room again: exit code and last line.</summary>
+    public static TheoryData<string, bool, int, string> FullDiskEndings => new()
+    {
+        { "script ended", true, ShutdownGuard.UnsavedChanges, " ERROR Quorvane Drive stopped: the script ended (exit code 74); progress NOT saved: the changes to Lvl0, TotalCash could not be written (No space left on device) and are lost." },
+        { "script failed", true, ShutdownGuard.UnsavedChanges, " ERROR Quorvane Drive stopped: the script ended (exit code 74); progress NOT saved: the changes to Lvl0, TotalCash could not be written (No space left on device) and are lost." },
+        { "crashed", true, ShutdownGuard.InternalError, " ERROR Quorvane Drive stopped: unexpected error (exit code 70); progress NOT saved: the changes to Lvl0, TotalCash could not be written (No space left on device) and are lost." },
+        { "script ended", false, 0, " INFO Quorvane Drive stopped: the script ended (exit code 0); progress saved." },
+    };
+
+    [Theory]
+    [MemberData(nameof(FullDiskEndings))]
+    public void A_run_ending_with_changes_the_disk_would_not_take_says_what_was_lost_and_exits_with_its_own_code(string how, bool stillFull, int expectedCode, string lastLine)
+    {
+        using var dir = new TempFolder();
+        var logPath = Path.Combine(dir.Path, "game.log");
+        var settingsPath = Path.Combine(dir.Path, "settings.json");
+        File.WriteAllText(settingsPath, "{\"TotalCash\": 750}");
+        bool full = true;
+        using var log = new LogBook([new FileLogSink(logPath)]);
+        var settings = FileSettingsStore.Open(settingsPath, log, (path, bytes) =>
+        {
+            if (full) throw new IOException($"No space left on device : '{path}.1.tmp'");
+            AtomicFile.Write(path, bytes);
+        });
+        int code;
+        using (var guard = new ShutdownGuard())
+        {
+            using var app = new App(new AppOptions { Settings = settings, Log = log });
+            guard.Watch(app);
+            settings.SetInt("TotalCash", 1500);
+            settings.SetInt("Lvl0", 1);
+            settings.Save();
+            full = stillFull;
+            if (how == "crashed") code = guard.Crashed(new InvalidOperationException("wheel fell off"));
+            else
+            {
+                app.Shutdown();
+                code = guard.Stopped(app, how == "script failed" ? 1 : 0, "the script ended");
+            }
+        }
+
+        Assert.Equal(expectedCode, code);
+        Assert.EndsWith(lastLine, File.ReadAllLines(logPath)[^1]);
+        Assert.Equal(stillFull ? "{\"TotalCash\": 750}" : "{\n  \"Lvl0\": 1,\n  \"TotalCash\": 1500\n}", File.ReadAllText(settingsPath));
+    }
+
     private static string ProbePath =>
         typeof(ShutdownGuardTests).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>().Single(a => a.Key == "ShutdownProbe").Value!;
 

@@ -24,7 +24,15 @@ public class ScriptParserTests
     [InlineData("expect", "run.script:1: 'expect' needs what to check")]
     [InlineData("expect colour red", "run.script:1: unknown check 'expect colour'")]
     [InlineData("wait -2", "run.script:1: '-2' must not be negative")]
+    [InlineData("wait 1e9", "run.script:1: '1e9' seconds is more than an hour of game time (at most 3600)")]
+    [InlineData("wait 3600.5", "run.script:1: '3600.5' seconds is more than an hour of game time")]
+    [InlineData("hold gas 3601", "run.script:1: '3601' seconds is more than an hour of game time")]
+    [InlineData("frames 2000000000", "run.script:1: '2000000000' frames is more than an hour of game time (at most 108000)")]
+    [InlineData("frames 108001", "run.script:1: '108001' frames is more than an hour of game time")]
     [InlineData("drive now", "run.script:1: 'drive' takes 0 argument(s), got 1")]
+    [InlineData("window 639 360", "run.script:1: a window is 640 to 7680 pixels wide and 360 to 4320 high")]
+    [InlineData("window 1280 359", "run.script:1: a window is 640 to 7680 pixels wide and 360 to 4320 high")]
+    [InlineData("window 1280", "run.script:1: 'window' takes 2 argument(s), got 1")]
     public void A_bad_line_is_refused_at_parse_with_its_file_and_line(string line, string message)
     {
         var problem = Assert.Single(Reject(line).Problems);
@@ -37,6 +45,13 @@ public class ScriptParserTests
         var rejected = Reject("frames 1\nfly\nwait 1\nstart parking 500\n");
         Assert.Equal(["run.script:2: unknown command 'fly'", "run.script:4: parking has levels 0 to " + (LevelLibrary.ParkingCount - 1)],
             rejected.Problems);
+    }
+
+    [Fact]
+    public void An_hour_of_game_time_is_the_longest_wait_hold_and_frames()
+    {
+        var commands = new ScriptParser(headless).Parse("wait 3600\nhold gas 3600\nframes 108000\n");
+        Assert.Equal([new WaitCommand(1, 3600), new HoldCommand(2, "gas", 3600), new FramesCommand(3, 108_000)], commands);
     }
 
     [Fact]

@@ -91,6 +91,31 @@ public class WindowTests
         Assert.True(Difference(images["garage"], images["bought"]) > 4);
     }
 
+    [WindowFact]
+    public void A_script_resizes_the_window_and_the_menu_lays_itself_out_for_the_new_size()
+    {
+        using var dir = new TempFolder();
+        var shot = Path.Combine(dir.Path, "small.png");
+        var result = WindowRunner.RunScript(dir.Path, $"""
+            wait 3
+            expect scene Menu
+            window 960 540
+            screenshot {shot}
+            dump
+            """);
+        Assert.True(result.ExitCode == 0, result.Errors);
+
+        var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlue);
+        Assert.Equal((960, 540), (image.Width, image.Height));
+        var ui = System.Text.Json.Nodes.JsonNode.Parse(result.Output.Trim().Split('\n')[^1])!["ui"]!.AsArray();
+        var play = ui.Single(e => (string?)e!["name"] == "Settings")!["rect"]!.AsArray().Select(v => (double)v!).ToArray();
+        // The PLAY button scaled to the new window: inside it, and drawn where the dump says (its green face).
+        Assert.True(play[0] + play[2] <= 960 && play[1] + play[3] <= 540, $"PLAY at [{string.Join(", ", play)}]");
+        int i = ((int)(play[1] + play[3] / 2) * image.Width + (int)(play[0] + 12)) * 3;
+        var (r, g, b) = (image.Data[i], image.Data[i + 1], image.Data[i + 2]);
+        Assert.True(g > r + 30 && g > b + 10, $"no green PLAY face at its dumped place (rgb {r}, {g}, {b})");
+    }
+
     /// <summary>Mean absolute difference of two frames' grey levels, on a sparse grid.</summary>
     private static double Difference(ImageResult a, ImageResult b) =>
         Pixels(a).Zip(Pixels(b)).Average(p => Math.Abs((p.First.R + p.First.G + p.First.B) / 3.0 - (p.Second.R + p.Second.G + p.Second.B) / 3.0));

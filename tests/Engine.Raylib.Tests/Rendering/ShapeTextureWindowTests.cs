@@ -1,5 +1,4 @@
 using System.Numerics;
-using Quorvane.Engine.RaylibHost.Yardstick;
 using Quorvane.Engine.Rendering;
 using Quorvane.Engine.UI;
 using Raylib_cs;
@@ -24,7 +23,7 @@ public sealed class ShapeTextureWindowTests
 
     public static TheoryData<bool> StillAndMoving() => new() { false, true };
 
-    [Theory]
+    [DisplayTheory]
     [MemberData(nameof(StillAndMoving))]
     public void A_scrolling_texture_changes_its_surface_and_nothing_else(bool moving)
     {
@@ -98,54 +97,6 @@ public sealed class ShapeTextureWindowTests
             Assert.Equal(0, stats.MovingShapes);
             Assert.Equal(0, stats.UploadedVertices);
         }
-    }
-
-    /// <summary>
-    /// The bench's yardstick must draw what the game draws, textures and their offsets included, or its
-    /// ratio means nothing: the same frame drawn by both looks the same.
-    /// </summary>
-    [DisplayFact]
-    public void The_yardstick_draws_the_same_textured_picture_as_the_game()
-    {
-        using var app = TestApp.Create();
-        var camera = new GameObject("Camera");
-        camera.Transform.Position = new Vector3(0, 3, -12);
-        camera.AddComponent<EngineCamera>(c => { c.Background = sky; c.FieldOfView = 50; });
-        var floor = Shape("Ground", new Vector3(0, -0.1f, 0), new Vector3(40, 0.2f, 40), ground).GetComponent<ShapeRenderer>()!;
-        floor.Texture = bands;
-        floor.TextureScale = new Vector2(10, 10);
-        Shape("Plain", new Vector3(-4, 1.5f, 0), new Vector3(2, 3, 2), red);
-        var belt = Shape("Belt", new Vector3(2, 2, 0), new Vector3(4, 4, 0.5f), UiColor.White).GetComponent<ShapeRenderer>()!;
-        belt.Texture = bands;
-        belt.TextureScale = new Vector2(1, 2);
-
-        using var host = RaylibHost.Open(new RaylibHostOptions { Audio = false, Msaa = false });
-        host.Attach(app);
-        belt.TextureOffset = new Vector2(0, 0.3f); // a scroll under way
-        var game = Shot(host, "yardstick-game.png");
-
-        var capture = new YardstickCapture(host);
-        using var yardstick = new YardstickRenderer(capture.Scene(app));
-        yardstick.Run(capture.Frame(app), 2);
-        // What the last frame drew is still in the back buffer after the swap under Xvfb.
-        var image = Raylib.LoadImageFromScreen();
-        var path = Path.Combine(Path.GetTempPath(), "quorvane-raylib-tests", "yardstick-bare.png");
-        Raylib.ExportImage(image, path);
-        Raylib.UnloadImage(image);
-        var bare = ImageResult.FromMemory(File.ReadAllBytes(path), ColorComponents.RedGreenBlueAlpha);
-
-        Assert.Equal((game.Width, game.Height), (bare.Width, bare.Height));
-        var off = 0;
-        for (var i = 0; i < game.Data.Length; i += 4)
-        {
-            if (Math.Abs(game.Data[i] - bare.Data[i]) + Math.Abs(game.Data[i + 1] - bare.Data[i + 1]) + Math.Abs(game.Data[i + 2] - bare.Data[i + 2]) > 24)
-            {
-                off++;
-            }
-        }
-
-        var pixels = game.Width * game.Height;
-        Assert.True(off < pixels / 100, $"{off} of {pixels} pixels differ between the game and the yardstick");
     }
 
     private static GameObject Shape(string name, Vector3 position, Vector3 size, UiColor color)

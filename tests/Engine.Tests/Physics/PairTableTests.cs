@@ -15,6 +15,28 @@ public sealed class PairTableTests
         Assert.Equal(PairTableSizing.PreferredSlots, world.DynamicTree.HashSetInfo.TotalSize);
     }
 
+    [Theory]
+    [InlineData("2.13.0", true)]
+    [InlineData("2.13", true)]
+    [InlineData("2.13.1", false)]
+    [InlineData("2.14.0", false)]
+    [InlineData("2.12.0", false)]
+    [InlineData("3.13.0", false)]
+    [InlineData(null, false)]
+    public void The_sizing_reaches_into_Jitter_only_on_the_release_it_was_written_for(string? release, bool sized)
+    {
+        Assert.Equal(sized, PairTableSizing.IsWrittenFor(release is null ? null : Version.Parse(release)));
+    }
+
+    [Fact]
+    public void The_loaded_Jitter_is_the_one_the_sizing_was_written_for_so_no_warning_is_logged()
+    {
+        // Fails on a Jitter upgrade: check the pair table's internals again, then move WrittenFor.
+        Assert.Equal(PairTableSizing.WrittenFor, PairTableSizing.Loaded);
+        Assert.True(PairTableSizing.Active);
+        Assert.Null(PairTableSizing.Warning);
+    }
+
     [Fact]
     public void A_crowd_grows_the_table_and_still_rests_then_the_table_shrinks_once_it_is_gone()
     {

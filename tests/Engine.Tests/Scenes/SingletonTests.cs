@@ -82,4 +82,66 @@ public sealed class SingletonTests
         Assert.Same(original, Singleton.FindOrCreate<AudioManager>());
         Assert.Equal(4, original.Updates);
     }
+
+    /// <summary>A singleton in the shape every process-wide one has: held in a class-wide value, started once.</summary>
+    private sealed class Service : Component
+    {
+        public static readonly ClassWide<Service?> Held = new((Service?)null);
+        public int StartUps { get; private set; }
+        private bool isCreated;
+
+        public static Service Instance => Singleton.Resolve(Held, found => found.StartUp());
+
+        protected internal override void Awake() => StartUp();
+
+        public void StartUp()
+        {
+            if (Singleton.Alive(Held) is { } other && other != this)
+            {
+                GameObject.Destroy(this);
+                return;
+            }
+            if (isCreated) return;
+            isCreated = true;
+            StartUps++;
+            Held.Value = this;
+        }
+    }
+
+    [Fact]
+    public void Resolve_starts_a_service_placed_in_a_scene_before_its_own_Awake_and_only_once()
+    {
+        Service? seen = null;
+        Service? placed = null;
+        int startUpsWhenSeen = -1;
+        using var host = TestHost.WithScenes(TestHost.Scene("Menu", _ =>
+        {
+            // During a build the placed component has not woken yet: the first caller starts it.
+            placed = new GameObject("Service").AddComponent<Service>();
+            seen = Service.Instance;
+            startUpsWhenSeen = seen.StartUps;
+        }));
+        host.Step();
+
+        Assert.Same(placed, seen);
+        Assert.Equal(1, startUpsWhenSeen);
+        Assert.Equal(1, placed!.StartUps);
+        Assert.Same(placed, Service.Instance);
+    }
+
+    [Fact]
+    public void Resolve_replaces_a_destroyed_held_service_with_a_new_object_named_after_the_class()
+    {
+        using var host = TestHost.Empty();
+        var first = Service.Instance;
+        Assert.Equal(nameof(Service), first.Name);
+        GameObject.Destroy(first.GameObject);
+        host.Step();
+
+        var second = Service.Instance;
+
+        Assert.NotSame(first, second);
+        Assert.Same(second, Singleton.Alive(Service.Held));
+        Assert.Equal(1, second.StartUps);
+    }
 }

@@ -69,16 +69,11 @@ public sealed class FileSettingsStoreTests
     public static TheoryData<string, byte[]> CorruptFiles => new()
     {
         { "garbage bytes", [0xFF, 0xFE, 0x00, 0x13, 0x37, 0x80, 0x81] },
-        { "empty file", [] },
         { "cut short", Encoding.UTF8.GetBytes("{\"coins\": 12") },
         { "a list", Encoding.UTF8.GetBytes("[1, 2, 3]") },
-        { "text values", Encoding.UTF8.GetBytes("{\"coins\": \"many\"}") },
-        { "fractions", Encoding.UTF8.GetBytes("{\"coins\": 1.5}") },
         { "null", Encoding.UTF8.GetBytes("null") },
-        { "a nested object", Encoding.UTF8.GetBytes("{\"coins\": {\"gold\": 1}}") },
-        { "past 32 bits", Encoding.UTF8.GetBytes("{\"coins\": 3000000000}") },
+        { "a number", Encoding.UTF8.GetBytes("12") },
         { "text after the object", Encoding.UTF8.GetBytes("{\"coins\": 1} {\"coins\": 2}") },
-        { "a key that is not UTF-8", [.. "{\""u8, 0xC3, 0x28, .. "\": 1}"u8] },
     };
 
     [Theory]
@@ -106,6 +101,98 @@ public sealed class FileSettingsStoreTests
         store.Save();
         Assert.Equal(1, FileSettingsStore.Open(path).GetInt("coins"));
         Assert.Equal(content, File.ReadAllBytes(store.QuarantinedPath));
+    }
+
+    /// <summary>One bad key among good ones: the text of the file, the key as the warning names it, and how it names the value.</summary>
+    public static TheoryData<string, byte[], string, string> BadKeys => new()
+    {
+        { "a fraction", Encoding.UTF8.GetBytes("{\"TotalCash\": 1500, \"Lvl0\": 1.5, \"Lvl1\": 1}"), "Lvl0", "holds 1.5, a number with a fraction" },
+        { "text", Encoding.UTF8.GetBytes("{\"TotalCash\": 1500, \"Lvl0\": \"one\", \"Lvl1\": 1}"), "Lvl0", "holds the text \"one\"" },
+        { "past 32 bits", Encoding.UTF8.GetBytes("{\"TotalCash\": 1500, \"Lvl0\": 3000000000, \"Lvl1\": 1}"), "Lvl0", "holds 3000000000, a number beyond 32 bits" },
+        { "past any double", Encoding.UTF8.GetBytes("{\"TotalCash\": 1500, \"Lvl0\": 1e400, \"Lvl1\": 1}"), "Lvl0", "holds 1e400, a number beyond 32 bits" },
+        { "true", Encoding.UTF8.GetBytes("{\"TotalCash\": 1500, \"Lvl0\": true, \"Lvl1\": 1}"), "Lvl0", "holds true" },
+        { "null", Encoding.UTF8.GetBytes("{\"TotalCash\": 1500, \"Lvl0\": null, \"Lvl1\": 1}"), "Lvl0", "holds null" },
+        { "a nested object", Encoding.UTF8.GetBytes("{\"TotalCash\": 1500, \"Lvl0\": {\"a\": [1, {\"b\": 2}]}, \"Lvl1\": 1}"), "Lvl0", "holds an object" },
+        { "a list", Encoding.UTF8.GetBytes("{\"TotalCash\": 1500, \"Lvl0\": [1], \"Lvl1\": 1}"), "Lvl0", "holds a list" },
+        { "a key that is not UTF-8", [.. "{\"TotalCash\": 1500, \"Lv"u8, 0xC3, 0x28, .. "\": 1, \"Lvl1\": 1}"u8], "Lv\uFFFD(", "has a name that is not UTF-8 text" },
+        { "a repeated key whose last value is bad", Encoding.UTF8.GetBytes("{\"TotalCash\": 1500, \"Lvl0\": 1, \"Lvl1\": 1, \"Lvl0\": \"x\"}"), "Lvl0", "holds the text \"x\"" },
+        { "a control character in the key", Encoding.UTF8.GetBytes("{\"TotalCash\": 1500, \"L\\n0\": 0.5, \"Lvl1\": 1}"), "L\\u000A0", "holds 0.5, a number with a fraction" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadKeys))]
+    public void A_bad_key_is_dropped_alone_with_one_warning_and_a_copy_of_the_file_as_it_was(string @case, byte[] content, string key, string reason)
+    {
+        using var folder = new TempFolder();
+        var path = folder.File("settings.json");
+        File.WriteAllBytes(path, content);
+        var log = new LogBook([]);
+
+        var store = FileSettingsStore.Open(path, log);
+
+        Assert.Equal(new Dictionary<string, int> { ["Lvl1"] = 1, ["TotalCash"] = 1500 }, store.Snapshot());
+        Assert.Null(store.QuarantinedPath);
+        Assert.True(store.CopyAsFoundPath is not null, @case);
+        Assert.Equal(content, File.ReadAllBytes(store.CopyAsFoundPath));
+        var warning = Assert.Single(log.History);
+        Assert.Equal(LogLevel.Warning, warning.Level);
+        Assert.Equal($"Settings file {path}: the setting '{key}' {reason}; dropped it and kept the other settings (the file as it was is kept as {store.CopyAsFoundPath}).", warning.Message);
+
+        // The cleaned file is written at the next save, and read quietly after it.
+        store.Save();
+        var quiet = new LogBook([]);
+        Assert.Equal(store.Snapshot(), FileSettingsStore.Open(path, quiet).Snapshot());
+        Assert.Empty(quiet.History);
+    }
+
+    [Fact]
+    public void Whole_numbers_written_with_a_fraction_or_an_exponent_are_kept()
+    {
+        using var folder = new TempFolder();
+        var path = folder.File("settings.json");
+        File.WriteAllText(path, "{\"TotalCash\": 1.5e3, \"Lvl0\": 1.0, \"Lvl1\": -2E0}");
+        var log = new LogBook([]);
+
+        var store = FileSettingsStore.Open(path, log);
+
+        Assert.Equal(new Dictionary<string, int> { ["Lvl0"] = 1, ["Lvl1"] = -2, ["TotalCash"] = 1500 }, store.Snapshot());
+        Assert.Empty(log.History);
+        Assert.Null(store.CopyAsFoundPath);
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData(" \r\n\t")]
+    [InlineData("\uFEFF")]
+    public void An_empty_file_says_so_in_a_sentence_of_its_own_and_the_run_starts_from_defaults(string content)
+    {
+        using var folder = new TempFolder();
+        var path = folder.File("settings.json");
+        File.WriteAllText(path, content);
+        var log = new LogBook([]);
+
+        var store = FileSettingsStore.Open(path, log);
+
+        Assert.Empty(store.Snapshot());
+        var warning = Assert.Single(log.History);
+        Assert.Equal($"Settings file {path} is empty; started from defaults.", warning.Message);
+        store.SetInt("coins", 1);
+        store.Save();
+        Assert.Equal(1, FileSettingsStore.Open(path).GetInt("coins"));
+    }
+
+    [Fact]
+    public void A_file_that_is_not_json_says_where_it_stops_making_sense()
+    {
+        using var folder = new TempFolder();
+        var path = folder.File("settings.json");
+        File.WriteAllText(path, "{\"coins\": 1,\n oops}");
+        var log = new LogBook([]);
+
+        var store = FileSettingsStore.Open(path, log);
+
+        Assert.Equal($"Settings file {path} could not be read (it is not JSON from line 2, byte 2 on); kept it as {store.QuarantinedPath} and started from defaults.",
+            Assert.Single(log.History).Message);
     }
 
     [Fact]
@@ -235,5 +322,80 @@ public sealed class FileSettingsStoreTests
         else host.App.SetFocused(false);
 
         Assert.Equal(5, FileSettingsStore.Open(path).GetInt("coins"));
+    }
+
+    /// <summary>A disk that fills up and empties again on demand, in front of the real crash-safe write.</summary>
+    private sealed class FlakyDisk
+    {
+        public bool Full;
+        public int Attempts;
+        public Action? DuringWrite;
+
+        public void Write(string path, byte[] bytes)
+        {
+            Attempts++;
+            DuringWrite?.Invoke();
+            if (Full) throw new IOException($"No space left on device : '{path}.123.tmp'");
+            AtomicFile.Write(path, bytes);
+        }
+    }
+
+    [Fact]
+    public void While_the_disk_is_full_nothing_is_called_saved_nothing_is_dropped_and_the_first_write_that_works_stores_everything()
+    {
+        using var folder = new TempFolder();
+        var path = folder.File("settings.json");
+        File.WriteAllText(path, "{\"TotalCash\": 750}");
+        var disk = new FlakyDisk { Full = true };
+        var log = new LogBook([]);
+        var store = FileSettingsStore.Open(path, log, disk.Write);
+
+        store.SetInt("Lvl0", 1);
+        store.SetInt("TotalCash", 1500);
+        store.Tick(10.0);
+        Assert.Equal("No space left on device", store.SaveProblem);
+        Assert.Equal(["Lvl0", "TotalCash"], store.UnsavedKeys);
+        Assert.Equal("{\"TotalCash\": 750}", File.ReadAllText(path));
+
+        store.SetInt("Lvl1", 1);
+        store.Tick(10.5); // inside the retry pause: no attempt
+        Assert.Equal(1, disk.Attempts);
+        store.Tick(11.0);
+        store.Save();
+        Assert.Equal(3, disk.Attempts);
+        Assert.Equal(["Lvl0", "Lvl1", "TotalCash"], store.UnsavedKeys);
+        Assert.Single(log.History, e => e.Level == LogLevel.Error); // one line per failing spell
+
+        disk.Full = false;
+        store.Tick(12.0);
+
+        Assert.Null(store.SaveProblem);
+        Assert.Empty(store.UnsavedKeys);
+        Assert.Equal(new Dictionary<string, int> { ["Lvl0"] = 1, ["Lvl1"] = 1, ["TotalCash"] = 1500 }, FileSettingsStore.Open(path).Snapshot());
+        Assert.Equal($"Settings saved to {path} again after 3 failed attempt(s); every change held in memory is stored.", log.History[^1].Message);
+    }
+
+    [Fact]
+    public void A_key_changed_while_the_file_is_being_written_is_still_waiting_after_the_write()
+    {
+        using var folder = new TempFolder();
+        var path = folder.File("settings.json");
+        var disk = new FlakyDisk();
+        var store = FileSettingsStore.Open(path, null, disk.Write);
+        store.SetInt("Lvl0", 1);
+        store.SetInt("TotalCash", 750);
+        disk.DuringWrite = () =>
+        {
+            disk.DuringWrite = null;
+            store.SetInt("TotalCash", 1500);
+        };
+
+        store.Save();
+
+        Assert.Equal(["TotalCash"], store.UnsavedKeys);
+        Assert.Equal(750, FileSettingsStore.Open(path).GetInt("TotalCash"));
+        store.Save();
+        Assert.Empty(store.UnsavedKeys);
+        Assert.Equal(1500, FileSettingsStore.Open(path).GetInt("TotalCash"));
     }
 }

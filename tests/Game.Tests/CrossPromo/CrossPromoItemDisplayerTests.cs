@@ -1,6 +1,7 @@
 using Quorvane.Ads;
 using Quorvane.Engine;
 using Quorvane.Engine.UI;
+using Quorvane.Framework.Tests.CrossPromo;
 using Zandrel.SelfCrossPromo;
 
 namespace Quorvane.Game.Tests.CrossPromo;
@@ -152,10 +153,10 @@ public class CrossPromoItemDisplayerTests
     }
 
     [Theory]
-    [InlineData("Rally", 38f)]
-    [InlineData("Quorvane Truck Park Deluxe", 26.6f)]
-    [InlineData("An app title far too long to fit on any strip at all", 20f)]
-    public void A_long_title_is_set_smaller_to_fit_its_box(string appTitle, float fontSize)
+    [InlineData("Rally", 38f, "Rally")]
+    [InlineData("Quorvane Truck Park Deluxe", 26.5f, "Quorvane Truck Park Deluxe")]
+    [InlineData("An app title far too long to fit on any strip at all", 20f, "An app title far too long to fit on…")]
+    public void A_long_title_is_set_smaller_to_fit_its_box_and_cut_with_an_ellipsis_below_the_smallest_size(string appTitle, float fontSize, string shown)
     {
         using var promo = new PromoRun();
         Text? title = null;
@@ -169,5 +170,9 @@ public class CrossPromoItemDisplayerTests
         promo.Run.Step();
 
         Assert.Equal(fontSize, title.FontSize, 1);
+        Assert.Equal(shown, title.Value);
+        // Set once: the cut value is not cut again on the next frame.
+        promo.Run.Step();
+        Assert.Equal(shown, title.Value);
     }
 }

@@ -1,5 +1,6 @@
 using Quorvane.Engine;
 using Quorvane.Engine.UI;
+using Quorvane.Framework.Tests.CrossPromo;
 using Quorvane.Testing.Http;
 using Zandrel.MoreAppsPage;
 

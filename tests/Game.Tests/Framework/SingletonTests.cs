@@ -1,6 +1,6 @@
 using Quorvane.Analytics;
 using Quorvane.Engine;
-using Quorvane.Game.Tests.Framework.Support;
+using Quorvane.Framework.Tests.Framework.Support;
 using Quorvane.Quality;
 using Quorvane.RemoteData;
 

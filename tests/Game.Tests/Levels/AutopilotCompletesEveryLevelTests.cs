@@ -23,7 +23,7 @@ public class AutopilotCompletesEveryLevelTests
         Assert.Equal(0, StuntAdverts.Requests);
     }
 
-    private const int SnakePass = 10;
+    private const int SnakePass = 11;
 
     [Fact]
     public void A_reset_puts_the_car_back_in_play_and_driving_on_from_the_checkpoint_finishes_the_level()

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Quorvane.Engine;
 using Quorvane.Engine.Physics;
+using Quorvane.Vehicles;
 using Quorvane.Vehicles.Cameras;
+using Quorvane.Vehicles.Physics;
 using Quorvane.Vehicles.Controls;
 
 namespace Quorvane.Game.Tests.Levels;
@@ -25,6 +27,21 @@ public class ModeControllerTests
         Assert.Same(car.GetComponent<Quorvane.Vehicles.VehicleController>(), stunt.rotatePlayer!.Vehicle);
         var start = LevelLibrary.Load(LevelMode.Stunt, 2, LevelLibrary.Root).Start.Position;
         Assert.InRange(Vector3.Distance(stunt.ResetPosition!.Transform.Position with { Y = 0 }, start), 0, 0.3f);
+    }
+
+    [Theory]
+    [InlineData(LevelMode.Parking, HandlingPreset.Simulator, ReverseRule.AsSetUp)]
+    [InlineData(LevelMode.Stunt, HandlingPreset.SemiArcade, ReverseRule.WhenStoppedOnGround)]
+    [InlineData(LevelMode.Hard, HandlingPreset.Simulator, ReverseRule.AsSetUp)]
+    public void Every_vehicle_of_a_level_drives_with_the_menu_s_handling_and_the_mode_s_reverse_rule(LevelMode mode, HandlingPreset handling, ReverseRule reverse)
+    {
+        using var run = new LevelRun(mode, 1);
+        Assert.All(run.Level.MyPlayer, vehicle =>
+        {
+            var controller = vehicle.GetComponent<VehicleController>()!;
+            Assert.Equal(handling, controller.Handling);
+            Assert.Equal(reverse, controller.Reverse);
+        });
     }
 
     [Fact]

@@ -9,7 +9,7 @@ public class StuntSoundTests
     [Fact]
     public void The_plane_drones_only_once_it_takes_off()
     {
-        using var run = new LevelRun(LevelMode.Stunt, 3);
+        using var run = new LevelRun(LevelMode.Stunt, 7);
         var stop = GameObject.FindObjectOfType<Stop>()!;
         var sound = stop.myPlane!.GetComponent<PlaneSound>()!;
         StuntMode.instance!.MyPlayer[0].Transform.Position = stop.Transform.Position with { Y = 0.6f };

@@ -1,4 +1,4 @@
-using Quorvane.Game.Tests.Framework.Support;
+using Quorvane.Framework.Tests.Framework.Support;
 
 namespace Quorvane.Game.Tests.Menu;
 
@@ -66,12 +66,26 @@ public class GarageTests
         run.Host.Step();
         Assert.Equal(VehicleCatalog.All[1].Name.ToUpperInvariant(), run.Find<VehicleFiguresCard>().VehicleName!.Value);
         run.Click("Left");
-        run.Click("Left");
         Assert.Equal(0, run.Stored(ProgressKeys.VehicleNo));
         Assert.Equal(0, Garage._index);
+        Assert.Equal((false, true), Arrows(run));
 
-        for (int i = 0; i < VehicleCatalog.All.Count + 2; i++) run.Click("Right");
+        for (int i = 1; i < VehicleCatalog.All.Count - 1; i++)
+        {
+            run.Click("Right");
+            Assert.Equal((true, true), Arrows(run));
+        }
+        run.Click("Right");
         Assert.Equal(VehicleCatalog.All.Count - 1, run.Stored(ProgressKeys.VehicleNo));
+        // At the last car its arrow looks disabled and takes no press.
+        Assert.Equal((true, false), Arrows(run));
+        Assert.False(run.Host.Click("Right"));
+    }
+
+    private static (bool Left, bool Right) Arrows(MenuRun run)
+    {
+        var names = run.Host.VisibleButtons().Select(b => b.GameObject.Name).ToList();
+        return (names.Contains("Left"), names.Contains("Right"));
     }
 
     [Fact]
@@ -144,8 +158,8 @@ public class GarageTests
         for (int i = 0; i < VehicleCatalog.All.Count; i++)
         {
             Assert.Equal(1, run.Stored(ProgressKeys.Vehicle(i)));
-            run.Click("Right");
             Assert.Equal("Purchased", run.Garage.price!.Value);
+            if (i < VehicleCatalog.All.Count - 1) run.Click("Right");
         }
     }
 

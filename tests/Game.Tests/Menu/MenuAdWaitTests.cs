@@ -1,5 +1,5 @@
 using Quorvane.Engine;
-using Quorvane.Game.Tests.Ads.Support;
+using Quorvane.Framework.Tests.Ads.Support;
 using N = Quorvane.RemoteData.RemoteConfigParameterName;
 
 namespace Quorvane.Game.Tests.Menu;

@@ -1,7 +1,7 @@
 using Quorvane.Engine;
 using Quorvane.Engine.Hosting;
 using Quorvane.Engine.SceneManagement;
-using Quorvane.Game.Tests.Framework.Support;
+using Quorvane.Framework.Tests.Framework.Support;
 using Quorvane.Platform;
 using Quorvane.Testing.Fakes;
 

@@ -191,4 +191,20 @@ public class LevelPlayTests
         Assert.Same(first, MyEvents.Instance);
         Assert.Single(GameObject.FindObjectsOfType<MyEvents>());
     }
+
+    [Fact]
+    public void A_failing_analytics_service_never_stops_the_level_reporter()
+    {
+        using var run = new Quorvane.Framework.Tests.Framework.Support.FrameworkRun();
+        run.Analytics.Failure = new InvalidOperationException("sdk crashed");
+
+        MyEvents.Instance.SceneStart("GamePlay");
+        MyEvents.Instance.LevelUp();
+
+        Assert.Equal(1, run.LogCount($"aaa analytics event {Quorvane.Platform.FirebaseAnalyticsNames.EventLevelStart} was not sent: sdk crashed"));
+        Assert.Equal(1, run.LogCount($"aaa analytics event {Quorvane.Platform.FirebaseAnalyticsNames.EventLevelUp} was not sent: sdk crashed"));
+        run.Analytics.Failure = null;
+        MyEvents.Instance.LevelUp();
+        Assert.Single(run.Analytics.Events);
+    }
 }

@@ -44,6 +44,8 @@ public class SolutionPathTests
     [Theory]
     [InlineData(1, 3)]
     [InlineData(5, 19)]
+    [InlineData(4, 18)]
+    [InlineData(2, 17)]
     public void Other_vehicles_of_the_garage_can_finish_levels(int vehicle, int level)
     {
         using var run = new ParkingRun(level, app => app.Settings.SetInt(ProgressKeys.VehicleNo, vehicle));

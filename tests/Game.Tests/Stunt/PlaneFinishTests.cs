@@ -10,7 +10,7 @@ namespace Quorvane.Game.Tests.Stunt;
 /// <summary>The plane finish carries the car off and completes the level 11 s later, on the plane's camera.</summary>
 public class PlaneFinishTests
 {
-    private const int PlaneLevel = 3;
+    private const int PlaneLevel = 7;
 
     [Fact]
     public void The_plane_takes_the_car_and_the_level_completes_after_its_flight()

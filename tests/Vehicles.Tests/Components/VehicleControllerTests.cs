@@ -11,6 +11,7 @@ namespace Quorvane.Vehicles.Tests.Components;
 public class VehicleControllerTests
 {
     private static VehicleController? built;
+    private static ReverseRule reverse;
 
     private static void Lot(Scene scene)
     {
@@ -21,21 +22,26 @@ public class VehicleControllerTests
         car.Transform.Position = new Vector3(0, 0.6f, 0);
         built = car.GetComponent<VehicleController>()!;
         built.CanReverseSetUp = false;
+        built.Reverse = reverse;
         var controls = MobileControlsBuilder.Build(Quorvane.Engine.UI.UiBuilder.Canvas().GameObject);
         controls.Vehicle = built;
     }
 
-    private static HeadlessHost Host(string sceneName) => new(new AppOptions { Scenes = [new SceneDefinition(sceneName, Lot)] });
+    private static HeadlessHost Host(ReverseRule rule = ReverseRule.AsSetUp)
+    {
+        reverse = rule;
+        return new(new AppOptions { Scenes = [new SceneDefinition("Lot", Lot)] });
+    }
 
     [Fact]
-    public void Reverse_permission_is_recomputed_each_step_only_in_the_stunt_scene()
+    public void Reverse_permission_is_recomputed_each_step_only_under_the_stopped_on_ground_rule()
     {
-        using (var host = Host("Lot"))
+        using (var host = Host())
         {
             host.RunFor(1.5);
             Assert.False(built!.CanReverse);
         }
-        using (var host = Host(VehicleController.StuntSceneName))
+        using (var host = Host(ReverseRule.WhenStoppedOnGround))
         {
             host.RunFor(1.5);
             Assert.True(built!.CanReverse, "at rest on the ground a stunt vehicle may reverse");
@@ -49,7 +55,7 @@ public class VehicleControllerTests
     [Fact]
     public void Code_held_buttons_and_keys_are_merged_so_neither_silences_the_other()
     {
-        using var host = Host("Lot");
+        using var host = Host();
         host.RunFor(1);
         built!.OnScreenControls!.SetInput(VehicleControl.Gas, 1);
         host.App.Input.SetKey(Quorvane.Engine.Input.Key.Left, true);
@@ -66,7 +72,7 @@ public class VehicleControllerTests
     [Fact]
     public void A_gamepad_drives_triggers_for_pedals_stick_to_steer_buttons_for_nitro_and_handbrake()
     {
-        using var host = Host("Lot");
+        using var host = Host();
         var pad = host.App.Input.Pad;
         pad.SetConnected(true, "Test Pad");
         host.RunFor(1);
@@ -99,7 +105,7 @@ public class VehicleControllerTests
     [Fact]
     public void Rebound_keys_drive_and_the_old_ones_no_longer_do()
     {
-        using var host = Host("Lot");
+        using var host = Host();
         host.RunFor(1);
         var input = host.App.Input;
         input.Bindings.SetKeys(DrivingActions.Throttle, [Quorvane.Engine.Input.Key.T]);

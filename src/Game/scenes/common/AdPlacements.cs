@@ -40,6 +40,9 @@ public static class AdPlacements
         {
             var rect = panel.GetComponent<RectTransform>();
             if (rect is null || rect.AnchorMin != Vector2.Zero || rect.AnchorMax != Vector2.One) continue;
+            // A panel with a face of its own (the ad wait, a loading screen, a dialog's dimming) covers the
+            // whole window, the band under the banner included; what it holds keeps clear of the banner.
+            if (panel.GetComponent<Image>() is not null) continue;
             panel.AddComponent<BannerSpaceObject>(b => b.panel = rect);
         }
         WaitingScreen(home);

@@ -1,4 +1,5 @@
 using Quorvane.Engine;
+using Quorvane.Engine.UI;
 
 /// <summary>
 /// Esc, or the pause action (P, or Start on a gamepad), presses the first button of a list that a finger
@@ -10,18 +11,17 @@ public sealed class EscapeKey : Component
 {
     private static readonly ClassWide<int> handledFrame = new(-1);
 
-    public List<string> ButtonNames { get; } = [];
+    /// <summary>The buttons Esc may press, first reachable first.</summary>
+    public List<Button> Buttons { get; } = [];
 
     protected override void Update()
     {
         var input = App.Input;
         if (!input.WasPressed(Quorvane.Engine.Input.Key.Escape) && !input.WasPressed(GameActions.Pause)) return;
         if (App.Ui.Navigation.CapturingKeys || handledFrame.Value == Time.FrameCount) return;
-        var reachable = App.Ui.ClickableButtons().Where(App.Ui.IsReachable).ToArray();
-        foreach (var name in ButtonNames)
+        foreach (var button in Buttons)
         {
-            var button = reachable.LastOrDefault(b => b.GameObject.Name == name);
-            if (button is null) continue;
+            if (!App.Ui.IsReachable(button)) continue;
             handledFrame.Value = Time.FrameCount;
             button.Click();
             return;

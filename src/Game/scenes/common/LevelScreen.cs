@@ -13,7 +13,7 @@ public static class LevelScreen
         controller._Control = screen.ControlPair;
         controller.coins = screen.Coins;
         controller.feedback = LevelFeel.Build(screen, dressing.Camera, dressing.Effects, dressing.ModeName, dressing.LevelKey);
-        controller.GameObject.AddComponent<EscapeKey>(k => k.ButtonNames.AddRange(["GamePaused", "Resume", "BackFromSettings"]));
+        controller.GameObject.AddComponent<EscapeKey>(k => k.Buttons.AddRange(screen.EscapeButtons));
         return screen;
     }
 

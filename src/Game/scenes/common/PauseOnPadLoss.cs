@@ -1,4 +1,5 @@
 using Quorvane.Engine;
+using Quorvane.Engine.UI;
 
 /// <summary>
 /// A gamepad pulled out (or out of battery) mid-drive pauses the level, so the car does not roll on with
@@ -7,7 +8,7 @@ using Quorvane.Engine;
 public sealed class PauseOnPadLoss : Component
 {
     /// <summary>The button that pauses (pressed only when a finger could reach it: the play panel is up).</summary>
-    public string PauseButton { get; set; } = "GamePaused";
+    public Button? PauseButton { get; set; }
 
     private bool wasConnected;
 
@@ -16,8 +17,7 @@ public sealed class PauseOnPadLoss : Component
         bool connected = App.Input.Pad.Connected;
         if (wasConnected && !connected)
         {
-            var pause = App.Ui.ClickableButtons().LastOrDefault(b => b.GameObject.Name == PauseButton && App.Ui.IsReachable(b));
-            pause?.Click();
+            if (PauseButton is { } pause && App.Ui.IsReachable(pause)) pause.Click();
         }
         wasConnected = connected;
     }

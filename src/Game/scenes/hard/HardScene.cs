@@ -38,7 +38,7 @@ public static class HardScene
 
         LevelWorld.Ground(SettingStyle.BuildingSite.Ground);
         var effects = EffectsPlayer.Create();
-        hard.MyPlayer = LevelDressing.Vehicles(effects, PlayerHard.ObstacleTag, (vehicle, _) => vehicle.AddComponent<PlayerHard>(p => p.myGame = hard));
+        hard.MyPlayer = LevelDressing.Vehicles(effects, PlayerHard.ObstacleTag, ReverseRule.AsSetUp, (vehicle, _) => vehicle.AddComponent<PlayerHard>(p => p.myGame = hard));
         var camera = LevelWorld.PlayerCamera();
 
         var screen = LevelScreen.Attach(hard, hasFailure: true, new LevelDressing(camera, effects, "HARD", ProgressKeys.LevelNoHard));

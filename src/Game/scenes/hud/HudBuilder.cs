@@ -15,14 +15,15 @@ public static class HudBuilder
         mode.Bold = true;
         var level = UiBuilder.Label(top, "Level Number", "", new Vector2(0.5f, 0.5f), new Vector2(250, 80), new Vector2(140, 0), 50, UiColor.White, TextAnchor.MiddleLeft);
 
-        var goal = UiBuilder.At(playPanel, "Goal Marker", new Vector2(0.5f, 1f), new Vector2(260, 120), new Vector2(0, -190)).GameObject;
-        var arrow = UiBuilder.At(goal, "Goal Arrow", new Vector2(0.5f, 0.5f), new Vector2(110, 110), new Vector2(-50, 0)).GameObject.AddComponent<Image>(i =>
+        // On a dark box of its own, so it reads over the bright target in the world; the arrow turns clear of the digits.
+        var goal = Box(playPanel, "Goal Marker", new Vector2(0.5f, 1f), new Vector2(330, 120), new Vector2(0, -190));
+        var arrow = UiBuilder.At(goal, "Goal Arrow", new Vector2(0.5f, 0.5f), new Vector2(100, 100), new Vector2(-95, 0)).GameObject.AddComponent<Image>(i =>
         {
             i.Sprite = HudIcons.ArrowSprite;
             i.RaycastTarget = false;
         });
-        var distance = UiBuilder.Label(goal, "Goal Distance", "", new Vector2(0.5f, 0.5f), new Vector2(110, 80), new Vector2(45, 0), 52, UiColor.White, TextAnchor.MiddleRight);
-        UiBuilder.Label(goal, "Goal Unit", "m", new Vector2(0.5f, 0.5f), new Vector2(50, 80), new Vector2(125, -4), 40, UiColor.White, TextAnchor.MiddleLeft);
+        var distance = UiBuilder.Label(goal, "Goal Distance", "", new Vector2(0.5f, 0.5f), new Vector2(130, 80), new Vector2(45, 0), 52, UiColor.White, TextAnchor.MiddleRight);
+        UiBuilder.Label(goal, "Goal Unit", "m", new Vector2(0.5f, 0.5f), new Vector2(40, 80), new Vector2(135, -4), 40, UiColor.White, TextAnchor.MiddleLeft);
 
         var gauge = Box(playPanel, "Speed Box", new Vector2(0.5f, 0f), new Vector2(330, 170), new Vector2(0, 115));
         var speed = UiBuilder.Label(gauge, "Speed", "0", new Vector2(0.5f, 0.5f), new Vector2(200, 110), new Vector2(-62, 18), 104, UiColor.White, TextAnchor.MiddleRight);

@@ -95,21 +95,22 @@ public static class LevelFileReader
         if (route.Count == 0) throw root.Error("route", "needs at least one piece");
         foreach (var m in route)
         {
-            m.OnlyKnown("straight", "left", "right", "radius", "speed");
+            m.OnlyKnown("straight", "left", "right", "radius", "speed", "reverse");
             float speed = m.Number("speed", 0.5f, 40, 0);
+            bool reverse = m.Flag("reverse", false);
             int kinds = (m.Has("straight") ? 1 : 0) + (m.Has("left") ? 1 : 0) + (m.Has("right") ? 1 : 0);
             if (kinds != 1) throw new LevelFileException(m.File, m.Path, "needs exactly one of \"straight\", \"left\" or \"right\"");
             if (m.Has("straight"))
             {
                 if (m.Has("radius")) throw m.Error("radius", "belongs to a turn, not a straight");
-                moves.Add(PathMove.Straight(m.Number("straight", 0.5f, MaxCoordinate)) with { Speed = speed });
+                moves.Add(PathMove.Straight(m.Number("straight", 0.5f, MaxCoordinate)) with { Speed = speed, Reverse = reverse });
             }
             else
             {
                 bool left = m.Has("left");
                 float degrees = m.Number(left ? "left" : "right", 1, 360);
                 float radius = m.Number("radius", 3, 500);
-                moves.Add((left ? PathMove.Left(degrees, radius) : PathMove.Right(degrees, radius)) with { Speed = speed });
+                moves.Add((left ? PathMove.Left(degrees, radius) : PathMove.Right(degrees, radius)) with { Speed = speed, Reverse = reverse });
             }
         }
         return DrivePath.Build(pose, moves, cruise, end);

@@ -28,8 +28,9 @@ public static class GaragePanel
         });
         garage.totalCoins = UiBuilder.Label(coinBox, "Total Coins", "0", new Vector2(0.5f, 0.5f), new Vector2(320, 90), default, 54, ScreenStyle.Accent);
 
-        UiBuilder.Button(panel, "Left", "<", new Vector2(0f, 0.5f), new Vector2(150, 200), new Vector2(170, 0), garage.Left, ScreenStyle.Neutral, 90);
-        UiBuilder.Button(panel, "Right", ">", new Vector2(1f, 0.5f), new Vector2(150, 200), new Vector2(-170, 0), garage.Right, ScreenStyle.Neutral, 90);
+        // A little below the middle: the figures card above the right arrow never covers it.
+        garage.leftButton = UiBuilder.Button(panel, "Left", "<", new Vector2(0f, 0.5f), new Vector2(150, 200), new Vector2(170, -110), garage.Left, ScreenStyle.Neutral, 90);
+        garage.rightButton = UiBuilder.Button(panel, "Right", ">", new Vector2(1f, 0.5f), new Vector2(150, 200), new Vector2(-170, -110), garage.Right, ScreenStyle.Neutral, 90);
 
         var info = UiBuilder.At(panel, "Vehicle Info", new Vector2(0.5f, 0f), new Vector2(900, 120), new Vector2(0, 290)).GameObject;
         info.AddComponent<Image>(i =>
@@ -50,7 +51,7 @@ public static class GaragePanel
 
     private static void FiguresCard(GameObject panel)
     {
-        var card = UiBuilder.At(panel, "Vehicle Figures", new Vector2(1f, 1f), new Vector2(460, 280), new Vector2(-270, -300)).GameObject;
+        var card = UiBuilder.At(panel, "Vehicle Figures", new Vector2(1f, 1f), new Vector2(460, 270), new Vector2(-270, -280)).GameObject;
         card.AddComponent<Image>(i =>
         {
             i.Color = new UiColor(0, 0, 0, 0.5f);

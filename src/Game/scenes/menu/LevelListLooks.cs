@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Quorvane.Engine;
 using Quorvane.Engine.UI;
@@ -9,19 +8,19 @@ using Quorvane.Engine.UI;
 /// </summary>
 public static class LevelListLooks
 {
-    public static void Dress(GameObject listPanel, string operation, Func<int, string> completedKey)
+    /// <param name="levels">The list's level buttons, by level index.</param>
+    public static void Dress(GameObject listPanel, IReadOnlyList<Button> levels, Func<int, string> completedKey)
     {
         var hintLabel = UiBuilder.Label(listPanel, listPanel.Name + " Locked Hint", "", new Vector2(0.5f, 0f), new Vector2(1400, 80), new Vector2(0, 95), 44,
             ScreenStyle.Accent);
         hintLabel.GameObject.SetActive(false);
         var hint = listPanel.AddComponent<LockedHint>(h => h.Label = hintLabel);
 
-        var prefix = operation + " ";
-        foreach (var button in listPanel.GetComponentsInChildren<Button>(includeInactive: true).ToList())
+        for (int level = 0; level < levels.Count; level++)
         {
+            int index = level; // each press names its own level
+            var button = levels[index];
             var name = button.GameObject.Name;
-            if (!name.StartsWith(prefix, StringComparison.Ordinal) ||
-                !int.TryParse(name.AsSpan(prefix.Length), NumberStyles.None, CultureInfo.InvariantCulture, out int index)) continue;
 
             var tick = UiBuilder.At(button.GameObject, name + " Tick", new Vector2(0f, 1f), new Vector2(52, 52), new Vector2(32, -32)).GameObject;
             tick.AddComponent<Image>(i =>

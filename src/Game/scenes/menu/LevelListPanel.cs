@@ -14,22 +14,26 @@ public static class LevelListPanel
     /// <summary>Height of the strip at the bottom of a level's button that holds its best time.</summary>
     public const float BestTimeStrip = 36;
 
-    public static (GameObject Panel, List<GameObject> Entries) Build(GameObject canvas, string name, string title,
+    /// <returns>The panel; the entries the menu opens (every level but the first, which is always open); and every level's button by its index.</returns>
+    public static (GameObject Panel, List<GameObject> Entries, IReadOnlyList<Button> Levels) Build(GameObject canvas, string name, string title,
         int levels, string operation, Action<int> select, Action back)
     {
         var panel = UiBuilder.Fill(canvas, name).GameObject;
-        UiBuilder.Label(panel, name + " Title", title, new Vector2(0.5f, 1f), new Vector2(1600, 130), new Vector2(0, -90), 84, ScreenStyle.Accent);
-        var grid = UiBuilder.At(panel, name + " Grid", new Vector2(0.5f, 0.47f), new Vector2(1640, 720)).GameObject;
+        UiBuilder.Label(panel, name + " Title", title, new Vector2(0.5f, 1f), new Vector2(1100, 130), new Vector2(0, -90), 84, ScreenStyle.Accent);
+        int columns = levels > 12 ? 5 : 4;
+        int rows = (levels + columns - 1) / columns;
+        float cell = Math.Min(300f, 1560f / columns), rowHeight = Math.Min(140f, 560f / rows);
+        // Hung from under the title, BACK beside the title as in the garage: the list fits the room the
+        // largest banner leaves in the smallest window.
+        float gridHeight = rows * rowHeight + 40;
+        var grid = UiBuilder.At(panel, name + " Grid", new Vector2(0.5f, 1f), new Vector2(1640, gridHeight), new Vector2(0, -180 - gridHeight / 2)).GameObject;
         grid.AddComponent<Image>(i =>
         {
             i.Color = ScreenStyle.Card;
             i.CornerRadius = 28;
         });
-
-        int columns = levels > 12 ? 5 : 4;
-        int rows = (levels + columns - 1) / columns;
-        float cell = Math.Min(300f, 1560f / columns), rowHeight = Math.Min(150f, 680f / rows);
         var entries = new List<GameObject>();
+        var levelButtons = new Button[levels];
         for (int level = 0; level < levels; level++)
         {
             int index = level;
@@ -37,6 +41,7 @@ public static class LevelListPanel
             var offset = new Vector2(-(columns - 1) * cell / 2 + col * cell, (rows - 1) * rowHeight / 2 - row * rowHeight);
             var button = UiBuilder.Button(grid, $"{operation} {index}", "",
                 new Vector2(0.5f, 0.5f), new Vector2(cell - 40, rowHeight - 30), offset, () => select(index), ScreenStyle.Go);
+            levelButtons[index] = button;
             if (level > 0)
             {
                 Cover(button.GameObject);
@@ -53,8 +58,8 @@ public static class LevelListPanel
             });
 
         }
-        UiBuilder.Button(panel, "Back", "BACK", new Vector2(0f, 0f), new Vector2(260, 110), new Vector2(190, 90), back, ScreenStyle.Neutral);
-        return (panel, entries);
+        UiBuilder.Button(panel, "Back", "BACK", new Vector2(0f, 1f), new Vector2(260, 110), new Vector2(190, -90), back, ScreenStyle.Neutral);
+        return (panel, entries, levelButtons);
     }
 
     /// <summary>Added before the number, so it is the entry's first child: the menu opens an entry by hiding its first child.</summary>

@@ -27,14 +27,15 @@ public static class MenuPanels
     public static GameObject Hub(GameObject canvas, MenuSelection menu, out List<GameObject> controlPair)
     {
         var panel = UiBuilder.Fill(canvas, "Hub Panel").GameObject;
-        UiBuilder.Label(panel, "Hub Title", "GET READY", new Vector2(0f, 1f), new Vector2(900, 130), new Vector2(520, -170), 100, ScreenStyle.Accent);
-        UiBuilder.Label(panel, "Hub Hint", "Pick your car in the garage, then a mode.", new Vector2(0f, 1f), new Vector2(900, 60), new Vector2(520, -270), 40);
-        Column(panel, 440, ("Garage", "GARAGE", ScreenStyle.Go, menu.Garage));
-        UiBuilder.Label(panel, "Controls Hint", "On-screen driving controls", new Vector2(0f, 1f), new Vector2(600, 50), new Vector2(520, -620), 34);
-        controlPair = Pair(panel, new Vector2(0f, 1f), new Vector2(520, -700), new Vector2(600, 110),
+        // Stacked tightly enough to stay clear of BACK in the room the largest banner leaves.
+        UiBuilder.Label(panel, "Hub Title", "GET READY", new Vector2(0f, 1f), new Vector2(900, 120), new Vector2(520, -90), 100, ScreenStyle.Accent);
+        UiBuilder.Label(panel, "Hub Hint", "Pick your car in the garage, then a mode.", new Vector2(0f, 1f), new Vector2(900, 50), new Vector2(520, -175), 40);
+        Column(panel, 275, ("Garage", "GARAGE", ScreenStyle.Go, menu.Garage));
+        UiBuilder.Label(panel, "Controls Hint", "On-screen driving controls", new Vector2(0f, 1f), new Vector2(600, 45), new Vector2(520, -372), 34);
+        controlPair = Pair(panel, new Vector2(0f, 1f), new Vector2(520, -455), new Vector2(600, 110),
             ("Steering", "CONTROLS: BUTTONS", ScreenStyle.Neutral, menu.Steering),
             ("Buttons", "CONTROLS: WHEEL", ScreenStyle.Neutral, menu.Buttons));
-        CrossPromoSwitch.Build(panel, new Vector2(0f, 1f), new Vector2(520, -790));
+        CrossPromoSwitch.Build(panel, new Vector2(0f, 1f), new Vector2(520, -575));
         UiBuilder.Button(panel, "BackFromSettings", "BACK", new Vector2(0f, 0f), new Vector2(260, 110), new Vector2(190, 90), menu.BackFromSettings, ScreenStyle.Neutral);
         return panel;
     }

@@ -5,11 +5,16 @@ using Quorvane.Engine.UI;
 
 /// <summary>
 /// The menu (build index 1): the showroom behind, the background wash, and the twelve panels of
-/// <see cref="MenuSelection"/> in their index order. The home panel shows when the scene opens.
+/// <see cref="MenuSelection"/>, each at its index. The home panel shows when the scene opens.
 /// </summary>
 public static class MenuScene
 {
     public const string Name = "Menu";
+
+    // The panel indices the menu, scripts and tests use; each panel is put at its own below.
+    public const int HomeIndex = 0, HubIndex = 1, GarageIndex = 2, ModeIndex = 3, ParkingListIndex = 4, StuntListIndex = 5, HardListIndex = 6,
+        AdWaitIndex = 7, ParkingLoadingIndex = 8, StuntLoadingIndex = 9, HardLoadingIndex = 10, ExitIndex = 11;
+    private const int PanelCount = 12;
 
     /// <summary>The buttons that step back, pressed by the pad's or keyboard's back button and by Esc, first visible first.</summary>
     public static readonly string[] CancelButtons =
@@ -40,33 +45,39 @@ public static class MenuScene
         var hub = MenuPanels.Hub(canvas, menu, out var controlPair);
         var garage = GaragePanel.Build(canvas, menu, showroom.GarageVehicles);
         var mode = MenuPanels.ModeChoice(canvas, menu);
-        var (parking, parkingEntries) = LevelListPanel.Build(canvas, "Parking List Panel", "PARKING LEVELS",
+        var (parking, parkingEntries, parkingLevels) = LevelListPanel.Build(canvas, "Parking List Panel", "PARKING LEVELS",
             LevelLibrary.ParkingCount, nameof(MenuSelection.LevelSelect), menu.LevelSelect, menu.Back);
-        var (stunt, stuntEntries) = LevelListPanel.Build(canvas, "Stunt List Panel", "STUNT LEVELS",
+        var (stunt, stuntEntries, stuntLevels) = LevelListPanel.Build(canvas, "Stunt List Panel", "STUNT LEVELS",
             LevelLibrary.StuntCount, nameof(MenuSelection.LevelSelect2), menu.LevelSelect2, menu.Back);
-        var (hard, hardEntries) = LevelListPanel.Build(canvas, "Hard List Panel", "HARD LEVELS",
+        var (hard, hardEntries, hardLevels) = LevelListPanel.Build(canvas, "Hard List Panel", "HARD LEVELS",
             LevelLibrary.HardCount, nameof(MenuSelection.LevelSelect3), menu.LevelSelect3, menu.Back);
 
-        menu.Panel =
-        [
-            home, hub, garage, mode, parking, stunt, hard,
-            MenuPanels.AdWait(canvas),
-            MenuPanels.Loading(canvas, "Parking Loading Panel", "PARKING", ParkingScene.Name),
-            MenuPanels.Loading(canvas, "Stunt Loading Panel", "STUNT", StuntScene.Name),
-            MenuPanels.Loading(canvas, "Hard Loading Panel", "HARD", HardScene.Name),
-            MenuPanels.ExitConfirmation(canvas, menu),
-        ];
+        var panels = new GameObject[PanelCount];
+        panels[HomeIndex] = home;
+        panels[HubIndex] = hub;
+        panels[GarageIndex] = garage;
+        panels[ModeIndex] = mode;
+        panels[ParkingListIndex] = parking;
+        panels[StuntListIndex] = stunt;
+        panels[HardListIndex] = hard;
+        panels[AdWaitIndex] = MenuPanels.AdWait(canvas);
+        panels[ParkingLoadingIndex] = MenuPanels.Loading(canvas, "Parking Loading Panel", "PARKING", ParkingScene.Name);
+        panels[StuntLoadingIndex] = MenuPanels.Loading(canvas, "Stunt Loading Panel", "STUNT", StuntScene.Name);
+        panels[HardLoadingIndex] = MenuPanels.Loading(canvas, "Hard Loading Panel", "HARD", HardScene.Name);
+        panels[ExitIndex] = MenuPanels.ExitConfirmation(canvas, menu);
+        menu.Panel = [.. panels];
         // Lower right, under the showroom car: the home column moves down when the banner takes its room above.
         CrossPromoPanel.Build(home, new Vector2(1f, 0f), new Vector2(-CrossPromoPanel.Size.X / 2 - 40, CrossPromoPanel.Size.Y / 2 + 30));
         MenuOptionsEntry.Place(home, controlPair);
+        VersionLabel.Place(home);
         // After every other home button, so the open page covers them all.
         MoreAppsPageBuilder.Build(home);
-        LevelListLooks.Dress(parking, nameof(MenuSelection.LevelSelect), ProgressKeys.Lvl);
-        LevelListLooks.Dress(stunt, nameof(MenuSelection.LevelSelect2), ProgressKeys.UnlockLevel);
-        LevelListLooks.Dress(hard, nameof(MenuSelection.LevelSelect3), ProgressKeys.UnlockLevelHard);
-        BestTimeMarks.Dress(parking, nameof(MenuSelection.LevelSelect), LevelMode.Parking);
-        BestTimeMarks.Dress(stunt, nameof(MenuSelection.LevelSelect2), LevelMode.Stunt);
-        BestTimeMarks.Dress(hard, nameof(MenuSelection.LevelSelect3), LevelMode.Hard);
+        LevelListLooks.Dress(parking, parkingLevels, ProgressKeys.Lvl);
+        LevelListLooks.Dress(stunt, stuntLevels, ProgressKeys.UnlockLevel);
+        LevelListLooks.Dress(hard, hardLevels, ProgressKeys.UnlockLevelHard);
+        BestTimeMarks.Dress(parkingLevels, LevelMode.Parking);
+        BestTimeMarks.Dress(stuntLevels, LevelMode.Stunt);
+        BestTimeMarks.Dress(hardLevels, LevelMode.Hard);
         if (garage.GetComponent<Garage>()?.totalCoins is { } balance) CoinBadge.Attach(balance);
         EffectsPlayer.Create().ClickButtonsUnder(canvas);
         menu.Button = parkingEntries;
@@ -74,12 +85,16 @@ public static class MenuScene
         menu.ButtonMode3 = hardEntries;
         menu._Music = musicPair;
         menu._Control = controlPair;
-        foreach (var button in canvas.GetComponentsInChildren<Button>(includeInactive: true))
+        var buttons = canvas.GetComponentsInChildren<Button>(includeInactive: true).ToList();
+        foreach (var button in buttons)
             button.IsCancel = CancelButtons.Contains(button.GameObject.Name);
+        // Esc holds the buttons themselves, in the order of their names; of several that share a name the
+        // later one comes first, as it is drawn above the others.
+        var escapeButtons = CancelButtons.SelectMany(name => buttons.Where(b => b.GameObject.Name == name).Reverse()).ToList();
         foreach (var panel in menu.Panel) panel.SetActive(panel == home);
         AdPlacements.Menu(canvas, menu.Panel, home);
 
-        menu.GameObject.AddComponent<EscapeKey>(k => k.ButtonNames.AddRange(CancelButtons));
+        menu.GameObject.AddComponent<EscapeKey>(k => k.Buttons.AddRange(escapeButtons));
     }
 
     /// <summary>The background's speed lines: a strip that slides right and jumps back by one slide, endlessly.</summary>

@@ -25,16 +25,17 @@ public static class MoreAppsPageBuilder
     {
         var open = UiBuilder.Button(canvas, OpenButtonName, "MORE APPS", new Vector2(1f, 1f), new Vector2(320, 100), new Vector2(-220, -330), null, ScreenStyle.Neutral, 40).GameObject;
 
-        var page = UiBuilder.Panel(canvas, PageName, UiColor.FromRgb(0x141B28));
-        UiBuilder.Label(page, PageName + " Title", "MORE APPS", new Vector2(0.5f, 1f), new Vector2(1200, 140), new Vector2(0, -90), 84, ScreenStyle.Accent);
-        var viewport = UiBuilder.At(page, PageName + " List", new Vector2(0.5f, 0.5f), new Vector2(1100, 760), new Vector2(0, -40));
+        var (page, room) = ScreenStyle.WindowPanel(canvas, PageName, UiColor.FromRgb(0x141B28));
+        UiBuilder.Label(room, PageName + " Title", "MORE APPS", new Vector2(0.5f, 1f), new Vector2(1200, 140), new Vector2(0, -90), 84, ScreenStyle.Accent);
+        // From under the title to near the bottom, however much room the banner leaves.
+        var viewport = UiBuilder.Element(room, PageName + " List", new Vector2(0.5f, 0f), new Vector2(0.5f, 1f), new Vector2(1100, -220), new Vector2(0, -80));
         var content = UiBuilder.Element(viewport.GameObject, PageName + " Content", new Vector2(0f, 1f), new Vector2(1f, 1f), Vector2.Zero, Vector2.Zero, new Vector2(0.5f, 1f));
         var scroll = viewport.GameObject.AddComponent<ScrollRect>(s =>
         {
             s.Content = content;
             s.Horizontal = false;
         });
-        UiBuilder.Button(page, BackButtonName, "BACK", new Vector2(0f, 1f), new Vector2(220, 100), new Vector2(150, -80), () => page.SetActive(false), ScreenStyle.Neutral, 40);
+        UiBuilder.Button(room, BackButtonName, "BACK", new Vector2(0f, 1f), new Vector2(220, 100), new Vector2(150, -80), () => page.SetActive(false), ScreenStyle.Neutral, 40);
         page.SetActive(false);
         open.GetComponent<Button>()!.AddListener(() => page.SetActive(true));
 
@@ -65,6 +66,12 @@ public static class MoreAppsPageBuilder
         });
         var icon = UiBuilder.At(row, name + " Icon", new Vector2(0f, 0.5f), new Vector2(140, 140), new Vector2(95, 0)).GameObject.AddComponent<Image>(i => i.CornerRadius = 20);
         var title = UiBuilder.Label(row, name + " Name", "", new Vector2(0f, 0.5f), new Vector2(600, 80), new Vector2(500, 0), 48, UiColor.White, TextAnchor.MiddleLeft);
+        // A long title is set smaller, then cut with an ellipsis, short of the STORE button.
+        title.GameObject.AddComponent<TextFit>(f =>
+        {
+            f.MaxFontSize = 48;
+            f.MinFontSize = 32;
+        });
         var store = UiBuilder.Button(row, "MoreAppsStore", "STORE", new Vector2(1f, 0.5f), new Vector2(220, 110), new Vector2(-140, 0), null, ScreenStyle.Go, 40);
         return row.AddComponent<ItemView>(v =>
         {

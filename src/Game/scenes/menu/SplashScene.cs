@@ -50,6 +50,7 @@ public static class SplashScene
     {
         FrameworkBootstrap.Place();
         FrameworkBootstrap.PlaceIdleClose();
+        SaveWarning.Place();
         new GameObject(nameof(UseOfRemoteConfig)).AddComponent<UseOfRemoteConfig>();
         AdPlacements.FirstScene();
     }

@@ -17,30 +17,32 @@ public static class OptionsScreenBuilder
     {
         var canvas = UiBuilder.Canvas("Options Canvas", SortOrder).GameObject;
         var options = canvas.AddComponent<OptionsScreen>();
-        var (_, card) = ScreenStyle.TitledPanel(canvas, "Options Panel", "", ScreenStyle.Accent, 1040);
+        // Solid: opened over the pause panel, nothing of that shows through; short enough to sit under the banner.
+        var (_, card) = ScreenStyle.TitledPanel(canvas, "Options Panel", "", ScreenStyle.Accent, 800, UiColor.FromRgb(0x0B0F18));
 
         var main = UiBuilder.Fill(card, "Options Main Page").GameObject;
         Title(main, "OPTIONS");
-        options.MusicValue = Stepper(main, 290, "MUSIC VOLUME", "OptionsMusicDown", "-", options.MusicDown, "OptionsMusicUp", "+", options.MusicUp);
-        options.EffectsValue = Stepper(main, 180, "EFFECTS VOLUME", "OptionsEffectsDown", "-", options.EffectsDown, "OptionsEffectsUp", "+", options.EffectsUp);
-        options.WindowModeValue = Choice(main, 70, "WINDOW", "OptionsWindowMode", options.ToggleWindowMode);
-        options.ResolutionValue = Stepper(main, -40, "WINDOW SIZE", "OptionsResolutionPrev", "<", options.PreviousResolution,
+        options.MusicValue = Stepper(main, 230, "MUSIC VOLUME", "OptionsMusicDown", "-", options.MusicDown, "OptionsMusicUp", "+", options.MusicUp);
+        options.EffectsValue = Stepper(main, 142, "EFFECTS VOLUME", "OptionsEffectsDown", "-", options.EffectsDown, "OptionsEffectsUp", "+", options.EffectsUp);
+        options.WindowModeValue = Choice(main, 54, "WINDOW", "OptionsWindowMode", options.ToggleWindowMode);
+        options.ResolutionValue = Stepper(main, -34, "WINDOW SIZE", "OptionsResolutionPrev", "<", options.PreviousResolution,
             "OptionsResolutionNext", ">", options.NextResolution);
-        options.ControlValue = Choice(main, -150, "ON-SCREEN CONTROLS", "OptionsControl", options.ToggleControl);
-        options.AntialiasingValue = Choice(main, -260, "ANTIALIASING", "OptionsAntialiasing", options.ToggleAntialiasing);
+        options.ControlValue = Choice(main, -122, "ON-SCREEN CONTROLS", "OptionsControl", options.ToggleControl);
+        options.AntialiasingValue = Choice(main, -210, "ANTIALIASING", "OptionsAntialiasing", options.ToggleAntialiasing);
         options.AntialiasingNote = UiBuilder.Label(main, "Antialiasing Note", OptionsScreen.AtNextStart, new Vector2(0.5f, 0.5f),
-            new Vector2(420, 34), new Vector2(ControlX, -322), 24, new UiColor(1, 1, 1, 0.75f));
-        ScreenStyle.ButtonRow(main, 110,
+            new Vector2(420, 34), new Vector2(ControlX, -262), 24, new UiColor(1, 1, 1, 0.75f));
+        var row = ScreenStyle.ButtonRow(main, 60,
             ("OptionsGhost", "GHOST: OFF", ScreenStyle.Neutral, options.ToggleGhost),
             ("OptionsKeys", "KEYS", ScreenStyle.Neutral, options.ShowKeys),
             ("OptionsBack", "BACK", ScreenStyle.Go, options.Close));
-        options.GhostValue = main.GetComponentsInChildren<Button>().First(b => b.GameObject.Name == "OptionsGhost").GetComponentInChildren<Text>();
+        var back = row[^1];
+        options.GhostValue = row[0].GetComponentInChildren<Text>();
 
         var keys = UiBuilder.Fill(card, "Options Keys Page").GameObject;
         Title(keys, "KEY BINDINGS");
         options.KeysHint = UiBuilder.Label(keys, "Keys Hint", OptionsScreen.DefaultKeysHint, new Vector2(0.5f, 0.5f), new Vector2(960, 40),
-            new Vector2(0, 318), 26, new UiColor(1, 1, 1, 0.75f));
-        float y = 250;
+            new Vector2(0, 258), 26, new UiColor(1, 1, 1, 0.75f));
+        float y = 200;
         foreach (var action in GameActions.Bindable)
         {
             UiBuilder.Label(keys, "Action " + action.Name, KeyLabels.Of(action), new Vector2(0.5f, 0.5f), new Vector2(360, 64),
@@ -52,27 +54,26 @@ public static class OptionsScreenBuilder
                     new Vector2(-10 + (slot * 200), y), () => options.BeginCapture(a, s), ScreenStyle.Neutral, 30);
                 options.SlotLabels[(action, slot)] = button.GameObject.GetComponentInChildren<Text>()!;
             }
-            y -= 74;
+            y -= 64;
         }
-        ScreenStyle.ButtonRow(keys, 110,
+        var keysBack = ScreenStyle.ButtonRow(keys, 60,
             ("OptionsResetKeys", "DEFAULTS", ScreenStyle.Neutral, options.ResetKeys),
-            ("OptionsKeysBack", "BACK", ScreenStyle.Go, options.ShowMain));
+            ("OptionsKeysBack", "BACK", ScreenStyle.Go, options.ShowMain))[^1];
 
         options.MainPage = main;
         options.KeysPage = keys;
-        foreach (var button in canvas.GetComponentsInChildren<Button>(includeInactive: true))
-            button.IsCancel = button.GameObject.Name is "OptionsBack" or "OptionsKeysBack";
-        canvas.AddComponent<EscapeKey>(k => k.ButtonNames.AddRange(["OptionsKeysBack", "OptionsBack"]));
+        back.IsCancel = keysBack.IsCancel = true;
+        canvas.AddComponent<EscapeKey>(k => k.Buttons.AddRange([keysBack, back]));
         keys.SetActive(false);
         canvas.SetActive(false);
         return options;
     }
 
     private static void Title(GameObject page, string title) =>
-        UiBuilder.Label(page, page.Name + " Title", title, new Vector2(0.5f, 1f), new Vector2(960, 140), new Vector2(0, -90), 84, ScreenStyle.Accent);
+        UiBuilder.Label(page, page.Name + " Title", title, new Vector2(0.5f, 1f), new Vector2(960, 120), new Vector2(0, -70), 84, ScreenStyle.Accent);
 
     private static void RowLabel(GameObject page, float y, string label) =>
-        UiBuilder.Label(page, "Row " + label, label, new Vector2(0.5f, 0.5f), new Vector2(440, 90), new Vector2(RowLabelX, y), 40,
+        UiBuilder.Label(page, "Row " + label, label, new Vector2(0.5f, 0.5f), new Vector2(440, 80), new Vector2(RowLabelX, y), 40,
             UiColor.White, TextAnchor.MiddleLeft);
 
     /// <summary>A row with a value between a step-down and a step-up button.</summary>
@@ -80,16 +81,16 @@ public static class OptionsScreenBuilder
         string upName, string up, Action onUp)
     {
         RowLabel(page, y, label);
-        UiBuilder.Button(page, downName, down, new Vector2(0.5f, 0.5f), new Vector2(100, 90), new Vector2(ControlX - 160, y), onDown, ScreenStyle.Neutral, 52);
-        UiBuilder.Button(page, upName, up, new Vector2(0.5f, 0.5f), new Vector2(100, 90), new Vector2(ControlX + 160, y), onUp, ScreenStyle.Neutral, 52);
-        return UiBuilder.Label(page, label + " Value", "", new Vector2(0.5f, 0.5f), new Vector2(220, 90), new Vector2(ControlX, y), 40, ScreenStyle.Accent);
+        UiBuilder.Button(page, downName, down, new Vector2(0.5f, 0.5f), new Vector2(100, 80), new Vector2(ControlX - 160, y), onDown, ScreenStyle.Neutral, 52);
+        UiBuilder.Button(page, upName, up, new Vector2(0.5f, 0.5f), new Vector2(100, 80), new Vector2(ControlX + 160, y), onUp, ScreenStyle.Neutral, 52);
+        return UiBuilder.Label(page, label + " Value", "", new Vector2(0.5f, 0.5f), new Vector2(220, 80), new Vector2(ControlX, y), 40, ScreenStyle.Accent);
     }
 
     /// <summary>A row with one button that switches between choices and names the current one.</summary>
     private static Text Choice(GameObject page, float y, string label, string name, Action onClick)
     {
         RowLabel(page, y, label);
-        var button = UiBuilder.Button(page, name, " ", new Vector2(0.5f, 0.5f), new Vector2(420, 90), new Vector2(ControlX, y), onClick, ScreenStyle.Neutral, 34);
+        var button = UiBuilder.Button(page, name, " ", new Vector2(0.5f, 0.5f), new Vector2(420, 80), new Vector2(ControlX, y), onClick, ScreenStyle.Neutral, 34);
         return button.GameObject.GetComponentInChildren<Text>()!;
     }
 }

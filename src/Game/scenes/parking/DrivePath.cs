@@ -36,35 +36,62 @@ public sealed class DrivePath
         foreach (var move in moves)
         {
             float limit = move.Speed > 0 ? move.Speed : cruiseSpeed;
+            bool back = move.Reverse;
+            float way = back ? -1 : 1;
             if (move.TurnDegrees == 0)
             {
                 int n = Math.Max(1, (int)MathF.Round(move.Length / SampleSpacing));
-                var step = new PathPoint(pos, yaw).Forward * (move.Length / n);
+                var step = new PathPoint(pos, yaw).Forward * (way * move.Length / n);
                 for (int i = 0; i < n; i++)
                 {
                     pos += step;
-                    points.Add(new PathPoint(pos, yaw));
+                    points.Add(new PathPoint(pos, yaw, back));
                     limits.Add(limit);
                 }
             }
             else
             {
-                float total = move.TurnDegrees * MathF.PI / 180f;
+                // Backing with the wheel to the left swings the nose right: the heading turns against the wheel.
+                float total = way * move.TurnDegrees * MathF.PI / 180f;
                 float arc = MathF.Abs(total) * move.Radius;
                 int n = Math.Max(2, (int)MathF.Round(arc / SampleSpacing));
                 float dYaw = total / n;
-                float chord = 2 * move.Radius * MathF.Sin(MathF.Abs(dYaw) / 2);
+                float chord = way * 2 * move.Radius * MathF.Sin(MathF.Abs(dYaw) / 2);
                 for (int i = 0; i < n; i++)
                 {
                     float mid = yaw + dYaw / 2;
                     pos += new Vector3(MathF.Sin(mid), 0, MathF.Cos(mid)) * chord;
                     yaw += dYaw;
-                    points.Add(new PathPoint(pos, yaw));
+                    points.Add(new PathPoint(pos, yaw, back));
                     limits.Add(limit);
                 }
             }
         }
         return new DrivePath(points, limits, endSpeed);
+    }
+
+    /// <summary>
+    /// Index of the last sample of the stretch driven in one direction that holds sample <paramref name="index"/>:
+    /// where the car stops to change between forward and reverse, or the end of the line.
+    /// </summary>
+    public int LegEnd(int index)
+    {
+        int i = Math.Clamp(index, 0, Points.Count - 1);
+        // The start sample carries no direction of its own; it belongs to the first stretch.
+        bool back = Points[Math.Min(Math.Max(i, 1), Points.Count - 1)].Reverse;
+        while (i + 1 < Points.Count && Points[i + 1].Reverse == back) i++;
+        return i;
+    }
+
+    /// <summary>How many times the line stops to change between forward and reverse.</summary>
+    public int Reversals
+    {
+        get
+        {
+            int n = 0;
+            for (int i = 2; i < Points.Count; i++) if (Points[i].Reverse != Points[i - 1].Reverse) n++;
+            return n;
+        }
     }
 
     /// <summary>Distance from a point to the nearest sample, on the ground plane.</summary>

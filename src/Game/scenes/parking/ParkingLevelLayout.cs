@@ -50,7 +50,8 @@ public static class ParkingLevelLayout
     {
         var end = level.Path.End;
         var turn = LevelPlanBuilder.Yaw(end.Yaw);
-        var fwd = end.Forward;
+        // The wall closes the bay's far end, the way the car moves into it (behind it, when it backs in).
+        var fwd = end.Travel;
         var right = end.Right;
         float offset = design.BayWidth / 2 + ParkedCarHalfWidth;
         var carSize = new Vector3(1.9f, 1.4f, 4.3f);

@@ -46,7 +46,7 @@ public static class ParkingScene
         gamePlay.SolutionPath = plan.Path;
 
         var effects = EffectsPlayer.Create();
-        gamePlay.MyPlayer = LevelDressing.Vehicles(effects, Player.HurdleTag, (vehicle, _) => vehicle.AddComponent<Player>(p => p.myGame = gamePlay));
+        gamePlay.MyPlayer = LevelDressing.Vehicles(effects, Player.HurdleTag, ReverseRule.AsSetUp, (vehicle, _) => vehicle.AddComponent<Player>(p => p.myGame = gamePlay));
         var camera = LevelWorld.PlayerCamera();
 
         var screen = LevelScreen.Attach(gamePlay, hasFailure: true, new LevelDressing(camera, effects, "PARKING", ProgressKeys.Level));

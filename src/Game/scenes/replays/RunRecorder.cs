@@ -18,7 +18,7 @@ public sealed class RunRecorder : RunTapeBase
         if (Level is null) return;
         var mode = LevelIdentity.ModeOf(Level);
         int index = LevelIdentity.IndexOf(mode);
-        header = new RunHeader(GameVersion.Text, mode, index, LevelIdentity.FileHash(mode, index), VehicleCatalog.StoredChoice, LevelSeed.Current);
+        header = new RunHeader(GameVersion.Current, mode, index, LevelIdentity.FileHash(mode, index), VehicleCatalog.StoredChoice, LevelSeed.Current);
     }
 
     public override CarInputs Pass(CarInputs live)

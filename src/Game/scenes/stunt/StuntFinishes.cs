@@ -5,6 +5,9 @@ using Quorvane.Engine.Rendering;
 /// <summary>Builds the plane finish of a stunt level: the pickup trigger with its rule, the plane and its camera.</summary>
 public static class StuntFinishes
 {
+    /// <summary>Metres the plane's camera lets the plane get away before following it.</summary>
+    public const float PlaneCameraReach = 24f;
+
     public static void BuildPlane(GameObject root, PlaneLayout layout)
     {
         var trigger = LevelBuilder.Place(root, layout.Trigger);
@@ -28,7 +31,12 @@ public static class StuntFinishes
         cam.Transform.SetParent(root.Transform, keepWorldPose: false);
         cam.Transform.Position = layout.CameraPosition;
         cam.AddComponent<Camera>(c => c.Depth = 5);
-        cam.AddComponent<LookAtObject>(l => l.target = plane);
+        // It films the take-off from where it stands, then follows the plane, so the car under it stays in view.
+        cam.AddComponent<LookAtObject>(l =>
+        {
+            l.target = plane;
+            l.reach = PlaneCameraReach;
+        });
         cam.SetActive(false);
 
         trigger.AddComponent<Stop>(s =>

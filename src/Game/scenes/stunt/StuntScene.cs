@@ -36,7 +36,7 @@ public static class StuntScene
         LevelWorld.Ground(SettingStyle.Arena.Ground);
         var effects = EffectsPlayer.Create();
         int chosen = VehicleCatalog.StoredChoice;
-        stunt.MyPlayer = LevelDressing.Vehicles(effects, PlayerStunt.HurdleTag, (vehicle, i) =>
+        stunt.MyPlayer = LevelDressing.Vehicles(effects, PlayerStunt.HurdleTag, ReverseRule.WhenStoppedOnGround, (vehicle, i) =>
         {
             // The plane finish carries whatever enters it with this tag.
             vehicle.Tag = Stop.CarriedTag;

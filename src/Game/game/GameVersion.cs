@@ -1,0 +1,11 @@
+using System.Reflection;
+
+/// <summary>The game's version, as the build stamps it on every assembly (one number for the whole game).</summary>
+public static class GameVersion
+{
+    public static string Current { get; } =
+        typeof(GameVersion).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "0.0.0";
+
+    /// <summary>How the menu shows it.</summary>
+    public static string Label => "v" + Current;
+}

@@ -1,0 +1,149 @@
+using Quorvane.Engine;
+using Quorvane.Engine.Logging;
+using Quorvane.Framework.Tests.Framework.Support;
+using Quorvane.Quality;
+using Quorvane.RemoteData;
+using State = Quorvane.Quality.MemoryAdvisor.MemoryState;
+
+namespace Quorvane.Framework.Tests.Framework;
+
+public class MemoryAdvisorTests
+{
+    private const long MB = 1L << 20;
+
+    // max, used, avail (MiB, except where bytes matter), expected
+    [Theory]
+    [InlineData(512, 450, 2048, State.Critical)]          // heap free 0.121 < 0.2
+    [InlineData(4096, 1024, 3000, State.Critical)]        // headroom 3072 MiB exceeds what the system has
+    [InlineData(512, 256, 400, State.ApproachingLimit)]   // 400 is not < 400, but < 500
+    [InlineData(512, 256, 399, State.Critical)]
+    [InlineData(512, 256, 500, State.OK)]                 // 500 is not < 500
+    [InlineData(1000, 750, 2048, State.ApproachingLimit)] // heap free 0.25: between the two fractions
+    [InlineData(1000, 650, 2048, State.OK)]
+    public void Figures_are_classified_with_strict_comparisons(long maxMB, long usedMB, long availMB, State expected)
+    {
+        using var run = new FrameworkRun();
+        run.Bridge.MaxMemory = maxMB * MB;
+        run.Bridge.TotalMemory = usedMB * MB + 16 * MB;
+        run.Bridge.FreeMemory = 16 * MB;
+        run.Bridge.AvailMem = availMB * MB;
+        Assert.Equal(expected, MemoryAdvisor.Instance.GetMemoryState(true));
+    }
+
+    [Fact]
+    public void Only_a_change_notifies_and_the_way_to_a_low_state_logs_the_previous_one()
+    {
+        using var run = new FrameworkRun();
+        var advisor = MemoryAdvisor.Instance;
+        var heard = new List<(State state, long avail)>();
+        advisor.AddOnMemoryStateChanged((s, a) => throw new InvalidOperationException("listener broke"));
+        advisor.AddOnMemoryStateChanged((s, a) => heard.Add((s, a)));
+        advisor.GetMemoryState(true);
+        advisor.GetMemoryState(true);
+        Assert.Empty(heard);
+
+        run.Bridge.AvailMem = 300 * MB;
+        Assert.Equal(State.Critical, advisor.GetMemoryState(true));
+        run.Bridge.AvailMem = 2048 * MB;
+        Assert.Equal(State.OK, advisor.GetMemoryState(true));
+
+        Assert.Equal([(State.Critical, 300 * MB), (State.OK, 2048 * MB)], heard);
+        Assert.Equal(1, run.LogCount("aaa memState=OK"));
+        Assert.Equal(0, run.LogCount("aaa memState=Critical"));
+    }
+
+    [Fact]
+    public void A_failing_platform_query_is_logged_once_and_the_last_state_stays()
+    {
+        using var run = new FrameworkRun();
+        var advisor = MemoryAdvisor.Instance;
+        run.Bridge.AvailMem = 300 * MB;
+        Assert.Equal(State.Critical, advisor.GetMemoryState(true));
+
+        run.Bridge.FailOn("freeMemory");
+        run.Bridge.AvailMem = 2048 * MB;
+        Assert.Equal(State.Critical, advisor.GetMemoryState(true));
+        Assert.Equal(State.Critical, advisor.GetMemoryState(true));
+        Assert.Equal(1, run.LogCount("aaa memAdv memory query failed"));
+
+        run.Bridge.ClearFailures();
+        Assert.Equal(State.OK, advisor.GetMemoryState(true));
+    }
+
+    [Fact]
+    public void Without_a_bridge_the_advisor_reports_OK_and_says_why_once()
+    {
+        using var run = new FrameworkRun(wirePorts: false);
+        Assert.Equal(State.OK, MemoryAdvisor.Instance.GetMemoryState(true));
+        Assert.Equal(State.OK, MemoryAdvisor.Instance.GetMemoryState(true));
+        Assert.Equal(1, run.LogCount("No IAndroidBridge is wired"));
+        Assert.Equal(1, run.LogCount("aaa memAdv memory query failed"));
+    }
+
+    public static TheoryData<string, double, long, double, long, int, bool> Thresholds => new()
+    {
+        // text, criticalHeap, criticalRamMB, nearCriticalHeap, nearCriticalRamMB, exceptions logged, reading stopped
+        { "0.25,300,0.35,450", 0.25, 300, 0.35, 450, 0, false },
+        { " 0.25 , 300 , 0.35 , 450 ", 0.25, 300, 0.35, 450, 0, false },
+        { "0.25,300", 0.25, 300, 0.3, 500, 1, true },
+        { "abc,300,0.35,450", 0.2, 300, 0.35, 450, 1, false },
+        { "0.25,x,0.35,450", 0.25, 400, 0.3, 500, 0, true },
+        { "0.25,300,NaN,450", 0.25, 300, 0.3, 450, 1, false },
+        { "0.25,300,0.35,4.5", 0.25, 300, 0.35, 500, 0, true },
+        { "", 0.2, 400, 0.3, 500, 1, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Thresholds))]
+    public void Remote_thresholds_are_read_once_loaded_and_malformed_numbers_keep_their_values(
+        string text, double critHeap, long critRam, double nearHeap, long nearRam, int exceptions, bool stopped)
+    {
+        using var run = new FrameworkRun();
+        run.RemoteConfig.RemoteValues["MemAdvisorMB"] = text;
+        var advisor = MemoryAdvisor.Instance;
+        run.CompleteFirebase();
+        Assert.Equal(State.OK, advisor.memoryState);
+        // Critical under every threshold set above: only a calculation after the reading can notice it.
+        run.Bridge.AvailMem = 200 * MB;
+        run.RemoteConfig.CompleteFetch();
+        // The fetch ends on the thread pool; under load the frames could otherwise reach the source's
+        // 35 s time-out first, which loads the defaults and takes the advisor's one reading.
+        Assert.True(SpinWait.SpinUntil(() => run.RemoteConfig.ActivateCount > 0, TimeSpan.FromSeconds(10)));
+        Assert.True(run.StepUntil(() => RemoteConfigManager.Instance.IsLoaded));
+
+        Assert.Equal((critHeap, critRam, nearHeap, nearRam), (advisor.criticalHeap, advisor.criticalRamMB, advisor.nearCriticalHeap, advisor.nearCriticalRamMB));
+        Assert.Equal(exceptions, run.Log.Count(e => e.Level == LogLevel.Exception && e.Message.Contains("MemAdvisorMB", StringComparison.Ordinal)));
+        Assert.Equal(stopped ? 1 : 0, run.LogCount("reading stopped"));
+        Assert.Equal(stopped ? State.OK : State.Critical, advisor.memoryState);
+    }
+
+    [Fact]
+    public void Forced_state_replaces_the_figures_and_still_notifies()
+    {
+        var forced = ForcedMemoryState.Parse("ok")!;
+        using var run = new FrameworkRun(services: s => s[typeof(ForcedMemoryState)] = forced);
+        run.Bridge.AvailMem = 100 * MB;
+        var heard = new List<State>();
+        MemoryAdvisor.Instance.AddOnMemoryStateChanged((s, _) => heard.Add(s));
+        Assert.Equal(State.OK, MemoryAdvisor.Instance.GetMemoryState(true));
+        forced.State = State.Critical;
+        Assert.Equal(State.Critical, MemoryAdvisor.Instance.GetMemoryState(true));
+        forced.State = State.ApproachingLimit;
+        Assert.Equal(State.ApproachingLimit, MemoryAdvisor.Instance.GetMemoryState(true));
+        Assert.Equal([State.Critical, State.ApproachingLimit], heard);
+        Assert.Equal(1, run.LogCount("aaa memState=OK"));
+        Assert.Equal(1, run.LogCount("aaa memState=Critical"));
+    }
+
+    [Theory]
+    [InlineData("ok", State.OK)]
+    [InlineData(" APPROACHING ", State.ApproachingLimit)]
+    [InlineData("critical", State.Critical)]
+    public void Forced_state_spellings(string text, State expected) => Assert.Equal(expected, ForcedMemoryState.Parse(text)!.State);
+
+    [Theory]
+    [InlineData("low")]
+    [InlineData("")]
+    [InlineData(null)]
+    public void Forced_state_rejects_other_words(string? text) => Assert.Null(ForcedMemoryState.Parse(text));
+}
