@@ -70,6 +70,10 @@ public class ScreenLayoutTests
         t.Click("Select");
         t.Wait(MenuSelection.AdWaitSeconds + 0.1);
         t.Stop("mode choice");
+        // The widest best time in the strip under every level's number.
+        foreach (var mode in Enum.GetValues<LevelMode>())
+            for (int level = 0; level < LevelLibrary.Count(mode); level++)
+                t.App.Settings.SetInt(BestTimes.Key(mode, level), 599_999);
         foreach (var (mode, select, scene) in Modes)
         {
             t.Click(mode);
@@ -124,6 +128,12 @@ public class ScreenLayoutTests
         t.Wait(LevelController.InterludeSeconds + 0.1);
         t.Stop($"{where} settings");
         t.Click("BackFromSettings");
+        // A finished run: the complete panel gives its time against the best (kept shorter than the run, for
+        // the longer line) and offers to watch it again.
+        var controller = GameObject.FindObjectOfType<LevelController>()!;
+        controller.GameCompleted();
+        t.Wait(LevelController.InterludeSeconds + 0.1);
+        t.App.Settings.SetInt(BestTimes.Key(controller.Mode, controller.LevelIndex), 1);
         var panels = GameObject.FindObjectOfType<IPanelController>()!.Panels;
         foreach (var (index, name) in new[] { (0, "fail"), (2, "complete"), (5, "interlude"), (6, "rate") })
         {
@@ -131,8 +141,8 @@ public class ScreenLayoutTests
             panels[index].SetActive(true);
             t.Stop($"{where} {name}", waitForBanner: false);
         }
+        Assert.StartsWith("TIME ", GameObject.FindObjectOfType<RunTimesLabel>(includeInactive: true)!.GetComponent<Text>()!.Value);
         // The last level's card: the mode done, then every mode done.
-        var controller = GameObject.FindObjectOfType<LevelController>()!;
         string key = controller.Mode switch { LevelMode.Parking => ProgressKeys.Level, LevelMode.Stunt => ProgressKeys.LevelNo, _ => ProgressKeys.LevelNoHard };
         int played = t.App.Settings.GetInt(key);
         t.App.Settings.SetInt(key, LevelLibrary.Count(controller.Mode) - 1);
@@ -145,5 +155,11 @@ public class ScreenLayoutTests
             t.Stop($"{where} mode complete{(everyMode ? ", every mode done" : "")}", waitForBanner: false);
         }
         t.App.Settings.SetInt(key, played);
+
+        // The run watched again under its timeline.
+        t.Click("WatchReplay");
+        Assert.True(t.Host.RunUntil(() => GameObject.FindObjectOfType<ReplayTheater>() is not null, 20), "the replay did not open");
+        t.Wait(1);
+        t.Stop($"{where} replay");
     }
 }

@@ -47,7 +47,7 @@ public static class LevelPanels
 
         var (complete, completeCard) = ScreenStyle.TitledPanel(canvas, "Complete Panel", ModeEndCard.LevelTitle, ScreenStyle.Go);
         UiBuilder.Label(completeCard, "Reward", "+750 COINS", new Vector2(0.5f, 0.5f), new Vector2(900, 100), new Vector2(0, 40), 64, ScreenStyle.Accent);
-        UiBuilder.Label(completeCard, "Run Times", "", new Vector2(0.5f, 0.5f), new Vector2(900, 60), new Vector2(0, -60), 40).GameObject.AddComponent<RunTimesLabel>();
+        UiBuilder.Label(completeCard, "Run Times", "", new Vector2(0.5f, 0.5f), new Vector2(900, 44), new Vector2(0, -105), 36).GameObject.AddComponent<RunTimesLabel>();
         ScreenStyle.ButtonRow(completeCard, 110,
             ("Home", "HOME", ScreenStyle.Neutral, on.Home),
             ("Restart", "REPLAY", ScreenStyle.Neutral, on.Restart),

@@ -95,7 +95,7 @@ public sealed class ReplayTheater : Component
             string label = speed.ToString("0.#", System.Globalization.CultureInfo.InvariantCulture) + "X";
             UiBuilder.Button(bar, "ReplaySpeed " + label, label, new Vector2(0f, 0.5f), new Vector2(150, 110), new Vector2(350 + i * 170, 0), () => SetSpeed(speed), ScreenStyle.Neutral);
         }
-        var track = UiBuilder.At(bar, "Replay Track", new Vector2(0f, 0.5f), new Vector2(500, 24), new Vector2(1110, 0)).GameObject;
+        var track = UiBuilder.At(bar, "Replay Track", new Vector2(0f, 0.5f), new Vector2(440, 24), new Vector2(1080, 0)).GameObject;
         track.AddComponent<Image>(i =>
         {
             i.Color = new UiColor(1f, 1f, 1f, 0.15f);
@@ -108,9 +108,12 @@ public sealed class ReplayTheater : Component
             i.Filled = true;
             i.FillAmount = 0;
         });
-        clock = UiBuilder.Label(bar, "Replay Clock", "", new Vector2(1f, 0.5f), new Vector2(260, 60), new Vector2(-150, 0), 36);
-        // Below where a banner may show.
-        UiBuilder.Label(canvas, "Replay Title", "REPLAY", new Vector2(0.5f, 1f), new Vector2(600, 100), new Vector2(0, -190), 72, ScreenStyle.Accent);
+        // Room for an hour's run: "59:59.99 / 59:59.99".
+        clock = UiBuilder.Label(bar, "Replay Clock", "", new Vector2(1f, 0.5f), new Vector2(340, 60), new Vector2(-190, 0), 36);
+        // In the room under the banner, whatever its height.
+        var room = UiBuilder.Fill(canvas, "Replay Room").GameObject;
+        room.AddComponent<Quorvane.Ads.BannerSpaceObject>();
+        UiBuilder.Label(room, "Replay Title", "REPLAY", new Vector2(0.5f, 1f), new Vector2(600, 100), new Vector2(0, -190), 72, ScreenStyle.Accent);
         Show();
     }
 }
