@@ -72,7 +72,7 @@ internal sealed class AudioMirror
             state.PlayCount = source.PlayCount;
             if (wanted is not null)
             {
-                var volume = Volume(source.Volume) * AudioMixer.VolumeOf(source.Group);
+                var volume = Volume(source.Volume) * source.App.Mixer.VolumeOf(source.Group);
                 if (volume >= clipState!.FrameVolume)
                 {
                     clipState.FrameVolume = volume;

@@ -13,7 +13,7 @@ public static class VehicleBuilder
     {
         var settings = blueprint.Settings with
         {
-            BodyHalfExtents = new Jitter2.LinearMath.JVector(blueprint.BodyWidth / 2, blueprint.BodyHeight / 2, blueprint.BodyLength / 2),
+            BodyHalfExtents = new Vector3(blueprint.BodyWidth / 2, blueprint.BodyHeight / 2, blueprint.BodyLength / 2),
         };
         var go = new GameObject(blueprint.Name, PlayerTag);
         if (parent is not null) go.Transform.SetParent(parent.Transform, keepWorldPose: false);
@@ -21,7 +21,7 @@ public static class VehicleBuilder
         go.AddComponent<Rigidbody>(rb =>
         {
             rb.Mass = settings.Mass;
-            rb.CenterOfMassOffset = VehicleController.FromJ(settings.CenterOfMassOffset);
+            rb.CenterOfMassOffset = settings.CenterOfMassOffset;
             rb.UseCcd = true;
             rb.Drag = 0f;
             rb.AngularDrag = 0.5f;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Jitter2.LinearMath;
 using Quorvane.Engine;
 using Quorvane.Engine.Physics;
 using Quorvane.Vehicles.Controls;
@@ -73,11 +72,11 @@ public sealed class VehicleController : Component
     protected override void FixedUpdate()
     {
         var rb = body;
-        if (rb?.Body is not { } jitterBody) return;
-        if (car is null || car.Body != jitterBody)
+        if (rb?.SolverBody is not { } solverBody) return;
+        if (car is null || car.Body != solverBody)
         {
             ReleaseCar();
-            car = new RaycastCar(App.Physics.World, jitterBody, Settings);
+            car = new RaycastCar(rb, Settings);
         }
 
         car.Preset = Handling;
@@ -126,7 +125,7 @@ public sealed class VehicleController : Component
         if (car is not null && body is not null)
         {
             var com = Vector3.Transform(body.CenterOfMassOffset, rotation);
-            car.ResetTo(ToJ(position + com), new JQuaternion(rotation.X, rotation.Y, rotation.Z, rotation.W));
+            car.ResetTo(position + com, rotation);
         }
         keySmoother.Reset();
     }
@@ -136,8 +135,4 @@ public sealed class VehicleController : Component
         car?.Dispose();
         car = null;
     }
-
-    internal static JVector ToJ(Vector3 v) => new(v.X, v.Y, v.Z);
-    internal static Vector3 FromJ(JVector v) => new(v.X, v.Y, v.Z);
-    internal static Quaternion FromJ(JQuaternion q) => new(q.X, q.Y, q.Z, q.W);
 }

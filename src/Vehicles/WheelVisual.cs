@@ -16,7 +16,7 @@ public sealed class WheelVisual : Component
         var car = Vehicle?.Car;
         if (car is null) return;
         var contact = car.Wheels[Wheel];
-        Transform.Position = VehicleController.FromJ(contact.WheelCenter);
-        Transform.Rotation = VehicleController.FromJ(car.GetWheelOrientation(Wheel)) * AxleAlongX;
+        Transform.Position = contact.WheelCenter;
+        Transform.Rotation = car.GetWheelOrientation(Wheel) * AxleAlongX;
     }
 }

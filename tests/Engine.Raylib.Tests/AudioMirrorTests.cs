@@ -78,7 +78,7 @@ public sealed class AudioMirrorTests
         var output = new RecordingOutput();
         var mirror = new AudioMirror(output);
         var hit = new GameObject("hit").AddComponent<AudioSource>(s => { s.Clip = tone; s.Loop = false; s.Volume = 0.5f; });
-        AudioMixer.EffectsVolume = 0.5f;
+        app.Mixer.EffectsVolume = 0.5f;
         hit.Play();
         mirror.Sync([hit], app.Log);
         hit.Play(); // before the first play ended
@@ -97,8 +97,8 @@ public sealed class AudioMirrorTests
         var output = new RecordingOutput();
         var mirror = new AudioMirror(output);
         var music = new GameObject("music").AddComponent<AudioSource>(s => { s.Clip = tone; s.Group = AudioGroup.Music; });
-        AudioMixer.MusicVolume = 0.8f;
-        AudioMixer.EffectsVolume = 0f;
+        app.Mixer.MusicVolume = 0.8f;
+        app.Mixer.EffectsVolume = 0f;
         music.Play();
         mirror.Sync([music], app.Log);
 

@@ -1,27 +1,27 @@
 namespace Quorvane.Engine.Audio;
 
 /// <summary>
-/// Volumes of the mixer groups for the current run, 0..1, multiplied into every source's own volume
-/// by the sound output. Both start at 1; the game sets them from its stored preferences.
+/// Volumes of the mixer groups of one run (<see cref="App.Mixer"/>), 0..1, multiplied into every source's own
+/// volume by the sound output. Both start at 1; the game sets them from its stored preferences.
 /// </summary>
-public static class AudioMixer
+public sealed class AudioMixer
 {
-    private static readonly ClassWide<float> music = new(1f);
-    private static readonly ClassWide<float> effects = new(1f);
+    private float music = 1f;
+    private float effects = 1f;
 
-    public static float MusicVolume
+    public float MusicVolume
     {
-        get => music.Value;
-        set => music.Value = Clamp(value);
+        get => music;
+        set => music = Clamp(value);
     }
 
-    public static float EffectsVolume
+    public float EffectsVolume
     {
-        get => effects.Value;
-        set => effects.Value = Clamp(value);
+        get => effects;
+        set => effects = Clamp(value);
     }
 
-    public static float VolumeOf(AudioGroup group) => group == AudioGroup.Music ? MusicVolume : EffectsVolume;
+    public float VolumeOf(AudioGroup group) => group == AudioGroup.Music ? MusicVolume : EffectsVolume;
 
     private static float Clamp(float v) => float.IsFinite(v) ? Math.Clamp(v, 0f, 1f) : 0f;
 }

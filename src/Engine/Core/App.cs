@@ -59,6 +59,9 @@ public sealed class App : IDisposable
     public PhysicsWorld Physics { get; }
     public UiEventSystem Ui { get; }
     public AppServices Services { get; }
+
+    /// <summary>The volumes of the run's mixer groups.</summary>
+    public Audio.AudioMixer Mixer { get; } = new();
     internal RoutineScheduler Routines { get; }
     internal DelayedCallScheduler DelayedCalls { get; }
     internal TweenRunner Tweens { get; }

@@ -23,6 +23,7 @@ public sealed class InputState
     private readonly HashSet<string> pendingActions = new(StringComparer.Ordinal);
     // Keys held at some time during a block and not let go since.
     private readonly HashSet<Key> swallowed = [];
+    private readonly HashSet<object> claimed = new(ReferenceEqualityComparer.Instance);
     private bool blocked;
     private bool pendingPointerDown;
     private bool pendingPointerPress;
@@ -104,11 +105,18 @@ public sealed class InputState
         pendingAny = true;
     }
 
+    /// <summary>
+    /// Claims a press of this frame for one handler: true for the first claim of <paramref name="press"/> in
+    /// the frame, false for every later one, so that several handlers of one key act on it once.
+    /// </summary>
+    public bool Claim(object press) => claimed.Add(press);
+
     /// <summary>Any input the host saw that has no key of its own (a touch, another key).</summary>
     public void NoteActivity() => pendingAny = true;
 
     internal void BeginFrame()
     {
+        claimed.Clear();
         down.Clear();
         down.UnionWith(pending);
         if (blocked) swallowed.UnionWith(down);

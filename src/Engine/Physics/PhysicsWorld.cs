@@ -44,8 +44,8 @@ public sealed class PhysicsWorld : IDisposable
         preSubStepRelay = RelayPreSubStep;
     }
 
-    /// <summary>The solver world, for ray casts and queries of its own; add no bodies to it directly.</summary>
-    public World World => EnsureWorld();
+    /// <summary>The solver world; add no bodies to it directly.</summary>
+    internal World World => EnsureWorld();
 
     public Vector3 Gravity
     {

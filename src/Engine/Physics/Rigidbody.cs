@@ -116,7 +116,10 @@ public sealed class Rigidbody : Component
     }
 
     /// <summary>The simulated body while this component is enabled; null before it wakes and after it leaves.</summary>
-    public RigidBody? Body => Entry?.Body;
+    internal RigidBody? Body => Entry?.Body;
+
+    /// <summary>The body in the solver while enabled (null before it joins and after it leaves).</summary>
+    public SolverBody? SolverBody => Entry is { } e ? new SolverBody(e.Body) : null;
 
     public Vector3 WorldCenterOfMass => Entry is { } e ? e.Body.Position : Transform.TransformPoint(centerOfMassOffset);
 

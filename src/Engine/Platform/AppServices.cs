@@ -8,6 +8,7 @@ public sealed class AppServices
     private readonly AppOptions options;
     private readonly Lazy<string> deviceId;
     private readonly Lazy<Networking.WebDownloader> web;
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<Type, object> added = new();
 
     internal AppServices(AppOptions options)
     {
@@ -43,7 +44,19 @@ public sealed class AppServices
         if (web.IsValueCreated) web.Value.Dispose();
     }
 
-    public T? Get<T>() where T : class => options.Services.TryGetValue(typeof(T), out var s) ? s as T : null;
+    /// <summary>The service of the type: one set during the run, else the one the composition root wired, else null.</summary>
+    public T? Get<T>() where T : class =>
+        added.TryGetValue(typeof(T), out var set) || options.Services.TryGetValue(typeof(T), out set) ? set as T : null;
+
+    /// <summary>
+    /// Puts a service of the type in place for the rest of this run, over any wired one: a stand-in made on
+    /// first use, a value noted once a run. A new run starts without it.
+    /// </summary>
+    public void Set<T>(T service) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(service);
+        added[typeof(T)] = service;
+    }
 
     /// <summary>Opens http and https addresses only; anything else is refused and logged.</summary>
     public bool OpenUrl(string address)

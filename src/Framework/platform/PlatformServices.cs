@@ -10,37 +10,28 @@ namespace Quorvane.Platform;
 /// </summary>
 public static class PlatformServices
 {
-    private static readonly ClassWide<IFirebaseApp?> firebaseAppFallback = new((IFirebaseApp?)null);
-    private static readonly ClassWide<IFirebaseAnalytics?> analyticsFallback = new((IFirebaseAnalytics?)null);
-    private static readonly ClassWide<IFirebaseRemoteConfig?> remoteConfigFallback = new((IFirebaseRemoteConfig?)null);
-    private static readonly ClassWide<IAndroidBridge?> bridgeFallback = new((IAndroidBridge?)null);
-    private static readonly ClassWide<IAdSdk?> adSdkFallback = new((IAdSdk?)null);
-
-    public static IFirebaseApp FirebaseApp => Resolve(firebaseAppFallback, () => new UnwiredFirebaseApp(),
+    public static IFirebaseApp FirebaseApp => Resolve<IFirebaseApp>(() => new UnwiredFirebaseApp(),
         "the Firebase dependency check completes at once");
 
-    public static IFirebaseAnalytics FirebaseAnalytics => Resolve(analyticsFallback, () => new UnwiredFirebaseAnalytics(),
+    public static IFirebaseAnalytics FirebaseAnalytics => Resolve<IFirebaseAnalytics>(() => new UnwiredFirebaseAnalytics(),
         "analytics events are dropped");
 
-    public static IFirebaseRemoteConfig FirebaseRemoteConfig => Resolve(remoteConfigFallback, () => new UnwiredFirebaseRemoteConfig(),
+    public static IFirebaseRemoteConfig FirebaseRemoteConfig => Resolve<IFirebaseRemoteConfig>(() => new UnwiredFirebaseRemoteConfig(),
         "remote config serves its defaults only");
 
-    public static IAndroidBridge AndroidBridge => Resolve(bridgeFallback, () => new UnwiredAndroidBridge(),
+    public static IAndroidBridge AndroidBridge => Resolve<IAndroidBridge>(() => new UnwiredAndroidBridge(),
         "platform memory queries fail");
 
-    public static IAdSdk AdSdk => Resolve(adSdkFallback, () => new UnwiredAdSdk(), "no advert ever fills");
+    public static IAdSdk AdSdk => Resolve<IAdSdk>(() => new UnwiredAdSdk(), "no advert ever fills");
 
-    private static T Resolve<T>(ClassWide<T?> fallback, Func<T> create, string consequence) where T : class
+    // The stand-in joins the run's services, so it is made and logged once a run.
+    private static T Resolve<T>(Func<T> create, string consequence) where T : class
     {
-        var wired = App.Current.Services.Get<T>();
-        if (wired is not null) return wired;
-        var standIn = fallback.Value;
-        if (standIn is null)
-        {
-            standIn = create();
-            fallback.Value = standIn;
-            Log.Warning("No " + typeof(T).Name + " is wired into this run; " + consequence + ".");
-        }
+        var services = App.Current.Services;
+        if (services.Get<T>() is { } wired) return wired;
+        var standIn = create();
+        services.Set(standIn);
+        Log.Warning("No " + typeof(T).Name + " is wired into this run; " + consequence + ".");
         return standIn;
     }
 }

@@ -164,7 +164,7 @@ public sealed class PlayerStunt : Component
         StuntCameraRig.SetFollowing(true);
         if (Body is { } b) b.Constraints = RigidbodyConstraints.None;
         StuntButtons.SetSelectedNitro(Controls, 0f);
-        StuntAdverts.AfterReset();
+        StuntAdverts.AfterReset(_StuntMode);
         // A finish reached in the same moment as the obstacle must still complete the level.
         CancelInvokeExcept(nameof(DelayForComplete));
     }

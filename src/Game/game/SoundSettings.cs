@@ -24,8 +24,8 @@ public static class SoundSettings
     /// <summary>Hands the stored volumes to the mixer (each scene does at its start).</summary>
     public static void Apply()
     {
-        AudioMixer.EffectsVolume = EffectsVolume;
-        AudioMixer.MusicVolume = MusicVolume;
+        App.Current.Mixer.EffectsVolume = EffectsVolume;
+        App.Current.Mixer.MusicVolume = MusicVolume;
     }
 
     private static int Percent(string key, int defaultPercent) => CheckedPreference.Read(key, 0, 100, defaultPercent);

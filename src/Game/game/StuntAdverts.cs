@@ -1,17 +1,14 @@
 using Quorvane.Ads;
-using Quorvane.Engine;
 
 /// <summary>The one place where the stunt mode asks for an advert: an interstitial after each reset.</summary>
 public static class StuntAdverts
 {
-    private static readonly ClassWide<int> requests = new(0);
+    /// <summary>Interstitials asked for by the resets of the stunt level being played (0 outside one).</summary>
+    public static int Requests => StuntMode.instance is { IsDestroyed: false } level ? level.ResetAdvertRequests : 0;
 
-    /// <summary>Interstitials asked for by stunt resets in this run.</summary>
-    public static int Requests => requests.Value;
-
-    public static void AfterReset()
+    public static void AfterReset(StuntMode? level)
     {
-        requests.Value++;
+        if (level is not null) level.ResetAdvertRequests++;
         AdsController.Instance.ShowInterstitial(null, true, AdsController.AdNetworkType.ShowAllAvailableNetworks);
     }
 }

@@ -16,6 +16,9 @@ public sealed class StuntMode : LevelController
     public GameObject? resetFill;
     public MobileControls? rotatePlayer;
 
+    /// <summary>Interstitials the car's resets asked for in this level (<see cref="StuntAdverts"/>).</summary>
+    public int ResetAdvertRequests { get; internal set; }
+
     /// <summary>Asks the menu, when it next starts, to open the stunt level list.</summary>
     public static bool isLevels
     {

@@ -1,4 +1,4 @@
-using Jitter2.LinearMath;
+using System.Numerics;
 
 namespace Quorvane.Vehicles.Physics;
 
@@ -88,10 +88,10 @@ public sealed record CarSettings
     public float AerodynamicDrag { get; init; } = 0.4f;
 
     /// <summary>Half-extents of the body's box (m).</summary>
-    public JVector BodyHalfExtents { get; init; } = new(0.9f, 0.3f, 2.0f);
+    public Vector3 BodyHalfExtents { get; init; } = new(0.9f, 0.3f, 2.0f);
 
     /// <summary>Centre of mass in the chassis frame; below the box centre for stability.</summary>
-    public JVector CenterOfMassOffset { get; init; } = new(0f, -0.2f, 0f);
+    public Vector3 CenterOfMassOffset { get; init; } = new(0f, -0.2f, 0f);
 
     /// <summary>The preset a new car starts with; <see cref="RaycastCar.Preset"/> changes it at run time.</summary>
     public HandlingPreset Preset { get; init; } = HandlingPreset.Simulator;

@@ -1,24 +1,22 @@
-using Jitter2;
-using Jitter2.Collision;
-using Jitter2.Collision.Shapes;
-using Jitter2.Dynamics;
-using Jitter2.LinearMath;
+using System.Numerics;
+using Quorvane.Engine.Physics;
 
 namespace Quorvane.Vehicles.Physics;
 
 /// <summary>
-/// A raycast car on a Jitter2 rigid body: four suspension rays, spring/damper/anti-roll, tyre forces
+/// A raycast car on a rigidbody of the engine: four suspension rays, spring/damper/anti-roll, tyre forces
 /// with a friction circle, an automatic gearbox with reverse, steering with speed-sensitive lock, drag,
 /// handbrake, nitro and the handling preset's assists.
 /// </summary>
 /// <remarks>
-/// The car hooks the world's <c>PreStep</c> (gearbox, steering, wake-up), <c>PreSubStep</c> (rays and
-/// impulses, F × substep dt) and <c>PostStep</c> (wheel spin, sleep) itself. The owner sets
-/// <see cref="Inputs"/> before each <c>world.Step</c>, reads the state after it, and calls
-/// <see cref="Dispose"/> before the body or world goes away. Nothing allocates per step.
+/// The car hooks the physics steps through its <see cref="VehicleBody"/>: before each step (gearbox, steering,
+/// wake-up), each substep (rays and impulses, F × substep dt) and after each step (wheel spin, sleep). The
+/// owner sets <see cref="Inputs"/> before each physics step, reads the state after it, and calls
+/// <see cref="Dispose"/> before the rigidbody leaves. Nothing allocates per step. The vector arithmetic
+/// that is not a plain sum or product goes through <see cref="SolverMath"/>, rounded as the solver rounds.
 /// Body frame: origin at the centre of mass, +Z forward, +Y up, +X left (right is -X).
 /// </remarks>
-public sealed class RaycastCar : IDisposable
+public sealed class RaycastCar : IStepHooks, IDisposable
 {
     public const int FrontLeft = 0;
     public const int FrontRight = 1;
@@ -26,9 +24,9 @@ public sealed class RaycastCar : IDisposable
     public const int RearRight = 3;
     public const int WheelCount = 4;
 
-    public static JVector LocalForward => JVector.UnitZ;
-    public static JVector LocalUp => JVector.UnitY;
-    public static JVector LocalRight => new(-1f, 0f, 0f);
+    public static Vector3 LocalForward => Vector3.UnitZ;
+    public static Vector3 LocalUp => Vector3.UnitY;
+    public static Vector3 LocalRight => new(-1f, 0f, 0f);
 
     /// <summary>Below this speed (m/s) the car counts as stopped for the gearbox.</summary>
     public const float StopSpeed = 0.5f;
@@ -48,19 +46,11 @@ public sealed class RaycastCar : IDisposable
     private const float MinGroundNormal = 0.2f;      // cos of the steepest face a wheel can stand on (≈ 78°)
     private const float TwoPi = MathF.PI * 2f;
 
-    private readonly World world;
-    private readonly RigidBody body;
-    private readonly Func<RigidBody, bool>? isSolid;
-    private readonly DynamicTree.RayCastFilterPre rayFilter;
-    private readonly World.WorldStep onPreStep;
-    private readonly World.WorldStep onPreSubStep;
-    private readonly World.WorldStep onPostStep;
-    private readonly JVector[] mounts = new JVector[WheelCount];
+    private readonly VehicleBody body;
+    private readonly Vector3[] mounts = new Vector3[WheelCount];
     private readonly WheelContact[] wheels = new WheelContact[WheelCount];
     private readonly float[] wheelLongSpeed = new float[WheelCount];
-    private readonly JVector[] mountsInWorld = new JVector[WheelCount];
-    private readonly List<IDynamicTreeProxy> rayCandidates = [];
-    private ImpulseBatch impulses;
+    private readonly Vector3[] mountsInWorld = new Vector3[WheelCount];
 
     private HandlingPreset preset;
     private HandlingProfile profile;
@@ -77,17 +67,12 @@ public sealed class RaycastCar : IDisposable
     private int groundedCount;
     private bool disposed;
 
-    public RaycastCar(World world, RigidBody body, CarSettings settings, Func<RigidBody, bool>? isSolid = null)
+    /// <summary>Binds a car to an enabled rigidbody whose body is in the world (its origin is the centre of mass).</summary>
+    public RaycastCar(Rigidbody rigidbody, CarSettings settings)
     {
-        ArgumentNullException.ThrowIfNull(world);
-        ArgumentNullException.ThrowIfNull(body);
+        ArgumentNullException.ThrowIfNull(rigidbody);
         ArgumentNullException.ThrowIfNull(settings);
         settings.Validate();
-        if (body.World != world) throw new ArgumentException("the body belongs to another world", nameof(body));
-
-        this.world = world;
-        this.body = body;
-        this.isSolid = isSolid;
         Settings = settings;
         Preset = settings.Preset;
         CanReverse = settings.CanReverse;
@@ -95,24 +80,17 @@ public sealed class RaycastCar : IDisposable
         float halfTrack = settings.TrackWidth * 0.5f;
         float halfBase = settings.Wheelbase * 0.5f;
         var com = settings.CenterOfMassOffset;
-        mounts[FrontLeft] = new JVector(halfTrack, settings.WheelMountHeight, halfBase) - com;
-        mounts[FrontRight] = new JVector(-halfTrack, settings.WheelMountHeight, halfBase) - com;
-        mounts[RearLeft] = new JVector(halfTrack, settings.WheelMountHeight, -halfBase) - com;
-        mounts[RearRight] = new JVector(-halfTrack, settings.WheelMountHeight, -halfBase) - com;
+        mounts[FrontLeft] = new Vector3(halfTrack, settings.WheelMountHeight, halfBase) - com;
+        mounts[FrontRight] = new Vector3(-halfTrack, settings.WheelMountHeight, halfBase) - com;
+        mounts[RearLeft] = new Vector3(halfTrack, settings.WheelMountHeight, -halfBase) - com;
+        mounts[RearRight] = new Vector3(-halfTrack, settings.WheelMountHeight, -halfBase) - com;
 
-        rayFilter = FilterRay;
-        onPreStep = PreStep;
-        onPreSubStep = PreSubStep;
-        onPostStep = PostStep;
-        world.PreStep += onPreStep;
-        world.PreSubStep += onPreSubStep;
-        world.PostStep += onPostStep;
-
+        body = new VehicleBody(rigidbody, this);
         CastRays();
     }
 
-    public World World => world;
-    public RigidBody Body => body;
+    /// <summary>The solver body the car drives.</summary>
+    public SolverBody Body => body.Body;
     public CarSettings Settings { get; }
 
     /// <summary>The handling preset; may change at any time (the package's global setting).</summary>
@@ -143,7 +121,7 @@ public sealed class RaycastCar : IDisposable
     public bool IsNitroActive => nitroActive;
 
     /// <summary>Signed forward speed (m/s): negative when rolling backwards.</summary>
-    public float Speed => body.IsValid ? JVector.Dot(body.Velocity, Forward) : 0f;
+    public float Speed => body.IsValid ? SolverMath.Dot(body.Velocity, Forward) : 0f;
 
     public float SpeedKmh => Speed * 3.6f;
 
@@ -155,73 +133,29 @@ public sealed class RaycastCar : IDisposable
     public bool IsGrounded => groundedCount > 0;
 
     /// <summary>True while the body sleeps (the car parks itself when there is no input and it stands still).</summary>
-    public bool IsAsleep => body.IsValid && !body.IsActive;
+    public bool IsAsleep => body.IsValid && !body.IsAwake;
 
-    public JVector Forward => JVector.Transform(LocalForward, body.Orientation);
-    public JVector Up => JVector.Transform(LocalUp, body.Orientation);
-    public JVector Right => JVector.Transform(LocalRight, body.Orientation);
+    public Vector3 Forward => SolverMath.Rotate(LocalForward, body.Orientation);
+    public Vector3 Up => SolverMath.Rotate(LocalUp, body.Orientation);
+    public Vector3 Right => SolverMath.Rotate(LocalRight, body.Orientation);
 
     /// <summary>World position of the centre of the body box (the body origin is the centre of mass).</summary>
-    public JVector ChassisCenter => body.Position - JVector.Transform(Settings.CenterOfMassOffset, body.Orientation);
+    public Vector3 ChassisCenter => body.Position - SolverMath.Rotate(Settings.CenterOfMassOffset, body.Orientation);
 
     /// <summary>The suspension mount of a wheel in the body frame.</summary>
-    public JVector GetMountLocal(int wheel) => mounts[wheel];
+    public Vector3 GetMountLocal(int wheel) => mounts[wheel];
 
     /// <summary>World orientation of a wheel for drawing: body × steer (about up) × spin (about the axle, local X).</summary>
-    public JQuaternion GetWheelOrientation(int wheel)
+    public Quaternion GetWheelOrientation(int wheel)
     {
         ref readonly var w = ref wheels[wheel];
-        return body.Orientation * JQuaternion.CreateRotationY(-w.SteerAngle) * JQuaternion.CreateRotationX(w.SpinAngle);
-    }
-
-    /// <summary>
-    /// Creates the car's collision shape: the body box, shifted so that the body origin is the centre of
-    /// mass. Use it when the engine creates the rigid body itself, then call <see cref="ConfigureBody"/>.
-    /// </summary>
-    public static RigidBodyShape CreateShape(CarSettings settings)
-    {
-        ArgumentNullException.ThrowIfNull(settings);
-        settings.Validate();
-        var he = settings.BodyHalfExtents;
-        var box = new BoxShape(2f * he.X, 2f * he.Y, 2f * he.Z);
-        return new TransformedShape(box, -settings.CenterOfMassOffset);
-    }
-
-    /// <summary>Mass and inertia from the shape, CCD on, no linear damping (the car has its own drag).</summary>
-    public static void ConfigureBody(RigidBody body, CarSettings settings)
-    {
-        ArgumentNullException.ThrowIfNull(body);
-        ArgumentNullException.ThrowIfNull(settings);
-        body.MotionType = MotionType.Dynamic;
-        body.SetMassInertia(settings.Mass);
-        body.EnableCcd = true;
-        body.Damping = (0f, 0.01f);
-        body.Friction = 0.3f;
-    }
-
-    /// <summary>Creates a dynamic body for the car at a pose (position = centre of mass).</summary>
-    public static RigidBody CreateBody(World world, CarSettings settings, JVector position, JQuaternion orientation)
-    {
-        ArgumentNullException.ThrowIfNull(world);
-        var shape = CreateShape(settings);
-        var body = world.CreateRigidBody();
-        body.Position = position;
-        body.Orientation = orientation;
-        body.AddShape(shape);
-        ConfigureBody(body, settings);
-        return body;
+        return SolverMath.Multiply(SolverMath.Multiply(body.Orientation, SolverMath.RotationY(-w.SteerAngle)), SolverMath.RotationX(w.SpinAngle));
     }
 
     /// <summary>Puts the car at a pose (body origin = centre of mass) with zero velocities, in drive, wheels straight.</summary>
-    public void ResetTo(JVector position, JQuaternion orientation)
+    public void ResetTo(Vector3 position, Quaternion orientation)
     {
-        body.Position = position;
-        body.Orientation = orientation;
-        if (body.MotionType != MotionType.Static)
-        {
-            body.Velocity = JVector.Zero;
-            body.AngularVelocity = JVector.Zero;
-        }
+        body.Teleport(position, orientation);
 
         gear = Gear.Drive;
         steerAngle = 0f;
@@ -243,25 +177,14 @@ public sealed class RaycastCar : IDisposable
     {
         if (disposed) return;
         disposed = true;
-        world.PreStep -= onPreStep;
-        world.PreSubStep -= onPreSubStep;
-        world.PostStep -= onPostStep;
-    }
-
-    private bool FilterRay(IDynamicTreeProxy proxy)
-    {
-        if (proxy is not RigidBodyShape shape) return false;
-        var other = shape.RigidBody;
-        if (other is null || other == body) return false;
-        return isSolid is null || isSolid(other);
+        body.Dispose();
     }
 
     // ---- per step: gearbox, drive command, steering, wake-up ----
 
-    private void PreStep(TimeStep ts)
+    void IStepHooks.PreStep(float dt)
     {
         if (!body.IsValid) return;
-        float dt = ts.StepDt;
         var s = Settings;
         applied = inputs.Clamped();
         float speed = Speed;
@@ -299,7 +222,7 @@ public sealed class RaycastCar : IDisposable
         if (wakeRequested)
         {
             restTimer = 0f;
-            if (body.MotionType == MotionType.Dynamic && !body.IsActive) body.SetActivationState(true);
+            if (body.Motion == BodyMotion.Dynamic && !body.IsAwake) body.Wake();
         }
 
         UpdateSteering(speed, dt);
@@ -317,7 +240,7 @@ public sealed class RaycastCar : IDisposable
 
         if (profile.CounterSteer > 0f && groundedCount >= 2 && speed > 3f && body.IsValid)
         {
-            float sideways = JVector.Dot(body.Velocity, Right);
+            float sideways = SolverMath.Dot(body.Velocity, Right);
             target += profile.CounterSteer * MathF.Atan2(sideways, speed);
         }
 
@@ -354,20 +277,20 @@ public sealed class RaycastCar : IDisposable
 
     // ---- per substep: rays and impulses ----
 
-    private void PreSubStep(TimeStep ts)
+    void IStepHooks.PreSubStep(float dt)
     {
         if (!body.IsValid) return;
-        bool dynamic = body.MotionType == MotionType.Dynamic;
-        if (dynamic && !body.IsActive && !wakeRequested) return; // parked: nothing moves, contacts stay valid
+        bool dynamic = body.Motion == BodyMotion.Dynamic;
+        if (dynamic && !body.IsAwake && !wakeRequested) return; // parked: nothing moves, contacts stay valid
 
         CastRays();
         if (!dynamic) return; // kinematic or static: the wheels follow for drawing, no forces
 
-        impulses.Begin(body);
-        ApplyWheelForces(ts.SubstepDt);
-        ApplyDrag(ts.SubstepDt);
-        ApplyAssists(ts.SubstepDt);
-        impulses.Commit();
+        body.BeginImpulses();
+        ApplyWheelForces(dt);
+        ApplyDrag(dt);
+        ApplyAssists(dt);
+        body.CommitImpulses();
     }
 
     private void CastRays()
@@ -376,11 +299,12 @@ public sealed class RaycastCar : IDisposable
         var s = Settings;
         var pos = body.Position;
         var q = body.Orientation;
-        var up = JVector.Transform(LocalUp, q);
+        var up = SolverMath.Rotate(LocalUp, q);
         float reach = s.SuspensionRestLength + s.WheelRadius;
         var ray = up * -reach;
         int count = 0;
-        FindRayCandidates(pos, q, ray);
+        for (int i = 0; i < WheelCount; i++) mountsInWorld[i] = pos + SolverMath.Rotate(mounts[i], q);
+        body.GatherRayCandidates(mountsInWorld, ray);
 
         for (int i = 0; i < WheelCount; i++)
         {
@@ -388,18 +312,18 @@ public sealed class RaycastCar : IDisposable
             var mount = mountsInWorld[i];
             // A mount inside another body (only when the chassis is pushed deep into it) or a near-vertical face
             // counts as airborne: a full-compression spring there would launch the car.
-            if (NearestHit(mount, ray, out var proxy, out var normal, out float lambda)
-                && lambda > 0f && JVector.Dot(normal, up) > MinGroundNormal * normal.Length() && proxy is RigidBodyShape hitShape)
+            if (body.NearestHit(mount, ray, out var ground, out var normal, out float lambda)
+                && lambda > 0f && SolverMath.Dot(normal, up) > MinGroundNormal * SolverMath.Length(normal))
             {
                 float dist = lambda * reach;
-                normal = JVector.Normalize(normal);
+                normal = SolverMath.Normalize(normal);
                 float length = Math.Clamp(dist - s.WheelRadius, 0f, s.SuspensionRestLength);
                 w.Grounded = true;
                 w.Compression = s.SuspensionRestLength - (dist - s.WheelRadius); // beyond the rest length on a bump stop
                 w.SuspensionLength = length;
                 w.ContactPoint = mount + up * -dist;
                 w.ContactNormal = normal;
-                w.GroundBody = hitShape.RigidBody;
+                w.GroundBody = ground;
                 w.WheelCenter = mount + up * -length;
                 count++;
             }
@@ -421,49 +345,6 @@ public sealed class RaycastCar : IDisposable
         groundedCount = count;
     }
 
-    /// <summary>
-    /// The shapes whose bounds meet the box around the four suspension rays: one walk of the broad phase a
-    /// substep instead of one per wheel.
-    /// </summary>
-    private void FindRayCandidates(in JVector pos, in JQuaternion q, in JVector ray)
-    {
-        var min = new JVector(float.MaxValue);
-        var max = new JVector(float.MinValue);
-        for (int i = 0; i < WheelCount; i++)
-        {
-            var mount = pos + JVector.Transform(mounts[i], q);
-            mountsInWorld[i] = mount;
-            var end = mount + ray;
-            min = JVector.Min(min, JVector.Min(mount, end));
-            max = JVector.Max(max, JVector.Max(mount, end));
-        }
-        rayCandidates.Clear();
-        world.DynamicTree.Query(rayCandidates, new JBoundingBox(min, max));
-    }
-
-    /// <summary>
-    /// The nearest hit of a suspension ray among the candidates, with the tree's own rules: the ray runs from
-    /// <paramref name="origin"/> over <paramref name="ray"/> (lambda 0..1, the end excluded), filtered as the
-    /// tree's ray cast would filter it.
-    /// </summary>
-    private bool NearestHit(in JVector origin, in JVector ray, out IDynamicTreeProxy? hit, out JVector normal, out float lambda)
-    {
-        hit = null;
-        normal = default;
-        lambda = 1f;
-        foreach (var candidate in rayCandidates)
-        {
-            if (candidate is not IRayCastable castable || !rayFilter(candidate)) continue;
-            if (castable.RayCast(origin, ray, out var n, out float l) && l < lambda)
-            {
-                hit = candidate;
-                normal = n;
-                lambda = l;
-            }
-        }
-        return hit is not null;
-    }
-
     private void ApplyWheelForces(float dt)
     {
         var s = Settings;
@@ -471,12 +352,12 @@ public sealed class RaycastCar : IDisposable
         var q = body.Orientation;
         var v = body.Velocity;
         var av = body.AngularVelocity;
-        var up = JVector.Transform(LocalUp, q);
-        var fwd = JVector.Transform(LocalForward, q);
-        var right = JVector.Cross(fwd, up);
+        var up = SolverMath.Rotate(LocalUp, q);
+        var fwd = SolverMath.Rotate(LocalForward, q);
+        var right = SolverMath.Cross(fwd, up);
         bool wake = wakeRequested;
 
-        float g = world.Gravity.Length();
+        float g = SolverMath.Length(body.Gravity);
         float staticLoad = MathF.Max(s.Mass * g * 0.25f, 1f);
         int grounded = groundedCount;
         if (grounded == 0) return;
@@ -502,14 +383,14 @@ public sealed class RaycastCar : IDisposable
 
             var contact = w.ContactPoint;
             var n = w.ContactNormal;
-            var vp = v + JVector.Cross(av, contact - pos);
+            var vp = v + SolverMath.Cross(av, contact - pos);
             var ground = w.GroundBody;
-            if (ground is not null && ground.MotionType != MotionType.Static)
-                vp -= ground.Velocity + JVector.Cross(ground.AngularVelocity, contact - ground.Position);
+            if (ground is { } under && under.Motion != BodyMotion.Static)
+                vp -= under.Velocity + SolverMath.Cross(under.AngularVelocity, contact - under.Position);
 
             // Suspension: spring + damper + bump stop + anti-roll, pushing only.
             float comp = w.Compression;
-            float compRate = -JVector.Dot(vp, up);
+            float compRate = -SolverMath.Dot(vp, up);
             float fs = s.Spring * comp + s.Damper * compRate;
             float bump = comp - BumpStopStart * s.SuspensionRestLength;
             if (bump > 0f) fs += BumpStopStiffness * s.Spring * bump;
@@ -522,15 +403,15 @@ public sealed class RaycastCar : IDisposable
             // Tyre frame in the ground plane.
             float cs = MathF.Cos(w.SteerAngle), sn = MathF.Sin(w.SteerAngle);
             var wheelFwd = fwd * cs + right * sn;
-            var f = wheelFwd - n * JVector.Dot(wheelFwd, n);
-            float fLen = f.Length();
-            JVector tyreImpulse = JVector.Zero;
+            var f = wheelFwd - n * SolverMath.Dot(wheelFwd, n);
+            float fLen = SolverMath.Length(f);
+            Vector3 tyreImpulse = Vector3.Zero;
             if (fLen > 1e-4f)
             {
                 f *= 1f / fLen;
-                var side = JVector.Cross(f, n);
-                float vLong = JVector.Dot(vp, f);
-                float vLat = JVector.Dot(vp, side);
+                var side = SolverMath.Cross(f, n);
+                float vLong = SolverMath.Dot(vp, f);
+                float vLat = SolverMath.Dot(vp, side);
                 wheelLongSpeed[i] = vLong;
 
                 // Longitudinal: drive plus everything that resists rolling (brakes, rolling resistance).
@@ -572,47 +453,47 @@ public sealed class RaycastCar : IDisposable
             }
 
             var springImpulse = up * (fs * dt);
-            impulses.Add(springImpulse, contact, wake);
+            body.AddImpulse(springImpulse, contact, wake);
 
             // Tyre forces act between the contact patch and the centre-of-mass height (roll influence).
-            float h = JVector.Dot(pos - contact, up);
+            float h = SolverMath.Dot(pos - contact, up);
             var tyrePoint = contact + up * (h * (1f - profile.RollInfluence));
-            impulses.Add(tyreImpulse, tyrePoint, wake);
+            body.AddImpulse(tyreImpulse, tyrePoint, wake);
 
-            if (ground is not null && ground.MotionType == MotionType.Dynamic)
+            if (ground is { } pushed && pushed.Motion == BodyMotion.Dynamic)
             {
-                var reaction = -(springImpulse + tyreImpulse);
-                ground.ApplyImpulse(reaction, contact, wake);
+                var reaction = SolverMath.Negate(springImpulse + tyreImpulse);
+                pushed.ApplyImpulse(reaction, contact, wake);
             }
         }
     }
 
     private void ApplyDrag(float dt)
     {
-        var v = impulses.Velocity;
-        float speed = v.Length();
+        var v = body.BatchedVelocity;
+        float speed = SolverMath.Length(v);
         if (speed < 1e-3f || Settings.AerodynamicDrag <= 0f) return;
         var impulse = v * (-Settings.AerodynamicDrag * speed * dt);
-        impulses.Add(impulse, wakeRequested);
+        body.AddImpulse(impulse, wakeRequested);
     }
 
     private void ApplyAssists(float dt)
     {
         var s = Settings;
         var q = body.Orientation;
-        var up = JVector.Transform(LocalUp, q);
-        var av = impulses.AngularVelocity;
+        var up = SolverMath.Rotate(LocalUp, q);
+        var av = body.BatchedAngularVelocity;
         bool changed = false;
 
         // Yaw damping: remove yaw beyond what the steering and the grip ask for (never adds yaw).
         if (profile.YawDamping > 0f && groundedCount >= 2)
         {
-            float speed = JVector.Dot(impulses.Velocity, JVector.Transform(LocalForward, q));
+            float speed = SolverMath.Dot(body.BatchedVelocity, SolverMath.Rotate(LocalForward, q));
             if (MathF.Abs(speed) > 1f)
             {
-                float yaw = JVector.Dot(av, up);
+                float yaw = SolverMath.Dot(av, up);
                 float target = -speed * MathF.Tan(steerAngle) / s.Wheelbase;
-                float limit = s.LateralGrip * profile.GripMultiplier * world.Gravity.Length() / MathF.Abs(speed);
+                float limit = s.LateralGrip * profile.GripMultiplier * SolverMath.Length(body.Gravity) / MathF.Abs(speed);
                 target = Math.Clamp(target, -limit, limit);
                 float excess = yaw - target;
                 if (excess * yaw > 0f)
@@ -628,45 +509,33 @@ public sealed class RaycastCar : IDisposable
         // and damp its roll and pitch rates.
         if (profile.UprightAssist > 0f)
         {
-            var gravity = world.Gravity;
-            float gl = gravity.Length();
-            var worldUp = gl > 1e-6f ? gravity * (-1f / gl) : JVector.UnitY;
-            float cosTilt = Math.Clamp(JVector.Dot(up, worldUp), -1f, 1f);
+            var gravity = body.Gravity;
+            float gl = SolverMath.Length(gravity);
+            var worldUp = gl > 1e-6f ? gravity * (-1f / gl) : Vector3.UnitY;
+            float cosTilt = Math.Clamp(SolverMath.Dot(up, worldUp), -1f, 1f);
             if (groundedCount <= 2 || cosTilt < 0.7f)
             {
                 float tilt = MathF.Acos(cosTilt);
-                var axis = JVector.Cross(up, worldUp);
-                float axisLen = axis.Length();
-                axis = axisLen > 1e-4f ? axis * (1f / axisLen) : JVector.Transform(LocalForward, q);
-                var perp = av - worldUp * JVector.Dot(av, worldUp);
+                var axis = SolverMath.Cross(up, worldUp);
+                float axisLen = SolverMath.Length(axis);
+                axis = axisLen > 1e-4f ? axis * (1f / axisLen) : SolverMath.Rotate(LocalForward, q);
+                var perp = av - worldUp * SolverMath.Dot(av, worldUp);
                 float damping = MathF.Min(1f, 2f * MathF.Sqrt(profile.UprightAssist) * dt);
                 av += axis * (profile.UprightAssist * tilt * dt) - perp * damping;
                 changed = true;
             }
         }
 
-        if (changed) impulses.SetAngularVelocity(av);
+        if (changed) body.SetBatchedAngularVelocity(av);
     }
 
     // ---- per step: wheel spin and sleep ----
 
-    private static bool IslandAtRest(Jitter2.Collision.Island island)
-    {
-        foreach (var other in island.Bodies)
-        {
-            if (other.MotionType == MotionType.Static) continue;
-            if (other.Velocity.Length() >= SleepLinearSpeed || other.AngularVelocity.Length() >= SleepAngularSpeed) return false;
-        }
-
-        return true;
-    }
-
-    private void PostStep(TimeStep ts)
+    void IStepHooks.PostStep(float dt)
     {
         if (!body.IsValid) return;
-        float dt = ts.StepDt;
         var s = Settings;
-        bool awake = body.IsActive;
+        bool awake = body.IsAwake;
 
         for (int i = 0; i < WheelCount; i++)
         {
@@ -682,20 +551,20 @@ public sealed class RaycastCar : IDisposable
             w.SpinAngle = angle < 0f ? angle + TwoPi : angle;
         }
 
-        if (body.MotionType != MotionType.Dynamic || !awake || wakeRequested)
+        if (body.Motion != BodyMotion.Dynamic || !awake || wakeRequested)
         {
             restTimer = 0f;
             return;
         }
 
-        if (groundedCount >= 3 && body.Velocity.Length() < SleepLinearSpeed && body.AngularVelocity.Length() < SleepAngularSpeed)
+        if (groundedCount >= 3 && SolverMath.Length(body.Velocity) < SleepLinearSpeed && SolverMath.Length(body.AngularVelocity) < SleepAngularSpeed)
         {
             restTimer += dt;
             if (restTimer >= SleepDelay)
             {
                 // The car's own impulses keep it awake, so it parks itself; not while it touches a moving body.
                 restTimer = 0f;
-                if (IslandAtRest(body.Island)) world.ForceSleepIsland(body.Island);
+                body.SleepIslandIfAtRest(SleepLinearSpeed, SleepAngularSpeed);
             }
         }
         else

@@ -1,5 +1,5 @@
-using Jitter2.Dynamics;
-using Jitter2.LinearMath;
+using System.Numerics;
+using Quorvane.Engine.Physics;
 
 namespace Quorvane.Vehicles.Physics;
 
@@ -19,16 +19,16 @@ public struct WheelContact
     public float SuspensionLength { get; internal set; }
 
     /// <summary>World point where the ray met the ground (the end of the ray when airborne).</summary>
-    public JVector ContactPoint { get; internal set; }
+    public Vector3 ContactPoint { get; internal set; }
 
     /// <summary>Ground normal at the contact (the car's up when airborne).</summary>
-    public JVector ContactNormal { get; internal set; }
+    public Vector3 ContactNormal { get; internal set; }
 
     /// <summary>World position of the wheel centre.</summary>
-    public JVector WheelCenter { get; internal set; }
+    public Vector3 WheelCenter { get; internal set; }
 
     /// <summary>The body the wheel stands on, or null.</summary>
-    public RigidBody? GroundBody { get; internal set; }
+    public SolverBody? GroundBody { get; internal set; }
 
     /// <summary>Road-wheel steer angle in radians; positive turns right, like <see cref="CarInputs.Steer"/>.</summary>
     public float SteerAngle { get; internal set; }

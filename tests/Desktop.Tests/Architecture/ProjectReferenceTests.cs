@@ -28,6 +28,7 @@ public class ProjectReferenceTests
     private static readonly Dictionary<string, string> packageOwners = new()
     {
         ["Raylib-cs"] = "Engine.Raylib",
+        ["Jitter2"] = "Engine",
     };
 
     private static string SourceRoot =>
@@ -60,6 +61,20 @@ public class ProjectReferenceTests
     public void The_window_and_physics_libraries_each_have_one_owner()
     {
         Assert.Empty(Refused("PackageReference", (project, package) => !packageOwners.TryGetValue(package, out var owner) || owner == project));
+    }
+
+    [Fact]
+    public void Only_the_engine_s_physics_room_names_the_physics_library()
+    {
+        // The vehicle and the game drive bodies through the engine's own types; a solver type anywhere
+        // else would tie them to the library again.
+        var room = Path.Combine(SourceRoot, "Engine", "Physics") + Path.DirectorySeparatorChar;
+        var obj = $"{Path.DirectorySeparatorChar}obj{Path.DirectorySeparatorChar}";
+        var outside = Directory.GetFiles(SourceRoot, "*.cs", SearchOption.AllDirectories)
+            .Where(path => !path.StartsWith(room, StringComparison.Ordinal) && !path.Contains(obj, StringComparison.Ordinal))
+            .Where(path => File.ReadAllText(path).Contains("Jitter2", StringComparison.Ordinal))
+            .Select(path => Path.GetRelativePath(SourceRoot, path));
+        Assert.Empty(outside);
     }
 
     [Fact]

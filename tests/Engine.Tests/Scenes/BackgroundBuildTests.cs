@@ -198,8 +198,10 @@ public sealed class BackgroundBuildTests
         Assert.All(progress, p => Assert.InRange(p, 0f, SceneLoadOperation.ReadyProgress * 0.5f));
 
         release.Set();
-        int frames = 0;
-        while (!op.IsReady && frames++ < 2000)
+        // Headless frames take no real time, so the loading thread's last report may need many of them:
+        // bound the wait by the clock, not by a frame count that a busy machine can outrun.
+        var wall = System.Diagnostics.Stopwatch.StartNew();
+        while (!op.IsReady && wall.Elapsed < TimeSpan.FromSeconds(10))
         {
             host.Step();
             progress.Add(op.Progress);

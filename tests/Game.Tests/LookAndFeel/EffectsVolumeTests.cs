@@ -11,12 +11,12 @@ public class EffectsVolumeTests
     {
         using var run = new ParkingRun();
         var control = GameObject.FindObjectOfType<EffectsVolumeControl>(includeInactive: true)!;
-        Assert.Equal(1f, AudioMixer.EffectsVolume); // a fresh install hears everything
+        Assert.Equal(1f, App.Current.Mixer.EffectsVolume); // a fresh install hears everything
 
         control.Down();
         control.Down();
         Assert.Equal(80, run.Stored(PreferenceKeys.EffectsVolume));
-        Assert.Equal(0.8f, AudioMixer.EffectsVolume, 3);
+        Assert.Equal(0.8f, App.Current.Mixer.EffectsVolume, 3);
         Assert.Equal("EFFECTS: 80%", control.Label!.Value);
 
         for (int i = 0; i < 12; i++) control.Down();
@@ -26,9 +26,9 @@ public class EffectsVolumeTests
 
         // The next scene hands the stored volume to the mixer again.
         control.Down();
-        AudioMixer.EffectsVolume = 1f;
+        App.Current.Mixer.EffectsVolume = 1f;
         run.Controller.Restart();
         run.Host.Step(3);
-        Assert.Equal(0.9f, AudioMixer.EffectsVolume, 3);
+        Assert.Equal(0.9f, App.Current.Mixer.EffectsVolume, 3);
     }
 }

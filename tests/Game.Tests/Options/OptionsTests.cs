@@ -46,8 +46,8 @@ public class OptionsTests
                 Click(run, "BindThrottle1");
                 run.Press(Key.T);
 
-                Assert.Equal(0.7f, AudioMixer.MusicVolume, 3);
-                Assert.Equal(0f, AudioMixer.EffectsVolume);
+                Assert.Equal(0.7f, App.Current.Mixer.MusicVolume, 3);
+                Assert.Equal(0f, App.Current.Mixer.EffectsVolume);
                 Assert.Equal(WindowMode.BorderlessFullScreen, run.App.Screen.Mode);
                 Assert.Equal((HeadlessHost.MonitorWidth, HeadlessHost.MonitorHeight), (run.App.Screen.Width, run.App.Screen.Height));
                 Assert.Equal([Key.Up, Key.T], run.App.Input.Bindings.KeysOf(DrivingActions.Throttle));
@@ -59,8 +59,8 @@ public class OptionsTests
                 Assert.Contains(entry, stored);
 
             using var next = new ParkingRun(settings: FileSettingsStore.Open(file));
-            Assert.Equal(0.7f, AudioMixer.MusicVolume, 3);
-            Assert.Equal(0f, AudioMixer.EffectsVolume);
+            Assert.Equal(0.7f, App.Current.Mixer.MusicVolume, 3);
+            Assert.Equal(0f, App.Current.Mixer.EffectsVolume);
             Assert.Equal(WindowMode.BorderlessFullScreen, next.App.Screen.Mode);
             Assert.Equal([Key.Up, Key.T], next.App.Input.Bindings.KeysOf(DrivingActions.Throttle));
 
@@ -102,8 +102,8 @@ public class OptionsTests
 
         Assert.Single(run.App.Log.History, e => e.Level == Quorvane.Engine.Logging.LogLevel.Warning && e.Message.Contains($"Stored setting {key} = {value}"));
         Assert.False(run.App.Settings.HasKey(key));
-        Assert.Equal(1f, AudioMixer.MusicVolume);
-        Assert.Equal(1f, AudioMixer.EffectsVolume);
+        Assert.Equal(1f, App.Current.Mixer.MusicVolume);
+        Assert.Equal(1f, App.Current.Mixer.EffectsVolume);
         Assert.Equal(WindowMode.Windowed, run.App.Screen.Mode);
         Assert.Equal("1280 × 720", run.Options.ResolutionValue!.Value);
         Assert.Equal([Key.Up, Key.W], run.App.Input.Bindings.KeysOf(DrivingActions.Throttle));

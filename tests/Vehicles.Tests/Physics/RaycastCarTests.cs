@@ -1,6 +1,4 @@
-using Jitter2.Collision.Shapes;
-using Jitter2.Dynamics;
-using Jitter2.LinearMath;
+using System.Numerics;
 using Quorvane.Vehicles.Physics;
 
 namespace Quorvane.Vehicles.Tests.Physics;
@@ -105,7 +103,7 @@ public class RaycastCarTests
         var right = rig.Car.Right;
         rig.Run(1f, new CarInputs(0.3f, 0f, steer));
 
-        float sideways = JVector.Dot(rig.Position - start, right);
+        float sideways = Vector3.Dot(rig.Position - start, right);
         Assert.True(MathF.Sign(sideways) == MathF.Sign(steer), $"moved {sideways} m to the right");
         Assert.True(MathF.Sign(-rig.Body.AngularVelocity.Y) == MathF.Sign(steer), "yaw: left is counter-clockwise from above");
         Assert.True(MathF.Sign(rig.Car.SteerAngle) == MathF.Sign(steer));
@@ -152,8 +150,7 @@ public class RaycastCarTests
         for (int i = 0; i < 300; i++)
         {
             float steer = (i / 50) % 2 == 0 ? 1f : -1f; // one-second swerves, keyboard style
-            rig.Car.Inputs = smoother.Update(new CarInputs(1f, 0f, steer), CarRig.Dt);
-            rig.World.Step(CarRig.Dt, multiThread: false);
+            rig.Step(smoother.Update(new CarInputs(1f, 0f, steer), CarRig.Dt));
             minGrounded = Math.Min(minGrounded, rig.Car.GroundedWheelCount);
             minUp = MathF.Min(minUp, rig.Car.Up.Y);
         }
@@ -180,12 +177,12 @@ public class RaycastCarTests
     [Fact]
     public void Head_on_wall_hit_at_25_m_s_does_not_tunnel_or_explode()
     {
-        using var rig = new CarRig(start: new JVector(0f, new CarSettings().RestBodyHeight(), -40f));
+        using var rig = new CarRig(start: new Vector3(0f, new CarSettings().RestBodyHeight(), -40f));
         // A wall thinner than one substep's travel (0.25 m); the car body has CCD on.
         const float wallFace = -0.1f;
-        rig.AddStatic(new BoxShape(10f, 3f, 0.2f), new JVector(0f, 1.5f, 0f), JQuaternion.Identity);
+        rig.AddStatic(new Vector3(10f, 3f, 0.2f), new Vector3(0f, 1.5f, 0f), Quaternion.Identity);
         rig.Run(0.5f);
-        rig.Body.Velocity = new JVector(0f, 0f, 25f);
+        rig.Body.Velocity = new Vector3(0f, 0f, 25f);
         float maxZ = float.MinValue;
         for (int i = 0; i < 150; i++)
         {
@@ -206,11 +203,11 @@ public class RaycastCarTests
     public void Jumps_a_15_degree_ramp_at_25_m_s_and_lands_on_its_wheels(HandlingPreset preset)
     {
         var settings = new CarSettings { Preset = preset };
-        using var rig = new CarRig(settings, new JVector(0f, settings.RestBodyHeight(), -40f));
+        using var rig = new CarRig(settings, new Vector3(0f, settings.RestBodyHeight(), -40f));
         // A 12 m plank tilted 15°, its low end buried in the ground: a 1.6 m high kicker near z = 6.
-        rig.AddStatic(new BoxShape(6f, 0.2f, 12f), JVector.Zero, JQuaternion.CreateRotationX(-15f * MathF.PI / 180f));
+        rig.AddStatic(new Vector3(6f, 0.2f, 12f), Vector3.Zero, Quaternion.CreateFromAxisAngle(Vector3.UnitX, -15f * MathF.PI / 180f));
         rig.Run(0.5f);
-        rig.Body.Velocity = new JVector(0f, 0f, 25f);
+        rig.Body.Velocity = new Vector3(0f, 0f, 25f);
         float maxY = 0f;
         float minUp = 1f;
         for (int i = 0; i < 400; i++)
@@ -231,17 +228,17 @@ public class RaycastCarTests
     [Fact]
     public void Identical_inputs_in_two_separate_worlds_give_bit_identical_results()
     {
-        static (JVector Position, JQuaternion Orientation, JVector Velocity) Drive()
+        static (Vector3 Position, Quaternion Orientation, Vector3 Velocity) Drive()
         {
             using var rig = new CarRig(new CarSettings { Preset = HandlingPreset.SemiArcade });
-            rig.AddStatic(new BoxShape(6f, 0.2f, 12f), new JVector(3f, 0f, 60f), JQuaternion.CreateRotationX(-0.26f));
+            rig.AddStatic(new Vector3(6f, 0.2f, 12f), new Vector3(3f, 0f, 60f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.26f));
             rig.Run(1f);
             rig.Run(4f, new CarInputs(1f, 0f, 0.05f));
             rig.Run(1.5f, new CarInputs(1f, 0f, 0.6f, nitro: 1f));
             rig.Run(1f, new CarInputs(0f, 0f, -1f, handbrake: 1f));
             rig.Run(3f, new CarInputs(0f, 1f, 0.3f));
             rig.Run(2f, new CarInputs(0.7f, 0f, -0.4f));
-            return (rig.Position, rig.Body.Orientation, rig.Body.Velocity);
+            return (rig.Position, rig.Car.Body.Orientation, rig.Body.Velocity);
         }
 
         var a = Drive();
@@ -252,26 +249,25 @@ public class RaycastCarTests
         Assert.Equal(Bits(a.Orientation), Bits(b.Orientation));
     }
 
-    private static (int, int, int) Bits(JVector v)
+    private static (int, int, int) Bits(Vector3 v)
         => (BitConverter.SingleToInt32Bits(v.X), BitConverter.SingleToInt32Bits(v.Y), BitConverter.SingleToInt32Bits(v.Z));
 
-    private static (int, int, int, int) Bits(JQuaternion q)
+    private static (int, int, int, int) Bits(Quaternion q)
         => (BitConverter.SingleToInt32Bits(q.X), BitConverter.SingleToInt32Bits(q.Y),
             BitConverter.SingleToInt32Bits(q.Z), BitConverter.SingleToInt32Bits(q.W));
 
     [Fact]
-    public void Rays_ignore_bodies_the_owner_marks_as_not_solid()
+    public void Rays_pass_through_triggers_and_stand_on_solids()
     {
-        // A thin slab under the car, between the wheels' reach and the chassis: a trigger to the owner.
+        // A thin slab under the car, between the wheels' reach and the chassis: a trigger zone, then a solid.
         var settings = new CarSettings();
-        RigidBody? trigger = null;
-        using var rig = new CarRig(settings, isSolid: b => b != trigger);
-        trigger = rig.AddStatic(new BoxShape(10f, 0.1f, 10f), new JVector(0f, 0.15f, 0f), JQuaternion.Identity);
+        using var rig = new CarRig(settings);
+        rig.AddStatic(new Vector3(10f, 0.1f, 10f), new Vector3(0f, 0.15f, 0f), Quaternion.Identity, trigger: true);
         rig.Run(3f);
         Assert.Equal(settings.RestBodyHeight(), rig.Position.Y, 0.01f);
 
         using var solid = new CarRig(settings);
-        solid.AddStatic(new BoxShape(10f, 0.1f, 10f), new JVector(0f, 0.15f, 0f), JQuaternion.Identity);
+        solid.AddStatic(new Vector3(10f, 0.1f, 10f), new Vector3(0f, 0.15f, 0f), Quaternion.Identity);
         solid.Run(3f);
         Assert.Equal(settings.RestBodyHeight() + 0.2f, solid.Position.Y, 0.01f);
     }
@@ -282,18 +278,18 @@ public class RaycastCarTests
         // A plate under the front-left wheel only, and a block under the middle of the car that no wheel is over.
         using var rig = new CarRig();
         var mount = rig.Car.GetMountLocal(RaycastCar.FrontLeft) + rig.Position;
-        var plate = rig.AddStatic(new BoxShape(0.5f, 0.1f, 0.5f), new JVector(mount.X, 0.05f, mount.Z), JQuaternion.Identity);
-        var block = rig.AddStatic(new BoxShape(0.4f, 0.2f, 0.4f), new JVector(0f, 0.1f, 0f), JQuaternion.Identity);
+        var plate = rig.AddStatic(new Vector3(0.5f, 0.1f, 0.5f), new Vector3(mount.X, 0.05f, mount.Z), Quaternion.Identity);
+        var block = rig.AddStatic(new Vector3(0.4f, 0.2f, 0.4f), new Vector3(0f, 0.1f, 0f), Quaternion.Identity);
         rig.Run(2f);
 
         var wheels = rig.Car.Wheels;
         Assert.Equal(RaycastCar.WheelCount, rig.Car.GroundedWheelCount);
-        Assert.Same(plate, wheels[RaycastCar.FrontLeft].GroundBody);
+        Assert.Same(plate, wheels[RaycastCar.FrontLeft].GroundBody?.GameObject);
         Assert.Equal(0.1f, wheels[RaycastCar.FrontLeft].ContactPoint.Y, 0.01f);
         for (int i = 1; i < RaycastCar.WheelCount; i++)
         {
-            Assert.NotSame(plate, wheels[i].GroundBody);
-            Assert.NotSame(block, wheels[i].GroundBody);
+            Assert.NotSame(plate, wheels[i].GroundBody?.GameObject);
+            Assert.NotSame(block, wheels[i].GroundBody?.GameObject);
             Assert.Equal(0f, wheels[i].ContactPoint.Y, 0.01f);
         }
     }
@@ -304,18 +300,18 @@ public class RaycastCarTests
         using var rig = new CarRig();
         rig.RunUpTo(15f);
         rig.Run(0.5f, new CarInputs(1f, 0f, 1f));
-        var target = new JVector(5f, rig.Settings.RestBodyHeight(), 7f);
-        var heading = JQuaternion.CreateRotationY(MathF.PI / 2f);
+        var target = new Vector3(5f, rig.Settings.RestBodyHeight(), 7f);
+        var heading = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
         rig.Car.ResetTo(target, heading);
 
         Assert.Equal(target, rig.Position);
-        Assert.Equal(JVector.Zero, rig.Body.Velocity);
-        Assert.Equal(JVector.Zero, rig.Body.AngularVelocity);
+        Assert.Equal(Vector3.Zero, rig.Body.Velocity);
+        Assert.Equal(Vector3.Zero, rig.Body.AngularVelocity);
         Assert.Equal(0f, rig.Car.SteerAngle);
         Assert.Equal(4, rig.Car.GroundedWheelCount);
         rig.Run(2f);
         Assert.InRange((rig.Position - target).Length(), 0f, 0.05f);
-        Assert.True(JVector.Dot(rig.Car.Forward, JVector.UnitX) > 0.999f); // +90° about Y turns +Z to +X
+        Assert.True(Vector3.Dot(rig.Car.Forward, Vector3.UnitX) > 0.999f); // +90° about Y turns +Z to +X
     }
 
     [Fact]
@@ -323,14 +319,13 @@ public class RaycastCarTests
     {
         using var rig = new CarRig();
         rig.Run(1f);
-        rig.Body.MotionType = MotionType.Kinematic;
-        rig.Body.Velocity = JVector.Zero;
+        rig.Body.IsKinematic = true;
         var p = rig.Position;
         rig.Run(1f, Throttle);
         Assert.Equal(p, rig.Position);
         Assert.Equal(4, rig.Car.GroundedWheelCount);
 
-        rig.Body.MotionType = MotionType.Dynamic;
+        rig.Body.IsKinematic = false;
         rig.Run(1f, Throttle);
         Assert.True(rig.Car.Speed > 2f);
     }

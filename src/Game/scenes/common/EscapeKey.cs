@@ -9,7 +9,8 @@ using Quorvane.Engine.UI;
 /// </summary>
 public sealed class EscapeKey : Component
 {
-    private static readonly ClassWide<int> handledFrame = new(-1);
+    // What the lists of a scene claim together, so that one press is handled once a frame.
+    private static readonly object Press = new();
 
     /// <summary>The buttons Esc may press, first reachable first.</summary>
     public List<Button> Buttons { get; } = [];
@@ -18,11 +19,11 @@ public sealed class EscapeKey : Component
     {
         var input = App.Input;
         if (!input.WasPressed(Quorvane.Engine.Input.Key.Escape) && !input.WasPressed(GameActions.Pause)) return;
-        if (App.Ui.Navigation.CapturingKeys || handledFrame.Value == Time.FrameCount) return;
+        if (App.Ui.Navigation.CapturingKeys) return;
         foreach (var button in Buttons)
         {
             if (!App.Ui.IsReachable(button)) continue;
-            handledFrame.Value = Time.FrameCount;
+            if (!input.Claim(Press)) return;
             button.Click();
             return;
         }

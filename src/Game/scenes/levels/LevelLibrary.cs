@@ -12,13 +12,14 @@ public static class LevelLibrary
     public const int StuntCount = 12;
     public const int HardCount = 12;
 
-    private static readonly ClassWide<string?> rootOverride = new((string?)null);
+    // A folder set during the run, over the one the run was started with.
+    private sealed record PointedElsewhere(string Path);
 
     /// <summary>The levels folder: the run's chosen <see cref="LevelFolder"/>, else the one beside the executable; tests point it elsewhere.</summary>
     public static string Root
     {
-        get => rootOverride.Value ?? App.Current.Services.Get<LevelFolder>()?.Path ?? Path.Combine(AppContext.BaseDirectory, "levels");
-        set => rootOverride.Value = value;
+        get => App.Current.Services.Get<PointedElsewhere>()?.Path ?? App.Current.Services.Get<LevelFolder>()?.Path ?? Path.Combine(AppContext.BaseDirectory, "levels");
+        set => App.Current.Services.Set(new PointedElsewhere(value));
     }
 
     public static int Count(LevelMode mode) => mode switch

@@ -1,7 +1,7 @@
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
-namespace Quorvane.Vehicles.Physics;
+namespace Quorvane.Engine.Physics;
 
 /// <summary>
 /// The impulses a body takes in one substep, summed into its velocities and handed to the solver once.
