@@ -14,15 +14,21 @@ public class CloseOnIdleTests
         return run;
     }
 
+    /// <summary>Still open just short of six minutes after <paramref name="lastActivity"/>, closed just past them.</summary>
+    private static void ClosesSixMinutesAfter(FrameworkRun run, double lastActivity)
+    {
+        run.RunUntilTime(lastActivity + 359.9);
+        Assert.False(run.App.QuitRequested);
+        run.RunUntilTime(lastActivity + 361);
+        Assert.True(run.App.QuitRequested);
+    }
+
     [Fact]
     public void Six_idle_minutes_save_the_settings_log_and_quit_also_while_the_game_is_paused()
     {
         using var run = StartIdle();
         Time.TimeScale = 0f;
-        run.RunUntilTime(359.9);
-        Assert.False(run.App.QuitRequested);
-        run.RunUntilTime(361);
-        Assert.True(run.App.QuitRequested);
+        ClosesSixMinutesAfter(run, 0);
         Assert.Equal(1, run.LogCount("aaaInteracted_Bef close"));
         Assert.Equal(1, run.Settings.SaveCount);
     }
@@ -112,10 +118,7 @@ public class CloseOnIdleTests
         Assert.False(run.App.QuitRequested);
         run.App.SetInBackground(false);
         float back = run.Now;
-        run.RunUntilTime(back + 359.9);
-        Assert.False(run.App.QuitRequested);
-        run.RunUntilTime(back + 361);
-        Assert.True(run.App.QuitRequested);
+        ClosesSixMinutesAfter(run, back);
     }
 
     [Fact]
@@ -126,10 +129,7 @@ public class CloseOnIdleTests
         run.App.SetInBackground(true, BackgroundCause.Overlay);
         run.RunUntilTime(330);
         run.App.SetInBackground(false);
-        run.RunUntilTime(359.9);
-        Assert.False(run.App.QuitRequested);
-        run.RunUntilTime(361);
-        Assert.True(run.App.QuitRequested);
+        ClosesSixMinutesAfter(run, 0);
     }
 
     [Fact]
@@ -143,10 +143,7 @@ public class CloseOnIdleTests
         run.App.Input.SetPointerButton(false);
         run.Step();
         float touched = run.Now;
-        run.RunUntilTime(touched + 359.9);
-        Assert.False(run.App.QuitRequested);
-        run.RunUntilTime(touched + 361);
-        Assert.True(run.App.QuitRequested);
+        ClosesSixMinutesAfter(run, touched);
     }
 
     [Fact]
@@ -161,9 +158,6 @@ public class CloseOnIdleTests
         Assert.False(run.App.QuitRequested);
         run.App.SetInBackground(false);
         float back = run.Now;
-        run.RunUntilTime(back + 359.9);
-        Assert.False(run.App.QuitRequested);
-        run.RunUntilTime(back + 361);
-        Assert.True(run.App.QuitRequested);
+        ClosesSixMinutesAfter(run, back);
     }
 }
