@@ -113,7 +113,14 @@ public sealed class ReplayTheater : Component
         // In the room under the banner, whatever its height.
         var room = UiBuilder.Fill(canvas, "Replay Room").GameObject;
         room.AddComponent<Quorvane.Ads.BannerSpaceObject>();
-        UiBuilder.Label(room, "Replay Title", "REPLAY", new Vector2(0.5f, 1f), new Vector2(600, 100), new Vector2(0, -190), 72, ScreenStyle.Accent);
+        // On a card of its own, so the title reads over the busy stands behind it.
+        var plate = UiBuilder.At(room, "Replay Title Card", new Vector2(0.5f, 1f), new Vector2(440, 110), new Vector2(0, -190)).GameObject;
+        plate.AddComponent<Image>(i =>
+        {
+            i.Color = ScreenStyle.Card;
+            i.CornerRadius = 28;
+        });
+        UiBuilder.Label(plate, "Replay Title", "REPLAY", new Vector2(0.5f, 0.5f), new Vector2(420, 100), Vector2.Zero, 72, ScreenStyle.Accent);
         Show();
     }
 }
