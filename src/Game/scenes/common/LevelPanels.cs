@@ -50,7 +50,7 @@ public static class LevelPanels
         UiBuilder.Label(completeCard, "Run Times", "", new Vector2(0.5f, 0.5f), new Vector2(900, 44), new Vector2(0, -105), 36).GameObject.AddComponent<RunTimesLabel>();
         ScreenStyle.ButtonRow(completeCard, 110,
             ("Home", "HOME", ScreenStyle.Neutral, on.Home),
-            ("Restart", "REPLAY", ScreenStyle.Neutral, on.Restart),
+            ("Restart", "PLAY AGAIN", ScreenStyle.Neutral, on.Restart),
             ("Next", ModeEndCard.NextLabel, ScreenStyle.Go, on.Next));
         var modeHint = UiBuilder.Label(completeCard, "Mode Done Hint", "", new Vector2(0.5f, 0.5f), new Vector2(900, 60), new Vector2(0, -50), 40);
         modeHint.GameObject.SetActive(false);
