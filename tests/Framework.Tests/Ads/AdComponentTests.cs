@@ -78,6 +78,27 @@ public class AdComponentTests
     }
 
     [Fact]
+    public void Pausing_and_resuming_the_app_restarts_the_frequent_wait_from_the_resume()
+    {
+        using var run = new AdsRun(secondScene: () => new GameObject("Frequent").AddComponent<FrequentInterstitial>());
+        run.StartNetwork();
+        run.FillInterstitial();
+        run.Run.App.Scenes.LoadScene(1);
+        run.Step(2);
+        float start = run.Now;
+
+        run.RunUntilTime(start + 50);
+        run.App().SetInBackground(true);
+        run.RunUntilTime(start + 70);
+        run.App().SetInBackground(false);
+
+        // Waits 80 s from the resume, then counts down 3 s: the first show at 153 s, not 83 s.
+        var shows = ShowsWhileAlwaysReady(run, start + 160);
+        Assert.Single(shows);
+        Assert.InRange(shows[0] - start, 153f - 0.1f, 153f + 0.4f);
+    }
+
+    [Fact]
     public void A_countdown_posted_before_its_screen_closed_does_nothing_afterwards()
     {
         Text? label = null;

@@ -55,8 +55,13 @@ public class BannerTests
         Assert.True(view.Visible);
         run.RunUntilTime(shown + 29.9);
         Assert.True(view.Visible);
-        run.RunUntilTime(shown + 30.2);
-        Assert.False(view.Visible);
+        Assert.True(run.Run.StepUntil(() => !view.Visible));
+        float hidden = run.Now;
+        Assert.InRange(hidden, shown + 29.9f, shown + 30.1f);
+        run.RunUntilTime(hidden + 1.0); // the request is placed again 1.1 s after the refresh
+        Assert.Equal(-1f, run.Ads.showBannerRequestTime);
+        run.RunUntilTime(hidden + 1.2);
+        Assert.InRange(run.Ads.showBannerRequestTime, hidden + 1.05f, hidden + 1.2f);
         run.RunUntilTime(shown + 31.9); // withdrawn, back after 1.1 s, then one more second
         Assert.False(view.Visible);
         run.RunUntilTime(shown + 32.5);
@@ -160,6 +165,26 @@ public class BannerTests
         run.Ads.ShowBanner(true);
         run.RunFor(1.2);
         Assert.True(view.Visible);
+    }
+
+    // ExtraBanners: only -1 keeps the main banner away while the react banner shows
+    [Theory]
+    [InlineData(-1L, false)]
+    [InlineData(0L, true)]
+    [InlineData(1L, true)]
+    [InlineData(2L, true)]
+    [InlineData(-2L, true)]
+    public void Only_extra_banners_minus_one_keeps_the_main_banner_away_from_the_react_banner(long extraBanners, bool shows)
+    {
+        using var run = new AdsRun();
+        run.Remote(N.ExtraBanners, extraBanners);
+        var view = LoadedMainBanner(run);
+        ReactBanner.isReactBannerVisible = true;
+        run.Ads.ShowBanner(true);
+        run.RunFor(1.2);
+        Assert.Equal(shows, view.Visible);
+        run.Ads.ForcefullyHideBanner();
+        Assert.Equal(shows, view.Visible);
     }
 
     // screen width, height, dots per inch, banner height on the reference canvas
