@@ -63,6 +63,7 @@ public class AdComponentTests
         Assert.False(label.GameObject.ActiveSelf); // blinks off at 0.7
         run.RunUntilTime(start + 81.1);
         Assert.Equal("Showing Ad! in 2 seconds", label.Value);
+        Assert.True(label.GameObject.ActiveSelf);
         run.RunUntilTime(start + 82.3);
         Assert.Equal("Showing Ad! in 1 seconds", label.Value);
 
@@ -75,6 +76,7 @@ public class AdComponentTests
         // Every stage of a cycle waits for the first 1/30 s frame after it is due, so the times drift a little.
         for (int i = 0; i < expected.Length; i++) Assert.InRange(shows[i] - start, expected[i] - 0.1f, expected[i] + 0.2f * (i + 2));
         Assert.Equal(160f, frequent!.delayToShowFreq);
+        Assert.Equal("Showing Ad! in 1 seconds", label.Value); // the countdown stops at 1
     }
 
     [Fact]
@@ -130,12 +132,19 @@ public class AdComponentTests
         run.FailAllInterstitialLoads();
         run.Run.App.Scenes.LoadScene(1);
         run.Step(2);
+        float start = run.Now;
         int loads = run.Sdk.Loads.Count(l => l.Format == FakeAdFormat.Interstitial);
         run.RunFor(80.2);
         Assert.Equal(loads + 1, run.Sdk.Loads.Count(l => l.Format == FakeAdFormat.Interstitial));
         run.FailAllInterstitialLoads();
         run.RunFor(31);
         Assert.Equal(loads + 1, run.Sdk.Loads.Count(l => l.Format == FakeAdFormat.Interstitial));
+
+        // Checks at 80, 95, 110, 125 s: one ready at 111 s is announced at 125 s and shown 3 s later.
+        run.FillInterstitial();
+        var shows = ShowsWhileAlwaysReady(run, start + 135);
+        Assert.Single(shows);
+        Assert.InRange(shows[0] - start, 128f - 0.1f, 128f + 0.4f);
     }
 
     [Fact]

@@ -193,6 +193,10 @@ public class BannerTests
     [InlineData(1280, 720, 320f, 129f)]
     [InlineData(2560, 1600, 320f, 187.5f)]
     [InlineData(1280, 720, 0f, 90f / (2000f / 3000f))]
+    [InlineData(2280, 720, 160f, 90f)]  // 720 units high is not above 720
+    [InlineData(2279, 721, 160f, 130f)]
+    [InlineData(2600, 400, 160f, 43f)]  // 400 is not above 400
+    [InlineData(2599, 401, 160f, 90f)]
     public void The_banner_room_follows_screen_height_and_density(int width, int height, float dpi, float expected)
     {
         using var run = new AdsRun();
