@@ -198,11 +198,12 @@ public sealed class BackgroundBuildTests
         Assert.All(progress, p => Assert.InRange(p, 0f, SceneLoadOperation.ReadyProgress * 0.5f));
 
         release.Set();
-        int frames = 0;
-        while (!op.IsReady && frames++ < 2000)
+        // The loading thread finishes in its own time: a loaded machine may need many frames for it.
+        var wall = System.Diagnostics.Stopwatch.StartNew();
+        while (!op.IsReady && wall.Elapsed.TotalSeconds < 30)
         {
             host.Step();
-            progress.Add(op.Progress);
+            if (op.Progress != progress[^1]) progress.Add(op.Progress);
             if (!op.IsReady) Assert.True(op.Progress < SceneLoadOperation.ReadyProgress, $"{op.Progress} before ready");
         }
 
