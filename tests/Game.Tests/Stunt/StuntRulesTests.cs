@@ -80,9 +80,11 @@ public class StuntRulesTests
         using var run = Stunt();
         LevelProps.Zone(PlayerStunt.SlowTag, checkpointSpot);
         Put(run, checkpointSpot);
-        Assert.Equal(PlayerStunt.SlowDrag, Body.Drag);
-        run.Host.RunFor(0.6);
-        Assert.Equal(PlayerStunt.RestoredDrag, Body.Drag);
+        Assert.Equal(5f, Body.Drag);
+        run.Host.RunFor(0.4);
+        Assert.Equal(5f, Body.Drag);
+        run.Host.RunFor(0.2);
+        Assert.Equal(0.05f, Body.Drag);
 
         // The reset comes 2 s after the obstacle; a slow zone met in its last half second never gets its restore.
         LevelProps.Zone(PlayerStunt.HurdleTag, crashSpot);
@@ -91,10 +93,10 @@ public class StuntRulesTests
         var slowAgain = crashSpot + new Vector3(20, 0, 0);
         LevelProps.Zone(PlayerStunt.SlowTag, slowAgain);
         Put(run, slowAgain);
-        Assert.Equal(PlayerStunt.SlowDrag, Body.Drag);
+        Assert.Equal(5f, Body.Drag);
         run.Host.RunFor(2);
         Assert.Equal(1, StuntAdverts.Requests);
-        Assert.Equal(PlayerStunt.SlowDrag, Body.Drag);
+        Assert.Equal(5f, Body.Drag);
     }
 
     [Fact]
@@ -162,7 +164,7 @@ public class StuntRulesTests
         var rules = Car.GetComponent<PlayerStunt>()!;
         Put(run, finish.Transform.Position with { Y = 0.6f });
         Assert.False(PlayerStunt.checkCF);
-        Assert.Equal(PlayerStunt.FinishDrag, Body.Drag);
+        Assert.Equal(2f, Body.Drag);
         Assert.True(finish.effect!.ActiveSelf);
         Assert.All(finish.cheerLeader, s => Assert.True(s.GetComponent<Quorvane.Engine.Rendering.Animator>()!.GetBool("Cheer")));
         var controls = Controller.rotatePlayer!;
