@@ -33,6 +33,7 @@ public class CrossPromoControllerTests
         Assert.True(promo.Exists("SelfCrossPromo_0.png") && promo.Exists("SelfCrossPromo_1.png"));
         Assert.False(promo.Exists("SelfCrossPromo_2.png"));
         Assert.Equal((1, 0, 1), (promo.Server.Requests("/icon0.png"), promo.Server.Requests("/icon1.png"), promo.Server.Requests("/icon2.png")));
+        Assert.Equal(0, promo.LogCount("SelfCrossPromo: Failded to load image")); // index 2 is skipped, not tried
         Assert.True(controller.IsPromotionLoaded);
         Assert.Equal(1, promo.Server.Requests(PromoRun.DescriptorPath));
     }
