@@ -27,7 +27,14 @@ public sealed class FileSettingsStoreTests
         Assert.Equal(new Dictionary<string, int> { ["best"] = int.MaxValue, ["coins"] = 1250, ["debt"] = -3 }, reopened.Snapshot());
         Assert.Equal(0, reopened.GetInt("never set"));
         Assert.False(reopened.HasKey("gone"));
+        Assert.True(reopened.HasKey("coins"));
         Assert.Null(reopened.QuarantinedPath);
+
+        // A key deleted after it reached the disk leaves the file at the next save; an absent one changes nothing.
+        reopened.DeleteKey("debt");
+        reopened.DeleteKey("never set");
+        reopened.Save();
+        Assert.False(FileSettingsStore.Open(path).HasKey("debt"));
     }
 
     [Fact]
