@@ -248,5 +248,41 @@ public class BannerTests
         (screen.Width, screen.Height, screen.Dpi) = (1280, 720, 160f); // h 720: base 90, scale 2/3
         run.Step();
         Assert.Equal(-135f, stretched.SizeDelta.Y, 2);
+
+        // Registered twice is registered once; a removed panel is left as it was by the next layout.
+        ads.AddBannerPanel(place);
+        ads.RemoveBannerPanel(place);
+        ads.RemoveMainPanel(stretched);
+        (screen.Width, screen.Height, screen.Dpi) = (1920, 1080, 480f);
+        run.Step();
+        Assert.Equal(461f, topEdge.SizeDelta.Y, 2);
+        Assert.Equal(-135f, stretched.SizeDelta.Y, 2);
+        Assert.Equal(135f, place.SizeDelta.Y, 2);
+    }
+
+    [Fact]
+    public void Turning_adverts_off_withdraws_a_shown_banner_and_turning_them_on_asks_for_it_again()
+    {
+        using var run = new AdsRun();
+        var view = LoadedMainBanner(run);
+        run.Ads.MakeAdsFree();
+        run.Ads.MakeAdsNoFree(); // no banner was wanted: none is asked for
+        Assert.Equal(-1f, run.Ads.showBannerRequestTime);
+
+        run.Ads.ShowBanner(true);
+        run.RunFor(1.2);
+        Assert.True(view.Visible);
+        run.Ads.MakeAdsFree();
+        Assert.Equal(-1f, run.Ads.showBannerRequestTime);
+        Assert.Equal(0f, run.Ads.LastBannerSize);
+        Assert.Equal(1, run.Run.Settings.GetInt("RemoveAds"));
+        // Back on within the frame, while the banner still counts as shown: it is asked for again.
+        run.Ads.MakeAdsNoFree();
+        Assert.Equal(run.Now, run.Ads.showBannerRequestTime);
+        Assert.Equal(0, run.Run.Settings.GetInt("RemoveAds"));
+
+        run.Ads.MakeAdsFree();
+        run.Step();
+        Assert.False(view.Visible);
     }
 }
