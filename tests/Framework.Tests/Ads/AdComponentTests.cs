@@ -80,6 +80,31 @@ public class AdComponentTests
     }
 
     [Fact]
+    public void After_a_show_the_next_cycle_with_nothing_ready_asks_for_a_load_again()
+    {
+        using var run = new AdsRun(secondScene: () => new GameObject("Frequent").AddComponent<FrequentInterstitial>());
+        run.StartNetwork();
+        run.FailAllInterstitialLoads();
+        run.Run.App.Scenes.LoadScene(1);
+        run.Step(2);
+        float start = run.Now;
+        int Loads() => run.Sdk.Loads.Count(l => l.Format == FakeAdFormat.Interstitial);
+
+        run.RunUntilTime(start + 80.2); // nothing ready: the cycle's one load
+        var ad = run.Sdk.PendingLoads(FakeAdFormat.Interstitial).Single().Fill();
+        run.RunUntilTime(start + 95.2); // the 15 s recheck finds it and counts down
+        run.RunUntilTime(start + 98.3);
+        Assert.Equal(1, ad.ShowCount);
+        ad.Close();
+        run.Step();
+        run.FailAllInterstitialLoads(); // the load on close fails too
+
+        int before = Loads();
+        run.RunUntilTime(start + 178.5); // 80 s after the show: nothing ready, a new cycle asks again
+        Assert.Equal(before + 1, Loads());
+    }
+
+    [Fact]
     public void Pausing_and_resuming_the_app_restarts_the_frequent_wait_from_the_resume()
     {
         using var run = new AdsRun(secondScene: () => new GameObject("Frequent").AddComponent<FrequentInterstitial>());
