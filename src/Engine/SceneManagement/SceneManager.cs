@@ -69,6 +69,9 @@ public sealed class SceneManager
         return op;
     }
 
+    /// <summary>Whether a background load is under way: started, and neither switched to nor failed yet.</summary>
+    public bool IsLoadingInBackground => backgroundLoads.Count > 0;
+
     /// <summary>
     /// When set (headless runs, whose frames take no real time), the frame that polls a background load
     /// waits for its preparation, so a load finishes after as many frames in every run.
