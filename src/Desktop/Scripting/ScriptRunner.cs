@@ -113,14 +113,14 @@ public sealed class ScriptRunner(IGameDriver driver, TextWriter output, TextWrit
             ExpectPanelCommand c => ExpectPanel(c.Index),
             ExpectStoredCommand c => App.Settings.GetInt(c.Key) == c.Value ? null
                 : $"stored {ScriptText.Excerpt(c.Key)} is {App.Settings.GetInt(c.Key)}, expected {c.Value}",
-            ExpectSceneCommand c => App.Scenes.ActiveScene.Name == c.Name ? null
-                : $"scene is {App.Scenes.ActiveScene.Name}, expected {c.Name}",
+            ExpectSceneCommand c => Settled(c.Line, () => App.Scenes.ActiveScene.Name == c.Name ? null
+                : $"scene is {App.Scenes.ActiveScene.Name}, expected {c.Name}"),
             ExpectTimeScaleCommand c => Math.Abs(App.Time.TimeScale - c.Value) < 1e-6 ? null
                 : $"time scale is {App.Time.TimeScale.ToString(CultureInfo.InvariantCulture)}, expected {c.Value.ToString(CultureInfo.InvariantCulture)}",
             ExpectLogCommand c => App.Log.Contains(c.Text) ? null : $"no log line contains '{ScriptText.Excerpt(c.Text)}'",
             ExpectMemoryCommand c => GameCommands.ExpectMemory(c.State),
             ExpectRemoteCommand c => GameCommands.ExpectRemote(c.Name, c.Value),
-            ExpectPromoCommand c => FrameworkChecks.PromoProblem(c.Title),
+            ExpectPromoCommand c => Settled(c.Line, () => FrameworkChecks.PromoProblem(c.Title)),
             ExpectFileCommand c => FrameworkChecks.FileProblem(App, c.Name, c.Present),
             ExpectLockCommand c => MenuChecks.LockProblem(c.Mode, c.Level, c.Locked),
             ExpectVehicleCommand c => MenuChecks.VehicleProblem(c.Vehicle),
@@ -148,6 +148,33 @@ public sealed class ScriptRunner(IGameDriver driver, TextWriter output, TextWrit
     }
 
     /// <summary>A scene switch lands at the end of a frame and its components start in the next.</summary>
+    /// <summary>
+    /// A check that fails while a scene is still loading in the background or a download is still on its way
+    /// is asked again after each frame until that work has landed (and a few frames more, for its results to
+    /// be handled): in a window the work takes real time, which a loaded machine stretches.
+    /// </summary>
+    private string? Settled(int line, Func<string?> check)
+    {
+        var wall = System.Diagnostics.Stopwatch.StartNew();
+        int quietFrames = 0;
+        string? problem = check();
+        while (problem is not null && wall.Elapsed < SettlePatience)
+        {
+            bool busy = App.Scenes.IsLoadingInBackground || App.Services.DownloadsInFlight > 0;
+            quietFrames = busy ? 0 : quietFrames + 1;
+            if (quietFrames > SettleFrames) break;
+            Step(line);
+            problem = check();
+        }
+        return problem;
+    }
+
+    /// <summary>How long a check may wait for loads and downloads under way, in real time.</summary>
+    private static readonly TimeSpan SettlePatience = TimeSpan.FromSeconds(60);
+
+    /// <summary>Frames a check still waits once nothing is loading, for the last results to be handled.</summary>
+    private const int SettleFrames = 5;
+
     private void SettleSceneChange(int line)
     {
         Step(line);

@@ -69,6 +69,9 @@ public sealed class SceneManager
         return op;
     }
 
+    /// <summary>Whether a background load is under way: started, and neither switched to nor failed yet.</summary>
+    public bool IsLoadingInBackground => backgroundLoads.Count > 0;
+
     /// <summary>
     /// When set (headless runs, whose frames take no real time), the frame that polls a background load
     /// waits for its preparation, so a load finishes after as many frames in every run.
@@ -109,9 +112,10 @@ public sealed class SceneManager
     /// scene on its own schedule, and the window's texture and sound caches drop what goes unused. A
     /// collection forced at this point fell on the switch frame (14 ms after a stunt level's build).
     /// </summary>
-    public void UnloadUnusedAssets()
-    {
-    }
+    public void UnloadUnusedAssets() => UnusedAssetReleases++;
+
+    /// <summary>How often a release of unused assets was asked for: the hint leaves no other trace.</summary>
+    public int UnusedAssetReleases { get; private set; }
 
     /// <summary>A load's preparation runs on a thread of its own, so a slow file never waits behind other pooled work.</summary>
     private Task<object?> RunOnLoadingThread(Func<object?> work, string sceneName)

@@ -111,6 +111,7 @@ public partial class AdsController
 
     private void ProcessBannerUpdate()
     {
+        // Stryker disable once Equality : time is a sum of float frame steps; landing exactly on the boundary is not a case a player meets
         doesShowBanner = showBannerRequestTime > -1f && now - showBannerRequestTime > BannerActivationTime;
         if (doesShowBanner == bannerToggled) return;
         if (!AdsEnabled)
@@ -141,6 +142,7 @@ public partial class AdsController
     // A shown banner is hidden and requested afresh every 30 seconds; one that failed to show is retried so.
     private void refreshBanner()
     {
+        // Stryker disable once Equality : time is a sum of float frame steps; landing exactly on the boundary is not a case a player meets
         if (!doesShowBanner || bannerShowTime >= now) return;
         showBannerRequestTime = -1f;
         post(BannerActivationTime + InterstitialSmallDelay, requestBannerIfNone);

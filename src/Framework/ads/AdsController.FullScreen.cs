@@ -48,6 +48,7 @@ public partial class AdsController
     public void ShowExtraInterstitial(Action<AdsResult>? callback)
     {
         long extra = remote.GetLongValue(N.ExtraIntersti);
+        // Stryker disable once Equality : time is a sum of float frame steps; landing exactly on the boundary is not a case a player meets
         if (!AdsEnabled || extra == -1 || Existing is null || interstitialLastTime / 3f > now) return;
 
         // Compared as unsigned: only 0 and 1 switch it on; any other value refuses every request.
@@ -156,8 +157,10 @@ public partial class AdsController
 
     public bool WasDisplayingAd() => adWasDisplaying;
 
+    // Stryker disable once Equality : time is a sum of float frame steps; landing exactly on the boundary is not a case a player meets
     private bool IsInterstitialTimeOk(bool checkDelay) => !checkDelay || interstitialLastTime < now;
 
+    // Stryker disable once Equality : time is a sum of float frame steps; landing exactly on the boundary is not a case a player meets
     private bool IsRewardTimeOk(bool checkDelay) => !checkDelay || rewardLastTime < now;
 
     // An earlier posted clear is not cancelled by a newer advert.

@@ -184,6 +184,7 @@ public partial class AdsController : Component
 
     protected override void FixedUpdate()
     {
+        // Stryker disable once Equality : time is a sum of float frame steps; landing exactly on the boundary is not a case a player meets
         if (lastFailCheckTime > now) return;
         lastFailCheckTime = now + adsFailCheckDelay;
         FailCheck();

@@ -1,3 +1,4 @@
+// Stryker disable all : an engineer's readout of the controller, no rule of the adverts
 using System.Globalization;
 using Quorvane.Ads.AdNetworks;
 using Quorvane.Engine;

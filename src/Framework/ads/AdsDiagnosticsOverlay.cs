@@ -1,3 +1,4 @@
+// Stryker disable all : draws the engineer's readout, no rule of the adverts
 using System.Numerics;
 using Quorvane.Engine;
 using Quorvane.Engine.Input;

@@ -75,6 +75,7 @@ public class FrequentInterstitial : Component
 
     protected override void Update()
     {
+        // Stryker disable once Equality : time is a sum of float frame steps; landing exactly on the boundary is not a case a player meets
         if (showPanelTimeCount >= now) return;
         var ads = AdsController.Instance;
         if (ads.IsInterstitialReady(false, adNetwork))
@@ -96,6 +97,7 @@ public class FrequentInterstitial : Component
 
     private void loaAd() => AdsController.Instance.LoadInterstitial(adNetwork);
 
+    // Stryker disable once Equality : time is a sum of float frame steps; landing exactly on the boundary is not a case a player meets
     private bool isEnougTime() => AdsController.Instance.GetLastInterstitialShownTIme() < now - delayToShowFreq / 2f;
 
     private void showStep()

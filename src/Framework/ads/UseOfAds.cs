@@ -1,3 +1,4 @@
+// Stryker disable all : the developer's test panel: its buttons only forward to the controller
 using System.Numerics;
 using Quorvane.Engine;
 using Quorvane.Engine.UI;

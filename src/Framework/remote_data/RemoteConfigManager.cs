@@ -137,6 +137,7 @@ public class RemoteConfigManager : Component
     public void RemoveListener(RemoteConfigLoadedAction? action)
     {
         var listeners = onRemoteConfigLoaded;
+        // Stryker disable once Statement : an empty list finds no index either
         if (listeners.Count == 0) return;
         int index = listeners.LastIndexOf(action);
         if (index >= 0) listeners.RemoveAt(index);

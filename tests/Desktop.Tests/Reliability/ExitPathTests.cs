@@ -58,7 +58,16 @@ public sealed class ExitPathTests
             {
                 game.WaitForLine(line => line.StartsWith("{\"scene\":\"GamePlay\"", StringComparison.Ordinal));
                 game.Signal(path.Signal);
-                int exit = game.WaitForExit();
+                int exit;
+                try
+                {
+                    exit = game.WaitForExit();
+                }
+                catch (TimeoutException e)
+                {
+                    problems.Add($"{path.Name}: {e.Message}; the log ends: {string.Join(" | ", LogLines(dir).TakeLast(4))}");
+                    continue;
+                }
                 var stored = Stored(dir);
                 var lines = LogLines(dir);
                 var last = lines.LastOrDefault() ?? "";

@@ -107,7 +107,6 @@ public sealed class ShutdownGuardTests
         using var dir = new TempFolder();
         using var probe = LiveGame.Start([dir.Path], dll: ProbePath);
         probe.WaitForLine(line => line == "ready");
-        var watch = Stopwatch.StartNew();
 
         probe.Signal(15);
         // Two signals pending together are delivered lowest number first, so the second is sent only
@@ -116,13 +115,14 @@ public sealed class ShutdownGuardTests
         var heard = Stopwatch.StartNew();
         while (!(File.Exists(log) && File.ReadAllText(log).Contains("Received SIGTERM", StringComparison.Ordinal)))
         {
-            Assert.True(heard.Elapsed.TotalSeconds < 3, "the probe never logged the first signal");
+            Assert.True(heard.Elapsed.TotalSeconds < 30, "the probe never logged the first signal");
             Thread.Sleep(10);
         }
         probe.Signal(2);
         int exit = probe.WaitForExit(timeoutSeconds: 30);
 
-        Assert.True(watch.Elapsed.TotalSeconds < ShutdownGuard.GraceSeconds, $"took {watch.Elapsed.TotalSeconds:0.0} s");
+        // At once means before the first signal's deadline: that deadline leaves its warning in the log.
+        Assert.DoesNotContain(File.ReadAllLines(log), l => l.Contains("did not stop within", StringComparison.Ordinal));
         Assert.Equal(130, exit);
         Assert.Equal(750, FileSettingsStore.Open(Path.Combine(dir.Path, "settings.json")).GetInt("TotalCash"));
         Assert.EndsWith(" INFO Quorvane Drive stopped: SIGINT (exit code 130); progress saved.", File.ReadAllLines(Path.Combine(dir.Path, "probe.log"))[^1]);

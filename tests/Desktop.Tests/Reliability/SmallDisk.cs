@@ -52,8 +52,19 @@ public sealed class SmallDisk : IDisposable
         stream.SetLength(Math.Max(0, written - (long)pages * PageBytes));
     }
 
-    /// <summary>Makes room again.</summary>
-    public void Free() => File.Delete(Filler);
+    /// <summary>Makes room again, and waits until the room is there.</summary>
+    public void Free()
+    {
+        // A process forked beside the test (tests start games and mounts in parallel) holds the deleted
+        // filler open until it runs its program, and the space comes back only then.
+        File.Delete(Filler);
+        var wall = Stopwatch.StartNew();
+        while (new DriveInfo(Path).AvailableFreeSpace < 16 * PageBytes)
+        {
+            if (wall.Elapsed.TotalSeconds > 30) throw new InvalidOperationException("the small disk never had room again");
+            Thread.Sleep(1);
+        }
+    }
 
     public void Dispose()
     {

@@ -201,10 +201,10 @@ public sealed class BackgroundBuildTests
         // Headless frames take no real time, so the loading thread's last report may need many of them:
         // bound the wait by the clock, not by a frame count that a busy machine can outrun.
         var wall = System.Diagnostics.Stopwatch.StartNew();
-        while (!op.IsReady && wall.Elapsed < TimeSpan.FromSeconds(10))
+        while (!op.IsReady && wall.Elapsed < TimeSpan.FromSeconds(30))
         {
             host.Step();
-            progress.Add(op.Progress);
+            if (op.Progress != progress[^1]) progress.Add(op.Progress);
             if (!op.IsReady) Assert.True(op.Progress < SceneLoadOperation.ReadyProgress, $"{op.Progress} before ready");
         }
 

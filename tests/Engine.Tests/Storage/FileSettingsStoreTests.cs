@@ -27,7 +27,14 @@ public sealed class FileSettingsStoreTests
         Assert.Equal(new Dictionary<string, int> { ["best"] = int.MaxValue, ["coins"] = 1250, ["debt"] = -3 }, reopened.Snapshot());
         Assert.Equal(0, reopened.GetInt("never set"));
         Assert.False(reopened.HasKey("gone"));
+        Assert.True(reopened.HasKey("coins"));
         Assert.Null(reopened.QuarantinedPath);
+
+        // A key deleted after it reached the disk leaves the file at the next save; an absent one changes nothing.
+        reopened.DeleteKey("debt");
+        reopened.DeleteKey("never set");
+        reopened.Save();
+        Assert.False(FileSettingsStore.Open(path).HasKey("debt"));
     }
 
     [Fact]
@@ -111,6 +118,8 @@ public sealed class FileSettingsStoreTests
         { "past 32 bits", Encoding.UTF8.GetBytes("{\"TotalCash\": 1500, \"Lvl0\": 3000000000, \"Lvl1\": 1}"), "Lvl0", "holds 3000000000, a number beyond 32 bits" },
         { "past any double", Encoding.UTF8.GetBytes("{\"TotalCash\": 1500, \"Lvl0\": 1e400, \"Lvl1\": 1}"), "Lvl0", "holds 1e400, a number beyond 32 bits" },
         { "true", Encoding.UTF8.GetBytes("{\"TotalCash\": 1500, \"Lvl0\": true, \"Lvl1\": 1}"), "Lvl0", "holds true" },
+        { "false", Encoding.UTF8.GetBytes("{\"TotalCash\": 1500, \"Lvl0\": false, \"Lvl1\": 1}"), "Lvl0", "holds false" },
+        { "one past 32 bits with a fraction", Encoding.UTF8.GetBytes("{\"TotalCash\": 1500, \"Lvl0\": 2147483648.0, \"Lvl1\": 1}"), "Lvl0", "holds 2147483648.0, a number beyond 32 bits" },
         { "null", Encoding.UTF8.GetBytes("{\"TotalCash\": 1500, \"Lvl0\": null, \"Lvl1\": 1}"), "Lvl0", "holds null" },
         { "a nested object", Encoding.UTF8.GetBytes("{\"TotalCash\": 1500, \"Lvl0\": {\"a\": [1, {\"b\": 2}]}, \"Lvl1\": 1}"), "Lvl0", "holds an object" },
         { "a list", Encoding.UTF8.GetBytes("{\"TotalCash\": 1500, \"Lvl0\": [1], \"Lvl1\": 1}"), "Lvl0", "holds a list" },
@@ -150,12 +159,13 @@ public sealed class FileSettingsStoreTests
     {
         using var folder = new TempFolder();
         var path = folder.File("settings.json");
-        File.WriteAllText(path, "{\"TotalCash\": 1.5e3, \"Lvl0\": 1.0, \"Lvl1\": -2E0}");
+        File.WriteAllText(path, "{\"TotalCash\": 1.5e3, \"Lvl0\": 1.0, \"Lvl1\": -2E0, \"Lvl2\": 2147483647.0, \"Lvl3\": -2147483648.0}");
         var log = new LogBook([]);
 
         var store = FileSettingsStore.Open(path, log);
 
-        Assert.Equal(new Dictionary<string, int> { ["Lvl0"] = 1, ["Lvl1"] = -2, ["TotalCash"] = 1500 }, store.Snapshot());
+        // The ends of the 32-bit range are whole numbers too.
+        Assert.Equal(new Dictionary<string, int> { ["Lvl0"] = 1, ["Lvl1"] = -2, ["Lvl2"] = int.MaxValue, ["Lvl3"] = int.MinValue, ["TotalCash"] = 1500 }, store.Snapshot());
         Assert.Empty(log.History);
         Assert.Null(store.CopyAsFoundPath);
     }

@@ -63,6 +63,7 @@ public class AdComponentTests
         Assert.False(label.GameObject.ActiveSelf); // blinks off at 0.7
         run.RunUntilTime(start + 81.1);
         Assert.Equal("Showing Ad! in 2 seconds", label.Value);
+        Assert.True(label.GameObject.ActiveSelf);
         run.RunUntilTime(start + 82.3);
         Assert.Equal("Showing Ad! in 1 seconds", label.Value);
 
@@ -75,6 +76,53 @@ public class AdComponentTests
         // Every stage of a cycle waits for the first 1/30 s frame after it is due, so the times drift a little.
         for (int i = 0; i < expected.Length; i++) Assert.InRange(shows[i] - start, expected[i] - 0.1f, expected[i] + 0.2f * (i + 2));
         Assert.Equal(160f, frequent!.delayToShowFreq);
+        Assert.Equal("Showing Ad! in 1 seconds", label.Value); // the countdown stops at 1
+    }
+
+    [Fact]
+    public void After_a_show_the_next_cycle_with_nothing_ready_asks_for_a_load_again()
+    {
+        using var run = new AdsRun(secondScene: () => new GameObject("Frequent").AddComponent<FrequentInterstitial>());
+        run.StartNetwork();
+        run.FailAllInterstitialLoads();
+        run.Run.App.Scenes.LoadScene(1);
+        run.Step(2);
+        float start = run.Now;
+        int Loads() => run.Sdk.Loads.Count(l => l.Format == FakeAdFormat.Interstitial);
+
+        run.RunUntilTime(start + 80.2); // nothing ready: the cycle's one load
+        var ad = run.Sdk.PendingLoads(FakeAdFormat.Interstitial).Single().Fill();
+        run.RunUntilTime(start + 95.2); // the 15 s recheck finds it and counts down
+        run.RunUntilTime(start + 98.3);
+        Assert.Equal(1, ad.ShowCount);
+        ad.Close();
+        run.Step();
+        run.FailAllInterstitialLoads(); // the load on close fails too
+
+        int before = Loads();
+        run.RunUntilTime(start + 178.5); // 80 s after the show: nothing ready, a new cycle asks again
+        Assert.Equal(before + 1, Loads());
+    }
+
+    [Fact]
+    public void Pausing_and_resuming_the_app_restarts_the_frequent_wait_from_the_resume()
+    {
+        using var run = new AdsRun(secondScene: () => new GameObject("Frequent").AddComponent<FrequentInterstitial>());
+        run.StartNetwork();
+        run.FillInterstitial();
+        run.Run.App.Scenes.LoadScene(1);
+        run.Step(2);
+        float start = run.Now;
+
+        run.RunUntilTime(start + 50);
+        run.App().SetInBackground(true);
+        run.RunUntilTime(start + 70);
+        run.App().SetInBackground(false);
+
+        // Waits 80 s from the resume, then counts down 3 s: the first show at 153 s, not 83 s.
+        var shows = ShowsWhileAlwaysReady(run, start + 160);
+        Assert.Single(shows);
+        Assert.InRange(shows[0] - start, 153f - 0.1f, 153f + 0.4f);
     }
 
     [Fact]
@@ -109,12 +157,19 @@ public class AdComponentTests
         run.FailAllInterstitialLoads();
         run.Run.App.Scenes.LoadScene(1);
         run.Step(2);
+        float start = run.Now;
         int loads = run.Sdk.Loads.Count(l => l.Format == FakeAdFormat.Interstitial);
         run.RunFor(80.2);
         Assert.Equal(loads + 1, run.Sdk.Loads.Count(l => l.Format == FakeAdFormat.Interstitial));
         run.FailAllInterstitialLoads();
         run.RunFor(31);
         Assert.Equal(loads + 1, run.Sdk.Loads.Count(l => l.Format == FakeAdFormat.Interstitial));
+
+        // Checks at 80, 95, 110, 125 s: one ready at 111 s is announced at 125 s and shown 3 s later.
+        run.FillInterstitial();
+        var shows = ShowsWhileAlwaysReady(run, start + 135);
+        Assert.Single(shows);
+        Assert.InRange(shows[0] - start, 128f - 0.1f, 128f + 0.4f);
     }
 
     [Fact]

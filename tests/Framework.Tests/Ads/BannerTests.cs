@@ -55,8 +55,13 @@ public class BannerTests
         Assert.True(view.Visible);
         run.RunUntilTime(shown + 29.9);
         Assert.True(view.Visible);
-        run.RunUntilTime(shown + 30.2);
-        Assert.False(view.Visible);
+        Assert.True(run.Run.StepUntil(() => !view.Visible));
+        float hidden = run.Now;
+        Assert.InRange(hidden, shown + 29.9f, shown + 30.1f);
+        run.RunUntilTime(hidden + 1.0); // the request is placed again 1.1 s after the refresh
+        Assert.Equal(-1f, run.Ads.showBannerRequestTime);
+        run.RunUntilTime(hidden + 1.2);
+        Assert.InRange(run.Ads.showBannerRequestTime, hidden + 1.05f, hidden + 1.2f);
         run.RunUntilTime(shown + 31.9); // withdrawn, back after 1.1 s, then one more second
         Assert.False(view.Visible);
         run.RunUntilTime(shown + 32.5);
@@ -162,12 +167,36 @@ public class BannerTests
         Assert.True(view.Visible);
     }
 
+    // ExtraBanners: only -1 keeps the main banner away while the react banner shows
+    [Theory]
+    [InlineData(-1L, false)]
+    [InlineData(0L, true)]
+    [InlineData(1L, true)]
+    [InlineData(2L, true)]
+    [InlineData(-2L, true)]
+    public void Only_extra_banners_minus_one_keeps_the_main_banner_away_from_the_react_banner(long extraBanners, bool shows)
+    {
+        using var run = new AdsRun();
+        run.Remote(N.ExtraBanners, extraBanners);
+        var view = LoadedMainBanner(run);
+        ReactBanner.isReactBannerVisible = true;
+        run.Ads.ShowBanner(true);
+        run.RunFor(1.2);
+        Assert.Equal(shows, view.Visible);
+        run.Ads.ForcefullyHideBanner();
+        Assert.Equal(shows, view.Visible);
+    }
+
     // screen width, height, dots per inch, banner height on the reference canvas
     [Theory]
     [InlineData(1920, 1080, 480f, 129f)]
     [InlineData(1280, 720, 320f, 129f)]
     [InlineData(2560, 1600, 320f, 187.5f)]
     [InlineData(1280, 720, 0f, 90f / (2000f / 3000f))]
+    [InlineData(2280, 720, 160f, 90f)]  // 720 units high is not above 720
+    [InlineData(2279, 721, 160f, 130f)]
+    [InlineData(2600, 400, 160f, 43f)]  // 400 is not above 400
+    [InlineData(2599, 401, 160f, 90f)]
     public void The_banner_room_follows_screen_height_and_density(int width, int height, float dpi, float expected)
     {
         using var run = new AdsRun();
@@ -219,5 +248,41 @@ public class BannerTests
         (screen.Width, screen.Height, screen.Dpi) = (1280, 720, 160f); // h 720: base 90, scale 2/3
         run.Step();
         Assert.Equal(-135f, stretched.SizeDelta.Y, 2);
+
+        // Registered twice is registered once; a removed panel is left as it was by the next layout.
+        ads.AddBannerPanel(place);
+        ads.RemoveBannerPanel(place);
+        ads.RemoveMainPanel(stretched);
+        (screen.Width, screen.Height, screen.Dpi) = (1920, 1080, 480f);
+        run.Step();
+        Assert.Equal(461f, topEdge.SizeDelta.Y, 2);
+        Assert.Equal(-135f, stretched.SizeDelta.Y, 2);
+        Assert.Equal(135f, place.SizeDelta.Y, 2);
+    }
+
+    [Fact]
+    public void Turning_adverts_off_withdraws_a_shown_banner_and_turning_them_on_asks_for_it_again()
+    {
+        using var run = new AdsRun();
+        var view = LoadedMainBanner(run);
+        run.Ads.MakeAdsFree();
+        run.Ads.MakeAdsNoFree(); // no banner was wanted: none is asked for
+        Assert.Equal(-1f, run.Ads.showBannerRequestTime);
+
+        run.Ads.ShowBanner(true);
+        run.RunFor(1.2);
+        Assert.True(view.Visible);
+        run.Ads.MakeAdsFree();
+        Assert.Equal(-1f, run.Ads.showBannerRequestTime);
+        Assert.Equal(0f, run.Ads.LastBannerSize);
+        Assert.Equal(1, run.Run.Settings.GetInt("RemoveAds"));
+        // Back on within the frame, while the banner still counts as shown: it is asked for again.
+        run.Ads.MakeAdsNoFree();
+        Assert.Equal(run.Now, run.Ads.showBannerRequestTime);
+        Assert.Equal(0, run.Run.Settings.GetInt("RemoveAds"));
+
+        run.Ads.MakeAdsFree();
+        run.Step();
+        Assert.False(view.Visible);
     }
 }

@@ -158,9 +158,81 @@ public class FullScreenPacingTests
         Assert.Empty(heard);
 
         run.RunUntilTime(third + 0.1);
+        float asked = run.Now;
         run.Ads.ShowExtraInterstitial(heard.Add);
+        Assert.True(run.Ads.adWasDisplaying);
+        Assert.Equal(asked + 40f, run.Ads.interstitialLastTime, 3);
         run.LetPostedShowRun();
         Assert.Equal(1, extraAd.ShowCount);
+        int loads = run.Sdk.Loads.Count(l => l.Format == FakeAdFormat.Interstitial);
+        extraAd.Close();
+        run.Step();
+        Assert.Equal([AdsResult.Finished], heard);
+        Assert.Equal(loads + 1, run.Sdk.Loads.Count(l => l.Format == FakeAdFormat.Interstitial)); // loads the next on close
+    }
+
+    // network asked for, memory critical, whether a load goes out (interstitial and rewarded alike)
+    [Theory]
+    [InlineData(Net.ShowAllAvailableNetworks, false, true)]
+    [InlineData(Net.Admob, false, true)]
+    [InlineData(Net.AppLovin, false, false)]
+    [InlineData(Net.Admob, true, false)]
+    public void Asked_loads_go_to_the_network_only_through_the_mask_and_never_at_critical_memory(Net network, bool critical, bool loads)
+    {
+        using var run = new AdsRun();
+        run.StartNetwork();
+        run.FailAllInterstitialLoads();
+        while (run.Sdk.PendingLoads(FakeAdFormat.Rewarded).LastOrDefault() is { } pending) pending.Fail();
+        if (critical) run.Run.Bridge.AvailMem = 100 * MB;
+
+        int rewarded = run.Sdk.Loads.Count(l => l.Format == FakeAdFormat.Rewarded);
+        run.Ads.LoadRewarded(network);
+        Assert.Equal(loads, run.Sdk.Loads.Count(l => l.Format == FakeAdFormat.Rewarded) > rewarded);
+        if (loads)
+        {
+            run.FillReward();
+            rewarded = run.Sdk.Loads.Count(l => l.Format == FakeAdFormat.Rewarded);
+            run.Ads.LoadRewarded(network); // one in hand: no second load
+            Assert.Equal(rewarded, run.Sdk.Loads.Count(l => l.Format == FakeAdFormat.Rewarded));
+        }
+
+        if (critical) return; // an interstitial load does not ask the memory state
+        int interstitial = run.Sdk.Loads.Count(l => l.Format == FakeAdFormat.Interstitial);
+        run.Ads.LoadInterstitial(network);
+        Assert.Equal(loads, run.Sdk.Loads.Count(l => l.Format == FakeAdFormat.Interstitial) > interstitial);
+        if (!loads) return;
+        run.FillInterstitial();
+        interstitial = run.Sdk.Loads.Count(l => l.Format == FakeAdFormat.Interstitial);
+        run.Ads.LoadInterstitial(network);
+        Assert.Equal(interstitial, run.Sdk.Loads.Count(l => l.Format == FakeAdFormat.Interstitial));
+    }
+
+    [Fact]
+    public void The_fail_check_asks_a_rewarded_load_at_start_and_then_every_AdsFailCheckTime_seconds()
+    {
+        using var run = new AdsRun();
+        run.Remote(N.AdsFailCheckTime, 20.0);
+        run.StartNetwork();
+        int Rewarded() => run.Sdk.Loads.Count(l => l.Format == FakeAdFormat.Rewarded);
+        void FailRewarded() { while (run.Sdk.PendingLoads(FakeAdFormat.Rewarded).LastOrDefault() is { } p) p.Fail(); }
+        Assert.Equal(1, Rewarded()); // the first physics step after the network is built
+        float first = run.Now;
+        FailRewarded();
+        int afterFirst = Rewarded();
+        run.RunUntilTime(first + 19.8);
+        Assert.Equal(afterFirst, Rewarded());
+        run.RunUntilTime(first + 20.2);
+        Assert.Equal(afterFirst + 1, Rewarded());
+
+        run.FillReward(); // one in hand: the next check loads nothing
+        int held = Rewarded();
+        run.RunFor(21);
+        Assert.Equal(held, Rewarded());
+
+        run.Run.Bridge.AvailMem = 100 * MB; // critical: the check asks nothing
+        run.Network.mRewardAd = null;
+        run.RunFor(41);
+        Assert.Equal(held, Rewarded());
     }
 
     [Fact]
@@ -180,6 +252,41 @@ public class FullScreenPacingTests
 
         ad.EarnReward();
         Assert.Equal([AdsResult.Finished], heard);
+    }
+
+    [Fact]
+    public void The_rewarded_gap_is_its_own_parameter_and_not_the_interstitial_gap()
+    {
+        using var run = new AdsRun();
+        run.Remote(N.RewardAdsTime, 10.0);
+        run.Remote(N.InterstitialAdTimes, "4,40");
+        run.StartNetwork();
+        Assert.Equal(10f, run.Ads.RewardAdsTime);
+        Assert.Equal(4f, run.Ads.InterstitialAdsTime);
+
+        var ad = run.FillReward();
+        float asked = run.Now;
+        run.Ads.ShowRewardAd(null, true);
+        Assert.Equal(asked + 10f, run.Ads.rewardLastTime, 3);
+        Assert.Equal(-110f, run.Ads.interstitialLastTime); // a rewarded advert leaves the interstitial gate alone
+        run.LetPostedShowRun();
+        ad.EarnReward();
+        ad.Close();
+        run.Step();
+
+        var next = run.FillReward();
+        run.RunUntilTime(asked + 9.8); // past the interstitial gap, inside the rewarded one
+        Assert.False(run.Ads.IsRewardReady(true));
+        Assert.True(run.Ads.IsRewardReady(false));
+        run.Ads.ShowRewardAd(null, true);
+        run.LetPostedShowRun();
+        Assert.Equal(0, next.ShowCount);
+
+        run.RunUntilTime(asked + 10.1);
+        Assert.True(run.Ads.IsRewardReady(true));
+        run.Ads.ShowRewardAd(null, true);
+        run.LetPostedShowRun();
+        Assert.Equal(1, next.ShowCount);
     }
 
     [Fact]

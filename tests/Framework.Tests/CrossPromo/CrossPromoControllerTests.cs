@@ -29,10 +29,12 @@ public class CrossPromoControllerTests
         var desc = controller._currentDesc!;
         Assert.Equal((3, 3, 2), (desc.Version, desc.AppsCount, desc.Items.Count));
         Assert.Equal(["App 0", "App 2"], desc.Items.Select(i => i.AppTitle));
+        Assert.Equal(("com.studio.app2", "&referrer=utm_source%3Dquorvane2", true), (desc.Items[1].Id, desc.Items[1].utm, desc.Items[1].useGetPlayImg));
         // Items 0 and 1 are the first and third apps; index 2 is not less than the item count.
         Assert.True(promo.Exists("SelfCrossPromo_0.png") && promo.Exists("SelfCrossPromo_1.png"));
         Assert.False(promo.Exists("SelfCrossPromo_2.png"));
         Assert.Equal((1, 0, 1), (promo.Server.Requests("/icon0.png"), promo.Server.Requests("/icon1.png"), promo.Server.Requests("/icon2.png")));
+        Assert.Equal(0, promo.LogCount("SelfCrossPromo: Failded to load image")); // index 2 is skipped, not tried
         Assert.True(controller.IsPromotionLoaded);
         Assert.Equal(1, promo.Server.Requests(PromoRun.DescriptorPath));
     }

@@ -65,6 +65,29 @@ public class RemoteSourcesTests
         Assert.True(SpinWait.SpinUntil(() => promo.Server.Requests(PromoRun.DescriptorPath) == 1, TimeSpan.FromSeconds(10)));
     }
 
+    // whether the parsed descriptor came from the cache, whether that completes the load before the 15 s report
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void Only_a_descriptor_not_from_the_cache_completes_the_self_source_before_its_15_second_report(bool cached, bool completes)
+    {
+        using var promo = new PromoRun();
+        promo.Server.Handle(PromoRun.DescriptorPath, _ => Task.Delay(Timeout.Infinite, promo.Server.Stopping));
+        promo.Start(services: s => Choose(s, RemoteSourceKind.Self));
+        int loads = 0;
+        var remote = RemoteConfigManager.Instance;
+        remote.AddListener(() => loads++);
+        promo.Run.RunUntilTime(1);
+
+        CrossPromoController.Instance.parseResponse(promo.Descriptor(version: 1, apps: 0, remote: true), cached);
+        promo.Run.RunUntilTime(14.9);
+        Assert.Equal((completes, completes ? 1 : 0), (remote.IsLoaded, loads));
+        promo.Run.RunUntilTime(15.1);
+
+        Assert.Equal((true, 1), (remote.IsLoaded, loads));
+        Assert.Equal("5,50", remote.GetStringValue(RemoteConfigParameterName.InterstitialAdTimes));
+    }
+
     [Fact]
     public void The_empty_source_reports_at_once_and_only_brings_values_to_their_kind()
     {

@@ -20,12 +20,14 @@ public class MemoryAdvisorTests
     [InlineData(512, 256, 500, State.OK)]                 // 500 is not < 500
     [InlineData(1000, 750, 2048, State.ApproachingLimit)] // heap free 0.25: between the two fractions
     [InlineData(1000, 650, 2048, State.OK)]
-    public void Figures_are_classified_with_strict_comparisons(long maxMB, long usedMB, long availMB, State expected)
+    [InlineData(1000, 650, 2048, State.OK, 400)]          // used is the heap's total less its free part
+    [InlineData(4096, 1024, 3072, State.OK)]              // headroom 3072 MiB is not more than the 3072 available
+    public void Figures_are_classified_with_strict_comparisons(long maxMB, long usedMB, long availMB, State expected, long freeMB = 16)
     {
         using var run = new FrameworkRun();
         run.Bridge.MaxMemory = maxMB * MB;
-        run.Bridge.TotalMemory = usedMB * MB + 16 * MB;
-        run.Bridge.FreeMemory = 16 * MB;
+        run.Bridge.TotalMemory = usedMB * MB + freeMB * MB;
+        run.Bridge.FreeMemory = freeMB * MB;
         run.Bridge.AvailMem = availMB * MB;
         Assert.Equal(expected, MemoryAdvisor.Instance.GetMemoryState(true));
     }

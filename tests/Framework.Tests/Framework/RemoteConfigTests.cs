@@ -48,12 +48,22 @@ public partial class RemoteConfigTests
         var m = RemoteConfigManager.Instance;
         var heard = new List<string>();
         RemoteConfigManager.RemoteConfigLoadedAction twice = () => heard.Add("twice");
+        RemoteConfigManager.RemoteConfigLoadedAction first = () => heard.Add("first");
+        RemoteConfigManager.RemoteConfigLoadedAction once = () => heard.Add("once");
+        m.AddListener(first);
         m.AddListener(() => throw new InvalidOperationException("listener broke"));
         m.AddListener(twice);
+        m.AddListener(once);
         m.AddListener(twice);
+        m.AddListener(twice);
+        // A removal takes one registration, the latest; the first in the list goes like any other; an
+        // unknown listener changes nothing.
+        m.RemoveListener(first);
+        m.RemoveListener(twice);
+        m.RemoveListener(() => heard.Add("never added"));
         run.CompleteFirebase();
         Assert.True(run.StepUntil(() => m.IsLoaded));
-        Assert.Equal(["twice", "twice"], heard);
+        Assert.Equal(["twice", "once", "twice"], heard);
         Assert.Equal(1, run.LogCount("aaa Remote config listener failed: listener broke"));
 
         heard.Clear();
@@ -223,6 +233,8 @@ public partial class RemoteConfigTests
         Assert.Equal((0.1 + 0.2).ToString("R", CultureInfo.InvariantCulture), RemoteConfigText.Format(N.RewardAdsTime));
         Assert.Equal("2600", RemoteConfigText.Format(N.ANRListenWaitTime));
         Assert.Equal("True", RemoteConfigText.Format(N.ShowAdmobHfFirst));
+        m.remoteConfigParameters[N.ShowAdmobHfFirst].Value = false;
+        Assert.Equal("False", RemoteConfigText.Format(N.ShowAdmobHfFirst));
         Assert.Equal("0.2,400,0.3,500", RemoteConfigText.Format(N.MemAdvisorMB));
         Assert.Null(RemoteConfigText.Format(N.LovinRewardId));
     }

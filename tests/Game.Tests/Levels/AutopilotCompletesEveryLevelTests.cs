@@ -19,7 +19,7 @@ public class AutopilotCompletesEveryLevelTests
         Assert.True(run.Drive(), $"{mode} level {level} did not end within the limit");
         var flag = mode == LevelMode.Stunt ? ProgressKeys.UnlockLevel(level) : ProgressKeys.UnlockLevelHard(level);
         Assert.Equal(1, run.Stored(flag));
-        Assert.Equal(ProgressKeys.LevelReward, run.Stored(ProgressKeys.TotalCash));
+        Assert.Equal(750, run.Stored("TotalCash"));
         Assert.Equal(0, StuntAdverts.Requests);
     }
 

@@ -44,6 +44,7 @@ public class LoadingTests
             if (loading.Operation is { IsReady: false }) Assert.True(bar.FillAmount < 1f, $"full bar before the level was ready: {bar.FillAmount}");
         }
         Assert.Equal(StuntScene.Name, host.App.Scenes.ActiveScene.Name);
+        Assert.Equal(1, host.App.Scenes.UnusedAssetReleases); // once, with the release of the switch
         host.Step(2);
         Assert.NotNull(StuntMode.instance);
         Assert.True(StuntMode.instance.Transform.Children[5].GameObject.ActiveSelf);

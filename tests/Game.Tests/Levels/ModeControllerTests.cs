@@ -69,7 +69,7 @@ public class ModeControllerTests
         Assert.Equal([LevelController.InterludePanel], run.VisiblePanels());
         Assert.Equal(0f, run.App.Time.TimeScale);
         Assert.Equal(1, run.Stored(mode == LevelMode.Stunt ? ProgressKeys.UnlockLevel(index) : ProgressKeys.UnlockLevelHard(index)));
-        Assert.Equal(ProgressKeys.LevelReward, run.Stored(ProgressKeys.TotalCash));
+        Assert.Equal(750, run.Stored("TotalCash"));
         run.Host.RunFor(2.1);
         Assert.Equal([panel], run.VisiblePanels());
     }

@@ -22,7 +22,7 @@ public class MenuAdWaitTests
         var (run, ad) = MenuWithAnAdvertReady();
         using var _ = run;
         Assert.True(run.Run.Host.Click("Settings"));
-        run.RunFor(MenuSelection.AdWaitSeconds - 0.2);
+        run.RunFor(2 - 0.2);
         Assert.Equal(0, ad.ShowCount);
 
         run.RunFor(0.2 + 0.3);
@@ -45,7 +45,7 @@ public class MenuAdWaitTests
         menu.BackFromSettings();
         menu.Exit();
         menu.No();
-        run.RunFor(MenuSelection.AdWaitSeconds + 0.5);
+        run.RunFor(2 + 0.5);
         Assert.Equal(0, ad.ShowCount);
     }
 }

@@ -13,6 +13,8 @@ public class MenuFlowTests
         Assert.Equal([MenuSelection.HomePanel], run.VisiblePanels());
         Assert.Equal(12, run.Menu.Panel.Count);
         Assert.Equal(1f, run.App.Time.TimeScale);
+        var start = Assert.Single(run.Analytics.Events, e => e.Name == "level_start");
+        Assert.Equal("Selection", (string)start.Parameters[0].Value);
     }
 
     [Fact]
@@ -50,7 +52,7 @@ public class MenuFlowTests
     {
         using var run = new MenuRun();
         run.Click("Settings");
-        run.Host.RunFor(MenuSelection.AdWaitSeconds - 0.1);
+        run.Host.RunFor(2 - 0.1);
         Assert.Equal([MenuSelection.AdWaitPanel], run.VisiblePanels());
 
         // Game time, not real time: a paused clock holds the wait.

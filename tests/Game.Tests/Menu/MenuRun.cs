@@ -23,7 +23,7 @@ public sealed class MenuRun : IDisposable
             Services = new Dictionary<Type, object>
             {
                 [typeof(IFirebaseApp)] = new FakeFirebaseApp(),
-                [typeof(IFirebaseAnalytics)] = new FakeFirebaseAnalytics(),
+                [typeof(IFirebaseAnalytics)] = Analytics,
                 [typeof(IFirebaseRemoteConfig)] = new FakeFirebaseRemoteConfig(),
                 [typeof(IAndroidBridge)] = Bridge,
             },
@@ -37,6 +37,7 @@ public sealed class MenuRun : IDisposable
     public App App => Host.App;
     public ISettingsStore Store { get; }
     public FakeAndroidBridge Bridge { get; } = new();
+    public FakeFirebaseAnalytics Analytics { get; } = new();
 
     public MenuSelection Menu => Find<MenuSelection>();
     public Garage Garage => Find<Garage>();

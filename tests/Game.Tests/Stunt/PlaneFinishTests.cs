@@ -38,7 +38,7 @@ public class PlaneFinishTests
         run.Host.RunFor(0.3);
         Assert.True(StuntMode.instance.LevelEnded);
         Assert.Equal(1, run.Stored(ProgressKeys.UnlockLevel(PlaneLevel)));
-        Assert.Equal(ProgressKeys.LevelReward, run.Stored(ProgressKeys.TotalCash));
+        Assert.Equal(750, run.Stored("TotalCash"));
     }
 
     [Fact]

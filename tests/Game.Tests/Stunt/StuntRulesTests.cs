@@ -80,9 +80,11 @@ public class StuntRulesTests
         using var run = Stunt();
         LevelProps.Zone(PlayerStunt.SlowTag, checkpointSpot);
         Put(run, checkpointSpot);
-        Assert.Equal(PlayerStunt.SlowDrag, Body.Drag);
-        run.Host.RunFor(0.6);
-        Assert.Equal(PlayerStunt.RestoredDrag, Body.Drag);
+        Assert.Equal(5f, Body.Drag);
+        run.Host.RunFor(0.4);
+        Assert.Equal(5f, Body.Drag);
+        run.Host.RunFor(0.2);
+        Assert.Equal(0.05f, Body.Drag);
 
         // The reset comes 2 s after the obstacle; a slow zone met in its last half second never gets its restore.
         LevelProps.Zone(PlayerStunt.HurdleTag, crashSpot);
@@ -91,10 +93,10 @@ public class StuntRulesTests
         var slowAgain = crashSpot + new Vector3(20, 0, 0);
         LevelProps.Zone(PlayerStunt.SlowTag, slowAgain);
         Put(run, slowAgain);
-        Assert.Equal(PlayerStunt.SlowDrag, Body.Drag);
+        Assert.Equal(5f, Body.Drag);
         run.Host.RunFor(2);
         Assert.Equal(1, StuntAdverts.Requests);
-        Assert.Equal(PlayerStunt.SlowDrag, Body.Drag);
+        Assert.Equal(5f, Body.Drag);
     }
 
     [Fact]
@@ -154,27 +156,31 @@ public class StuntRulesTests
         Assert.Equal(0f, Nitro(controls.SteeringWheelSet!));
     }
 
-    [Fact]
-    public void The_finish_spins_the_car_to_a_halt_among_cheering_spectators_then_completes_after_4_s()
+    // the random pick made at the start: true spins the car to the left, false to the right
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_finish_spins_the_car_to_a_halt_among_cheering_spectators_then_completes_after_4_s(bool turnLeft)
     {
         using var run = Stunt();
         var finish = GameObject.FindObjectsOfType<Cheers>().Single();
         var rules = Car.GetComponent<PlayerStunt>()!;
+        rules.temp = turnLeft;
         Put(run, finish.Transform.Position with { Y = 0.6f });
         Assert.False(PlayerStunt.checkCF);
-        Assert.Equal(PlayerStunt.FinishDrag, Body.Drag);
+        Assert.Equal(2f, Body.Drag);
         Assert.True(finish.effect!.ActiveSelf);
         Assert.All(finish.cheerLeader, s => Assert.True(s.GetComponent<Quorvane.Engine.Rendering.Animator>()!.GetBool("Cheer")));
         var controls = Controller.rotatePlayer!;
-        Assert.Equal(1f, controls.Value(rules.temp ? VehicleControl.Left : VehicleControl.Right));
-        Assert.Equal(0f, controls.Value(rules.temp ? VehicleControl.Right : VehicleControl.Left));
+        Assert.Equal(1f, controls.Value(turnLeft ? VehicleControl.Left : VehicleControl.Right));
+        Assert.Equal(0f, controls.Value(turnLeft ? VehicleControl.Right : VehicleControl.Left));
         Assert.Equal(1f, controls.Value(VehicleControl.Brake));
 
         run.Host.RunFor(3.8);
         Assert.False(Controller.LevelEnded);
         run.Host.RunFor(0.4);
         Assert.True(Controller.LevelEnded);
-        Assert.Equal(ProgressKeys.LevelReward, run.Stored(ProgressKeys.TotalCash));
+        Assert.Equal(750, run.Stored("TotalCash"));
     }
 
     private static float Nitro(GameObject layout) =>
