@@ -110,6 +110,7 @@ public class CrossPromoController : Component
     /// <summary>Turns the promotion off for good: stored, and every display cleared.</summary>
     public void DisableAds()
     {
+        // Stryker disable once Statement : when already off, storing 0 again and clearing displays that cannot show changes nothing
         if (!showAds) return;
         showAds = false;
         StoredSettings.SetInt(SHOW_CROSS_KEY, 0);
@@ -145,6 +146,7 @@ public class CrossPromoController : Component
         if (download.Error is { } error)
         {
             // Not an error to the player: the cache or the fallback text stands in.
+            // Stryker disable once Statement,String : an informational line, no rule reads it
             Log.Info(LogPrefix + "descriptor download failed: " + error);
             if (SelfCrossPromoUtils.ConfigFileExists())
             {
@@ -246,6 +248,7 @@ public class CrossPromoController : Component
             if (logOn) Log.Error(LogPrefix + "desciptor is NULL");
             yield break;
         }
+        // Stryker disable once Equality : index AppsCount is never below the item count, so the guard below skips it either way
         for (int i = 0; i < desc.AppsCount; i++)
         {
             if ((forceReplace || !File.Exists(SelfCrossPromoUtils.GetImagePath(i))) && i < desc.Items.Count)
@@ -307,10 +310,12 @@ public class CrossPromoController : Component
     /// <summary>One promoted app.</summary>
     public sealed class AppItem
     {
+        // Stryker disable String : every item is built with all four texts read from the descriptor
         public string AppTitle = "";
         public string IconUrl = "";
         public string Id = "";
         public string utm = "";
+        // Stryker restore String
         public bool useGetPlayImg;
     }
 
