@@ -248,7 +248,6 @@ public class CrossPromoController : Component
             if (logOn) Log.Error(LogPrefix + "desciptor is NULL");
             yield break;
         }
-        // Stryker disable once Equality : index AppsCount is never below the item count, so the guard below skips it either way
         for (int i = 0; i < desc.AppsCount; i++)
         {
             if ((forceReplace || !File.Exists(SelfCrossPromoUtils.GetImagePath(i))) && i < desc.Items.Count)
@@ -310,12 +309,15 @@ public class CrossPromoController : Component
     /// <summary>One promoted app.</summary>
     public sealed class AppItem
     {
-        // Stryker disable String : every item is built with all four texts read from the descriptor
+        // Every item is built with all four texts read from the descriptor, so these first values are never seen.
+        // Stryker disable once String : overwritten when the item is built
         public string AppTitle = "";
+        // Stryker disable once String : overwritten when the item is built
         public string IconUrl = "";
+        // Stryker disable once String : overwritten when the item is built
         public string Id = "";
+        // Stryker disable once String : overwritten when the item is built
         public string utm = "";
-        // Stryker restore String
         public bool useGetPlayImg;
     }
 

@@ -132,17 +132,18 @@ public class CrossPromoControllerTests
     }
 
     [Theory]
-    [InlineData("", new[] { false })]
+    [InlineData(null, new[] { false })]
     // A text that does not parse is a text all the same: only a parse tells the listeners.
     [InlineData("not json", new bool[0])]
-    public void Nothing_to_load_tells_the_remote_data_listeners_with_false(string editorText, bool[] expected)
+    public void Nothing_to_load_tells_the_remote_data_listeners_with_false(string? editorText, bool[] expected)
     {
         using var promo = new PromoRun { CrossPromoUrl = null };
         var told = new List<bool>();
         promo.Start(() =>
         {
             CrossPromoController.OnRemoteDataLoaded += told.Add;
-            new Engine.GameObject(nameof(CrossPromoController)).AddComponent<CrossPromoController>(c => c.defaultJSON = editorText);
+            if (editorText is not null)
+                new Engine.GameObject(nameof(CrossPromoController)).AddComponent<CrossPromoController>(c => c.defaultJSON = editorText);
         });
         var controller = CrossPromoController.Instance;
 
@@ -150,6 +151,8 @@ public class CrossPromoControllerTests
 
         Assert.Equal(expected, told);
         Assert.Equal(expected.Length > 0, controller.IsRemoteDataLoaded);
+        // Without an address the fallback runs once, and nothing is downloaded.
+        Assert.Equal(editorText is null ? 0 : 1, promo.LogCount("SelfCrossPromo: Json parse error_"));
         Assert.Null(controller._currentDesc);
         Assert.Equal(0, promo.Server.TotalRequests);
     }
@@ -412,11 +415,12 @@ public class CrossPromoControllerTests
         var first = CrossPromoController.Instance;
 
         var second = new Engine.GameObject("another").AddComponent<CrossPromoController>();
+        promo.Run.Step();
+        Assert.True(second.IsDestroyed);
         promo.App.Scenes.LoadScene(1);
         promo.Run.Step();
         promo.Run.Step();
 
-        Assert.True(second.IsDestroyed);
         Assert.False(first.IsDestroyed);
         Assert.Same(first, CrossPromoController.Instance);
     }

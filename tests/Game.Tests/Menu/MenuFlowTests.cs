@@ -21,21 +21,23 @@ public class MenuFlowTests
     public void The_panels_walk_forward_to_a_level_list_and_back_home()
     {
         using var run = new MenuRun();
-        // (button, passes through the ad wait, panel shown after)
-        (string Button, bool AdWait, int Panel)[] steps =
+        // (button, passes through the ad wait, panel shown after, background shown after): the background is
+        // off exactly while the garage is open.
+        (string Button, bool AdWait, int Panel, bool Background)[] steps =
         [
-            ("Settings", true, MenuSelection.HubPanel),
-            ("Garage", true, MenuSelection.GaragePanel),
-            ("Select", true, MenuSelection.ModePanel),
-            ("SelecHardMode", false, MenuSelection.HardListPanel),
-            ("Back", false, MenuSelection.ModePanel),
-            ("BackFromMode", false, MenuSelection.GaragePanel),
-            ("BackFromGarage", false, MenuSelection.HubPanel),
-            ("BackFromSettings", false, MenuSelection.HomePanel),
-            ("Exit", false, MenuSelection.ExitPanel),
-            ("No", false, MenuSelection.HomePanel),
+            ("Settings", true, MenuSelection.HubPanel, true),
+            ("Garage", true, MenuSelection.GaragePanel, false),
+            ("Select", true, MenuSelection.ModePanel, true),
+            ("SelecHardMode", false, MenuSelection.HardListPanel, true),
+            ("Back", false, MenuSelection.ModePanel, true),
+            ("BackFromMode", false, MenuSelection.GaragePanel, false),
+            ("BackFromGarage", false, MenuSelection.HubPanel, true),
+            ("BackFromSettings", false, MenuSelection.HomePanel, true),
+            ("Exit", false, MenuSelection.ExitPanel, true),
+            ("No", false, MenuSelection.HomePanel, true),
         ];
-        foreach (var (button, adWait, panel) in steps)
+        Assert.True(run.Menu.mainBG!.Enabled);
+        foreach (var (button, adWait, panel, background) in steps)
         {
             run.Click(button);
             if (adWait)
@@ -44,6 +46,7 @@ public class MenuFlowTests
                 run.PassAdWait();
             }
             Assert.True(run.VisiblePanels().SequenceEqual([panel]), $"after {button}: panels {string.Join(",", run.VisiblePanels())}, expected {panel}");
+            Assert.True(run.Menu.mainBG.Enabled == background, $"after {button}: background {run.Menu.mainBG.Enabled}, expected {background}");
         }
     }
 
