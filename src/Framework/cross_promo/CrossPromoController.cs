@@ -110,6 +110,7 @@ public class CrossPromoController : Component
     /// <summary>Turns the promotion off for good: stored, and every display cleared.</summary>
     public void DisableAds()
     {
+        // Stryker disable once Statement : when already off, storing 0 again and clearing displays that cannot show changes nothing
         if (!showAds) return;
         showAds = false;
         StoredSettings.SetInt(SHOW_CROSS_KEY, 0);
@@ -145,6 +146,7 @@ public class CrossPromoController : Component
         if (download.Error is { } error)
         {
             // Not an error to the player: the cache or the fallback text stands in.
+            // Stryker disable once Statement,String : an informational line, no rule reads it
             Log.Info(LogPrefix + "descriptor download failed: " + error);
             if (SelfCrossPromoUtils.ConfigFileExists())
             {
@@ -307,9 +309,14 @@ public class CrossPromoController : Component
     /// <summary>One promoted app.</summary>
     public sealed class AppItem
     {
+        // Every item is built with all four texts read from the descriptor, so these first values are never seen.
+        // Stryker disable once String : overwritten when the item is built
         public string AppTitle = "";
+        // Stryker disable once String : overwritten when the item is built
         public string IconUrl = "";
+        // Stryker disable once String : overwritten when the item is built
         public string Id = "";
+        // Stryker disable once String : overwritten when the item is built
         public string utm = "";
         public bool useGetPlayImg;
     }

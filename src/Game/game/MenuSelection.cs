@@ -233,5 +233,6 @@ public sealed class MenuSelection : Component, IPanelController
         if (mainBG is not null) mainBG.Enabled = on;
     }
 
+    // Stryker disable once Boolean : the garage panel is shown before every refresh, so its garage is found either way
     private void RefreshGarage() => Panel[GaragePanel].GetComponentInChildren<Garage>(includeInactive: true)?.SetVehicle();
 }

@@ -25,6 +25,7 @@ public class HostileCacheTests
         promo.Settle();
 
         Assert.Equal(1, promo.LogCount(reason));
+        Assert.Equal(0, promo.LogCount("SelfCrossPromo: Json parse error_"));
         Assert.Equal(good, File.ReadAllText(cache));
         Assert.Null(new FileInfo(cache).LinkTarget);
     }

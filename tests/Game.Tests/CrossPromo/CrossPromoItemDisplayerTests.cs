@@ -107,7 +107,7 @@ public class CrossPromoItemDisplayerTests
         Assert.Null(display!.ShownTitle);
         Assert.Null(display.image!.Sprite);
         Assert.Empty(display.playButton!.Listeners);
-        Assert.Equal(0, promo.App.Settings.GetInt("showCross"));
+        Assert.Equal(0, promo.App.Settings.GetInt("showCross", 1));
         Signal(true);
         promo.Run.RunUntilTime(promo.Run.Now + 1.5);
         Assert.Null(display.ShownTitle);

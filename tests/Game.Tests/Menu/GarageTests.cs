@@ -30,6 +30,39 @@ public class GarageTests
         Assert.True(level.Drive(), "the free vehicle finishes the level");
     }
 
+    [Theory]
+    [InlineData("Garage")]
+    [InlineData("Ok")]
+    [InlineData("BackFromMode")]
+    public void Every_way_back_into_the_garage_shows_the_vehicle_stored_meanwhile(string button)
+    {
+        using var run = OpenGarage(new() { [ProgressKeys.Vehicle(2)] = 1 });
+        Assert.Equal(0, Shown(run));
+        run.Menu.BackFromGarage();
+        run.Host.Step();
+        // The garage has started already, so only the menu's refresh can show the new choice.
+        run.App.Settings.SetInt(ProgressKeys.VehicleNo, 2);
+
+        switch (button)
+        {
+            case "Garage":
+                run.Menu.Garage();
+                run.PassAdWait();
+                break;
+            case "Ok":
+                run.Menu.Ok();
+                break;
+            default:
+                run.Menu.BackFromMode();
+                break;
+        }
+        run.Host.Step();
+
+        Assert.Equal([MenuSelection.GaragePanel], run.VisiblePanels());
+        Assert.Equal(2, Shown(run));
+        Assert.Equal("Purchased", run.Garage.price!.Value);
+    }
+
     [Fact]
     public void The_catalogue_has_six_distinct_vehicles_and_the_first_is_free()
     {

@@ -21,22 +21,27 @@ public class MenuFlowTests
     public void The_panels_walk_forward_to_a_level_list_and_back_home()
     {
         using var run = new MenuRun();
-        // (button, passes through the ad wait, panel shown after)
-        (string Button, bool AdWait, int Panel)[] steps =
+        // (button, passes through the ad wait, panel shown after, background shown after, decoration vehicles
+        // hidden): the background is off exactly while the garage is open, and every move into or out of the
+        // garage hides the vehicles.
+        (string Button, bool AdWait, int Panel, bool Background, bool HidesCars)[] steps =
         [
-            ("Settings", true, MenuSelection.HubPanel),
-            ("Garage", true, MenuSelection.GaragePanel),
-            ("Select", true, MenuSelection.ModePanel),
-            ("SelecHardMode", false, MenuSelection.HardListPanel),
-            ("Back", false, MenuSelection.ModePanel),
-            ("BackFromMode", false, MenuSelection.GaragePanel),
-            ("BackFromGarage", false, MenuSelection.HubPanel),
-            ("BackFromSettings", false, MenuSelection.HomePanel),
-            ("Exit", false, MenuSelection.ExitPanel),
-            ("No", false, MenuSelection.HomePanel),
+            ("Settings", true, MenuSelection.HubPanel, true, false),
+            ("Garage", true, MenuSelection.GaragePanel, false, true),
+            ("Select", true, MenuSelection.ModePanel, true, true),
+            ("SelecHardMode", false, MenuSelection.HardListPanel, true, false),
+            ("Back", false, MenuSelection.ModePanel, true, false),
+            ("BackFromMode", false, MenuSelection.GaragePanel, false, true),
+            ("BackFromGarage", false, MenuSelection.HubPanel, true, true),
+            ("BackFromSettings", false, MenuSelection.HomePanel, true, false),
+            ("Exit", false, MenuSelection.ExitPanel, true, false),
+            ("No", false, MenuSelection.HomePanel, true, false),
         ];
-        foreach (var (button, adWait, panel) in steps)
+        Assert.True(run.Menu.mainBG!.Enabled);
+        Assert.NotEmpty(run.Menu.PlayerCar);
+        foreach (var (button, adWait, panel, background, hidesCars) in steps)
         {
+            foreach (var car in run.Menu.PlayerCar) car.SetActive(true);
             run.Click(button);
             if (adWait)
             {
@@ -44,6 +49,8 @@ public class MenuFlowTests
                 run.PassAdWait();
             }
             Assert.True(run.VisiblePanels().SequenceEqual([panel]), $"after {button}: panels {string.Join(",", run.VisiblePanels())}, expected {panel}");
+            Assert.True(run.Menu.mainBG.Enabled == background, $"after {button}: background {run.Menu.mainBG.Enabled}, expected {background}");
+            Assert.True(run.Menu.PlayerCar.All(car => car.ActiveSelf != hidesCars), $"after {button}: decoration vehicles hidden should be {hidesCars}");
         }
     }
 
@@ -126,15 +133,32 @@ public class MenuFlowTests
         Assert.Equal(ParkingScene.Name, run.App.Scenes.ActiveScene.Name);
     }
 
-    [Fact]
-    public void A_stunt_choice_stores_its_index_and_its_loading_panel_opens_the_stunt_scene()
+    [Theory]
+    [InlineData(false, "UnlockLevel3", "LevelSelect2 4", "LevelNo")]
+    [InlineData(true, "UnlockLevelHard3", "LevelSelect3 4", "LevelNoHard")]
+    public void A_stunt_or_hard_choice_stores_its_index_and_its_loading_panel_opens_its_scene(bool hard, string open, string button, string key)
     {
-        using var run = new MenuRun(new Dictionary<string, int> { [ProgressKeys.UnlockLevel(3)] = 1 }, () => LevelFlags.Stunt = true);
-        run.Click("LevelSelect2 4");
-        Assert.Equal(4, run.Stored(ProgressKeys.LevelNo));
+        using var run = new MenuRun(new Dictionary<string, int> { [open] = 1 }, () =>
+        {
+            if (hard) LevelFlags.Hard = true;
+            else LevelFlags.Stunt = true;
+        });
+        run.Click(button);
+        Assert.Equal(4, run.Stored(key));
+        Assert.Equal([MenuSelection.AdWaitPanel], run.VisiblePanels());
         run.PassAdWait();
         run.Host.RunFor(Loading.StartDelaySeconds + 0.2);
-        Assert.Equal(StuntScene.Name, run.App.Scenes.ActiveScene.Name);
+        Assert.Equal(hard ? HardScene.Name : StuntScene.Name, run.App.Scenes.ActiveScene.Name);
+    }
+
+    [Fact]
+    public void A_level_scene_s_garage_request_opens_the_garage_at_once_and_is_cleared()
+    {
+        using var run = new MenuRun(before: () => LevelFlags.Garage = true);
+        Assert.Equal([MenuSelection.GaragePanel], run.VisiblePanels());
+        run.App.Enter();
+        Assert.False(LevelFlags.Garage);
+        Assert.False(run.Menu.mainBG!.Enabled);
     }
 
     [Fact]
