@@ -10,7 +10,9 @@ public static class WindowLauncher
 {
     public static int Run(DesktopOptions options, IReadOnlyList<ScriptCommand>? commands, ShutdownGuard guard, RunRecording? replay = null)
     {
-        var probe = DisplayProbe.Check();
+        // Held until the window is open: the window's own X connection then follows an open one, not a closed one.
+        var probe = DisplayProbe.CheckAndHold(out var probeConnection);
+        using var heldConnection = probeConnection;
         if (!probe.IsAvailable)
         {
             Console.Error.WriteLine($"Quorvane Drive needs a display to open its window ({probe.Reason}); use --headless to run without one.");
@@ -41,6 +43,7 @@ public static class WindowLauncher
                 Audio = !options.NoAudio && !options.Bench, Msaa = msaa, Width = width, Height = height, StartBorderless = borderless,
                 Icon = GameIcon.Paint(GameIcon.WindowSize),
                 MinWidth = DisplaySettings.MinWidth, MinHeight = DisplaySettings.MinHeight,
+                DisplayChecked = true,
             });
         }
         catch (DisplayUnavailableException e)
@@ -50,6 +53,7 @@ public static class WindowLauncher
             return GameLauncher.NoDisplay;
         }
 
+        heldConnection?.Dispose();
         var app = prepared.GetAwaiter().GetResult();
         app.Enter(); // the run was made on the worker's flow
         guard.Watch(app);

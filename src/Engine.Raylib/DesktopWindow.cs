@@ -96,9 +96,10 @@ public sealed class DesktopWindow : IDisposable
             throw new InvalidOperationException("raylib supports one window per process, and it is already open.");
         }
 
+        IDisposable? probeConnection = null;
         if (!options.SkipDisplayProbe)
         {
-            var probe = DisplayProbe.Check();
+            var probe = DisplayProbe.CheckAndHold(out probeConnection);
             if (!probe.IsAvailable)
             {
                 throw new DisplayUnavailableException(probe);
@@ -129,6 +130,7 @@ public sealed class DesktopWindow : IDisposable
         finally
         {
             RaylibTraceLog.EndWindowOpen();
+            probeConnection?.Dispose();
         }
 
         if (!Raylib.IsWindowReady())
@@ -262,7 +264,8 @@ public sealed class DesktopWindow : IDisposable
     }
 
     /// <summary>Swaps buffers, polls input, then waits out the rest of the frame under the cap.</summary>
-    public void EndFrame()
+    /// <param name="idleWork">Run after the swap, in the time the frame cap would otherwise sleep.</param>
+    public void EndFrame(Action? idleWork = null)
     {
         ThrowIfClosed();
         if (!inFrame)
@@ -274,6 +277,7 @@ public sealed class DesktopWindow : IDisposable
         inFrame = false;
         LastFrameShownTimestamp = Stopwatch.GetTimestamp();
         LastFrameWorkMilliseconds = Stopwatch.GetElapsedTime(frameStartTicks).TotalMilliseconds;
+        idleWork?.Invoke();
         pacer.WaitForNextFrame(EffectiveCap());
     }
 

@@ -32,4 +32,10 @@ public sealed record RaylibHostOptions
 
     /// <summary>A TTF for UI text; null looks for DejaVuSans on the system.</summary>
     public string? FontPath { get; init; }
+
+    /// <summary>
+    /// Set when the caller has run <see cref="DisplayProbe.CheckAndHold"/> itself and holds its connection
+    /// until <see cref="RaylibHost.Open"/> returns: the window then does not probe a second time.
+    /// </summary>
+    public bool DisplayChecked { get; init; }
 }

@@ -39,6 +39,6 @@ public sealed record WindowOptions
 
     public int MinHeight { get; init; } = 180;
 
-    /// <summary>Skips <see cref="DisplayProbe"/> (for testing the trace-log backstop only).</summary>
+    /// <summary>Skips <see cref="DisplayProbe"/>: the caller has probed and holds the probe's connection, or a test of the trace-log backstop.</summary>
     public bool SkipDisplayProbe { get; init; }
 }

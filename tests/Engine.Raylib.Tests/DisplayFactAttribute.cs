@@ -5,7 +5,7 @@ public sealed class DisplayFactAttribute : FactAttribute
 {
     public DisplayFactAttribute()
     {
-        var probe = DisplayProbe.Check();
+        var probe = TestDisplay.Probe;
         if (!probe.IsAvailable) Skip = probe.Reason;
     }
 }

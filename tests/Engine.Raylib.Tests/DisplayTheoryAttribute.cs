@@ -5,7 +5,7 @@ public sealed class DisplayTheoryAttribute : TheoryAttribute
 {
     public DisplayTheoryAttribute()
     {
-        var probe = DisplayProbe.Check();
+        var probe = TestDisplay.Probe;
         if (!probe.IsAvailable) Skip = probe.Reason;
     }
 }

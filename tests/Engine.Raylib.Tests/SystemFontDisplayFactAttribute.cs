@@ -5,7 +5,7 @@ public sealed class SystemFontDisplayFactAttribute : FactAttribute
 {
     public SystemFontDisplayFactAttribute()
     {
-        var probe = DisplayProbe.Check();
+        var probe = TestDisplay.Probe;
         if (!probe.IsAvailable) Skip = probe.Reason;
         else if (CanvasPainter.FindSystemFont() is null) Skip = "no DejaVuSans.ttf on this system (the painter then draws raylib's own font)";
     }
