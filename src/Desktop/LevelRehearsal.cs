@@ -47,6 +47,8 @@ public static class LevelRehearsal
             }
             finally
             {
+                // The throwaway run's garbage and scratch buffers: tens of megabytes the menu would keep.
+                MemoryRelease.Now();
                 done.Set();
             }
         })

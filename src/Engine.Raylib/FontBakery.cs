@@ -70,7 +70,7 @@ public sealed unsafe class FontBakery : IDisposable
         ObjectDisposedException.ThrowIf(disposed, this);
         if (!bakes.Remove(size, out var bake)) return null;
         if (Finished(bake) is not { } glyphs) return null;
-        var texture = Raylib.LoadTextureFromImage(glyphs.Atlas);
+        var texture = glyphs.Atlas.Format == PixelFormat.UncompressedGrayscale ? GlAlphaTexture.Load(glyphs.Atlas) : Raylib.LoadTextureFromImage(glyphs.Atlas);
         Raylib.UnloadImage(glyphs.Atlas);
         if (texture.Id == 0)
         {
@@ -147,6 +147,14 @@ public sealed unsafe class FontBakery : IDisposable
             {
                 Raylib.UnloadImage(glyphs[i].Image);
                 glyphs[i].Image = default;
+            }
+
+            if (GlAlphaTexture.IsAvailable && atlas.Format == PixelFormat.UncompressedGrayAlpha)
+            {
+                // Half the atlas's memory, and half its upload on the frame that first shows the size.
+                var alpha = GlAlphaTexture.FromGrayAlpha(atlas);
+                Raylib.UnloadImage(atlas);
+                atlas = alpha;
             }
             return new BakedGlyphs(glyphs, recs, atlas, codepoints.Length);
         }

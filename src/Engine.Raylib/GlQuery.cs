@@ -24,13 +24,14 @@ public static unsafe class GlQuery
         return buffers > 0 ? samples : 0;
     }
 
-    private static delegate* unmanaged[Cdecl]<int, int*, void> Load()
+    private static delegate* unmanaged[Cdecl]<int, int*, void> Load() => (delegate* unmanaged[Cdecl]<int, int*, void>)Export("glGetIntegerv");
+
+    /// <summary>A GL 1.x function of the platform's GL library (those act on the current context); zero when missing.</summary>
+    internal static IntPtr Export(string name)
     {
         string library = OperatingSystem.IsWindows() ? "opengl32.dll"
             : OperatingSystem.IsMacOS() ? "/System/Library/Frameworks/OpenGL.framework/OpenGL"
             : "libGL.so.1";
-        if (NativeLibrary.TryLoad(library, out var handle) && NativeLibrary.TryGetExport(handle, "glGetIntegerv", out var export))
-            return (delegate* unmanaged[Cdecl]<int, int*, void>)export;
-        return null;
+        return NativeLibrary.TryLoad(library, out var handle) && NativeLibrary.TryGetExport(handle, name, out var export) ? export : IntPtr.Zero;
     }
 }

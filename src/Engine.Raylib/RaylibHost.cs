@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using Quorvane.Engine.Hosting;
 using Raylib_cs;
 
 namespace Quorvane.Engine.RaylibHost;
@@ -75,6 +76,7 @@ public sealed class RaylibHost : IDisposable
     public CanvasPainter Painter { get; }
 
     private bool loadingFonts = true;
+    private int memoryReleaseInFrames;
 
     /// <summary>Whether a sound card is playing (false with audio off or without a device).</summary>
     public bool AudioReady => audio.IsReady;
@@ -105,6 +107,12 @@ public sealed class RaylibHost : IDisposable
 
     public long FrameCount { get; private set; }
 
+    /// <summary>Frames after a scene change before the memory it left unused goes back to the system.</summary>
+    public const int MemoryReleaseDelayFrames = 2;
+
+    /// <summary>How often the host gave unused memory back to the system (see <see cref="MemoryRelease"/>).</summary>
+    public int MemoryReleases { get; private set; }
+
     /// <summary>The cap in force: the game's target frame rate when positive, else the host default.</summary>
     public int FrameRateCap => Window.FrameRateCap;
 
@@ -130,6 +138,7 @@ public sealed class RaylibHost : IDisposable
                 StartBorderless = options.StartBorderless,
                 Icon = options.Icon,
                 FrameRateCap = DefaultCap(options),
+                SkipDisplayProbe = options.DisplayChecked,
             });
         }
         catch
@@ -155,6 +164,8 @@ public sealed class RaylibHost : IDisposable
         // A level loading in the background switches once its still shapes are on the GPU.
         app.Scenes.SwitchGates.Remove(switchGate);
         app.Scenes.SwitchGates.Add(switchGate);
+        app.Scenes.SceneLoaded -= OnSceneLoaded;
+        app.Scenes.SceneLoaded += OnSceneLoaded;
         UpdateScreen(app);
         if (Window.IsInBackground)
         {
@@ -225,7 +236,7 @@ public sealed class RaylibHost : IDisposable
         finally
         {
             // Even when the frame throws, so the window is not left half-way through a frame.
-            Window.EndFrame();
+            Window.EndFrame(memoryReleaseInFrames > 0 && --memoryReleaseInFrames == 0 ? ReleaseMemory : null);
         }
 
         var renderMs = Milliseconds(renderTicks);
@@ -277,6 +288,7 @@ public sealed class RaylibHost : IDisposable
 
         disposed = true;
         app?.Scenes.SwitchGates.Remove(switchGate);
+        if (app is not null) app.Scenes.SceneLoaded -= OnSceneLoaded;
         Window.BackgroundChanged -= OnBackgroundChanged;
         Window.FocusChanged -= OnFocusChanged;
         foreach (var (_, done) in screenshots)
@@ -303,6 +315,16 @@ public sealed class RaylibHost : IDisposable
     private static int DefaultCap(RaylibHostOptions options) => options.DefaultFrameRateCap > 0 ? options.DefaultFrameRateCap : 60;
 
     private static double Milliseconds(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
+
+    // After a scene change the old scene's objects and the load's scratch are garbage: given back once the
+    // new scene's first frames are shown, not in the switch frame, which builds and wakes the new scene.
+    private void OnSceneLoaded(SceneManagement.Scene scene) => memoryReleaseInFrames = MemoryReleaseDelayFrames;
+
+    private void ReleaseMemory()
+    {
+        MemoryRelease.Now();
+        MemoryReleases++;
+    }
 
     private void OnBackgroundChanged(bool inBackground) => app?.SetInBackground(inBackground);
 

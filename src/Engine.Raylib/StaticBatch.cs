@@ -34,7 +34,7 @@ internal sealed class StaticBatch : IDisposable
     public int ItemCount { get; private set; }
 
     /// <summary>Vertices in the GPU buffer.</summary>
-    public int VertexCount => vertices.Count;
+    public int VertexCount { get; private set; }
 
     /// <summary>Vertices drawn by the last <see cref="Draw"/>.</summary>
     public int LastDrawnVertices { get; private set; }
@@ -53,7 +53,8 @@ internal sealed class StaticBatch : IDisposable
     {
         Layout(items, slots);
         buffer.Upload(vertices.Items);
-        uploaded = vertices.Count;
+        uploaded = VertexCount;
+        vertices.Release();
     }
 
     /// <summary>
@@ -92,16 +93,22 @@ internal sealed class StaticBatch : IDisposable
         }
 
         ItemCount = n;
+        VertexCount = vertices.Count;
         uploaded = 0;
     }
 
     /// <summary>Uploads up to <paramref name="maxVertices"/> more of the laid-out vertices (window thread); true once all are on the GPU.</summary>
     public bool UploadPart(int maxVertices)
     {
-        var part = vertices.Items.Slice(uploaded, Math.Min(maxVertices, vertices.Count - uploaded));
-        buffer.UploadPart(part, uploaded, vertices.Count);
+        // Asked again while the scene's textures finish: by then the vertices have left the CPU.
+        var part = uploaded < VertexCount ? vertices.Items.Slice(uploaded, Math.Min(maxVertices, VertexCount - uploaded)) : [];
+        buffer.UploadPart(part, uploaded, VertexCount);
         uploaded += part.Length;
-        return uploaded == vertices.Count;
+        if (uploaded < VertexCount) return false;
+
+        // The GPU holds them now; a level's worth of vertices is megabytes the CPU would keep for nothing.
+        vertices.Release();
+        return true;
     }
 
     public void Bounds(int slot, out Vector3 center, out Vector3 halfSize)

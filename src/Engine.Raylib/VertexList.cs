@@ -11,11 +11,18 @@ internal sealed class VertexList(int capacity)
 
     public void Clear() => Count = 0;
 
+    /// <summary>Empties the list and lets go of its array (the next <see cref="Reserve"/> grows a new one).</summary>
+    public void Release()
+    {
+        items = [];
+        Count = 0;
+    }
+
     public Span<LitVertex> Reserve(int count)
     {
         if (Count + count > items.Length)
         {
-            Array.Resize(ref items, Math.Max(items.Length * 2, Count + count));
+            Array.Resize(ref items, Math.Max(Math.Max(items.Length * 2, 1024), Count + count));
         }
 
         var span = items.AsSpan(Count, count);

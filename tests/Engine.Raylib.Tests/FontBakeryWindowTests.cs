@@ -18,6 +18,8 @@ public sealed class FontBakeryWindowTests
         using var host = RaylibHost.Open(new RaylibHostOptions { Audio = false, Msaa = false });
 
         var baked = bakery.Take(48) ?? throw new Xunit.Sdk.XunitException("the bake of size 48 gave nothing");
+        // Half of raylib's grey-and-alpha atlas: one channel, read as alpha.
+        Assert.Equal(PixelFormat.UncompressedGrayscale, baked.Texture.Format);
         var loaded = Raylib.LoadFontEx(ttf, 48, codepoints, codepoints.Length);
         try
         {

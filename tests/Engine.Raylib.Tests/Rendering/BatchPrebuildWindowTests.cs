@@ -141,5 +141,72 @@ public sealed class BatchPrebuildWindowTests
         Assert.True(differing < pixels.Length / 1000, $"{differing} of {pixels.Length} channel values differ from the scene built at once");
     }
 
+    /// <summary>
+    /// The host gives the memory a load left unused back to the system after the new scene's first frame,
+    /// never in the switch frame; the batch's vertices left the CPU after their upload, and the next load of
+    /// the scene lays them out again and draws the same picture.
+    /// </summary>
+    [DisplayFact]
+    public void Memory_goes_back_after_the_first_frame_of_each_new_scene_and_a_second_load_draws_the_same()
+    {
+        // Textured crates too: their runs are laid out again, texture by texture, on the second load.
+        var textures = Enumerable.Range(0, 16).Select(i => GeneratedTexture.Paint(8, 8, p => p.X < 0.5f ? UiColor.FromRgb(0x2040E0 + i * 0x10) : UiColor.White)).ToArray();
+        void TexturedYard(Scene scene)
+        {
+            BuildYard(scene);
+            for (int i = 0; i < textures.Length; i++)
+            {
+                var go = new GameObject($"Crate {i}");
+                go.Transform.Position = new Vector3(-12 + i % 8 * 3, 1, 8 + i / 8 * 3);
+                go.AddComponent<ShapeRenderer>(s => { s.Size = new Vector3(2, 2, 2); s.Texture = textures[i]; });
+            }
+        }
+
+        using var app = new App(new AppOptions
+        {
+            DataPath = Path.Combine(Path.GetTempPath(), "quorvane-raylib-tests", Guid.NewGuid().ToString("N")),
+            Scenes = [new SceneDefinition("Lobby", _ => { }), new SceneDefinition("Yard", TexturedYard)],
+        });
+        using var host = RaylibHost.Open(new RaylibHostOptions { Audio = false, Msaa = false });
+        host.Attach(app);
+        app.Scenes.LoadSceneNow(0);
+        byte[]? firstPixels = null;
+        for (int load = 0; load < 2; load++)
+        {
+            app.Scenes.LoadSceneAsync("Yard");
+            var before = app.Scenes.ActiveScene;
+            int waited = 0;
+            int releases;
+            do
+            {
+                releases = host.MemoryReleases;
+                Assert.True(host.Frame());
+            }
+            while (app.Scenes.ActiveScene == before && waited++ < 100);
+
+            Assert.Equal("Yard", app.Scenes.ActiveScene.Name);
+            Assert.Equal(releases, host.MemoryReleases); // not in the frame that switched
+            int fullCollections = GC.CollectionCount(2);
+            Assert.True(host.Frame());
+            Assert.Equal(releases + 1, host.MemoryReleases);
+            Assert.True(GC.CollectionCount(2) > fullCollections, "no full collection gave the managed heap back");
+            Assert.True(host.Frame());
+            Assert.Equal(releases + 1, host.MemoryReleases); // once a load
+
+            var pixels = Shot(host, $"prebuild-load-{load}.png").Data;
+            Assert.Equal(57, host.LastSceneStats.StaticShapes);
+            if (firstPixels is null)
+            {
+                firstPixels = pixels;
+                continue;
+            }
+
+            int differing = 0;
+            for (int i = 0; i < pixels.Length; i++)
+                if (Math.Abs(pixels[i] - firstPixels[i]) > 8) differing++;
+            Assert.True(differing < pixels.Length / 1000, $"{differing} of {pixels.Length} channel values differ from the first load");
+        }
+    }
+
     private static ImageResult Shot(RaylibHost host, string name) => WindowShots.Take(host, name);
 }
