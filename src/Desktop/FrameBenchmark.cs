@@ -60,6 +60,9 @@ public static class FrameBenchmark
 
         var result = new JsonObject
         {
+            // The shipped Linux build is Native AOT; `dotnet run` and the other packages carry a JIT, whose
+            // runtime alone is some 40 MB more of the memory figures and tens of milliseconds of start-up.
+            ["build"] = System.Runtime.CompilerServices.RuntimeFeature.IsDynamicCodeSupported ? "jit" : "nativeAot",
             ["level"] = Level,
             ["startupMs"] = Round(gameStartupMs),
             ["yardstickStartupMs"] = Round(bareStartupMs),
