@@ -63,6 +63,18 @@ internal sealed class AdsRun : IDisposable
         while (Sdk.PendingLoads(FakeAdFormat.Interstitial).LastOrDefault() is { } load) load.Fail();
     }
 
+    /// <summary>
+    /// A network of its own beside the controller's, built with the SIM country given and ids named after their
+    /// tier: "hf", "mf" and "normal" for the full-screen formats, "bhf", "bmf" and "b" for the banner.
+    /// </summary>
+    public AdmobAdsNetwork NewNetwork(bool hfFirst = false, string country = "xx", bool initialized = true, Action<bool>? callback = null,
+        string hf = "hf", string mf = "mf", string normal = "normal", string appOpen = "open")
+    {
+        Run.Bridge.SimCountryIso = country;
+        _ = Ads;
+        return new AdmobAdsNetwork(normal, "b", normal, hf, "bhf", hf, mf, "bmf", mf, "rect", appOpen, hfFirst, initialized, callback);
+    }
+
     /// <summary>Long enough for a show posted now to reach the network.</summary>
     public void LetPostedShowRun() => RunFor(0.2);
 
