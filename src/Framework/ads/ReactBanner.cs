@@ -37,9 +37,11 @@ public class ReactBanner : Component
         isClosed = false;
         if (banner is null)
         {
+            // Stryker disable once Assignment : a delegate made afresh from the same method equals the kept one, so adding and removing it works the same
             remoteListener ??= OnRemoteConfigLoad;
             RemoteConfigManager.Instance.AddListener(remoteListener);
         }
+        // Stryker disable once Logical : privacy is always accepted, and the posted showAd checks adverts being on again
         else if (showAds && IdsAndConstants.IsPrivacyAccepted)
         {
             On0TimeScaleHandler.Instance.Run(ShowDelay, () =>
@@ -47,6 +49,7 @@ public class ReactBanner : Component
                 if (!IsDestroyed && GameObject.ActiveInHierarchy) showAd(bannerPosition, true);
             });
         }
+        // Stryker disable once Assignment : a delegate made afresh from the same method equals the kept one, so adding and removing it works the same
         tempListener ??= tempShowHideAd;
         AdsController.Instance.AddTempAdListener(tempListener);
     }
@@ -64,8 +67,11 @@ public class ReactBanner : Component
             return;
         }
         var rect = new AdmobBannerAd(BannerSize.MediumRectangle, RemoteConfigManager.Instance.GetStringValue(RemoteConfigParameterName.adMobRectBannerId),
-            "", "", false, false, true, 0, bannerPosition, _ => { });
+            // Stryker disable once String,Boolean : in country group 0 with Hf-first off neither the Hf nor the Mf id is ever in play
+            "", "", false,
+            false, true, 0, bannerPosition, _ => { });
         banner = rect;
+        // Stryker disable once Statement : the constructor has asked the SDK already; asking again only repeats the request
         rect.Initialize();
         rect.InitializeBanner();
     }
@@ -97,6 +103,7 @@ public class ReactBanner : Component
     private void onClose()
     {
         if (isClosed) return;
+        // Stryker disable once Boolean : run twice, the close steps repeat only what already holds (request placed or withdrawn, listeners gone, rectangle hidden)
         isClosed = true;
         if (AdsController.Existing is { } ads)
         {

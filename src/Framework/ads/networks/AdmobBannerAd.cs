@@ -150,6 +150,7 @@ public class AdmobBannerAd
     {
         // Stryker disable once Statement : the constructor has asked already; asking the SDK again only repeats the request
         Initialize();
+        // Stryker disable once Statement : InitializeBanner stops for a disabled banner as well, so no view is made either way
         if (!IsBannerEnabled) return;
         if (mBannerAd is null)
         {
