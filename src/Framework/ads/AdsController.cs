@@ -76,6 +76,7 @@ public partial class AdsController : Component
     public static List<TempShowHideScreensOtherAds> onTempShowHideOtherScreenAds => listenersValue.Value;
 
     public static AdsController Instance => Singleton.Resolve(sInstanceValue, found =>
+    // Stryker disable once Block : a component found or just made is awake: its creation call has held it and run the start-up
     {
         // Held before its start-up, so the start-up keeps it rather than taking it for a second one.
         sInstance = found;

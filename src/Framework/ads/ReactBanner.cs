@@ -67,8 +67,12 @@ public class ReactBanner : Component
             return;
         }
         var rect = new AdmobBannerAd(BannerSize.MediumRectangle, RemoteConfigManager.Instance.GetStringValue(RemoteConfigParameterName.adMobRectBannerId),
-            // Stryker disable once String,Boolean : in country group 0 with Hf-first off neither the Hf nor the Mf id is ever in play
-            "", "", false,
+            // Stryker disable once String : in country group 0 with Hf-first off neither the Hf nor the Mf tier is ever in play
+            "",
+            // Stryker disable once String : in country group 0 with Hf-first off neither the Hf nor the Mf tier is ever in play
+            "",
+            // Stryker disable once Boolean : in country group 0 with Hf-first off neither the Hf nor the Mf tier is ever in play
+            false,
             false, true, 0, bannerPosition, _ => { });
         banner = rect;
         // Stryker disable once Statement : the constructor has asked the SDK already; asking again only repeats the request

@@ -49,8 +49,8 @@ public class BannerTriggerComponentTests
         using var run = new AdsRun(secondScene: () =>
         {
             var canvas = UiBuilder.Canvas().GameObject;
-            own = UiBuilder.Fill(canvas, "Own");
-            other = UiBuilder.Fill(canvas, "Other");
+            own = UiBuilder.At(canvas, "Own", new Vector2(0.5f, 0.5f), new Vector2(800, 500));
+            other = UiBuilder.At(canvas, "Other", new Vector2(0.5f, 0.5f), new Vector2(800, 500));
             holder = own.GameObject;
             holder.SetActive(false);
             if (component == "BannerSpaceObject") holder.AddComponent<BannerSpaceObject>(c => c.panel = named ? other : null);
@@ -63,7 +63,7 @@ public class BannerTriggerComponentTests
         var target = named ? other! : own!;
 
         holder!.SetActive(true);
-        float expected = component == "BannerSpaceObject" ? -129f : 129f; // stretched by default: room above it
+        float expected = component == "BannerSpaceObject" ? -129f : 129f; // stretched by default, not 500 - 129 against the top edge
         Assert.Equal(expected, target.SizeDelta.Y, 2);
 
         holder.SetActive(false);

@@ -89,6 +89,25 @@ internal sealed class AdsRun : IDisposable
         return load.Fill();
     }
 
+    /// <summary>Keeps an interstitial in hand at every frame and closes each one as soon as it is shown; the times of the shows.</summary>
+    public List<float> ShowsWhileAlwaysReady(double until)
+    {
+        var shows = new List<float>();
+        while (Now < until)
+        {
+            if (!Network.IsInterstitialLoaded(true)) FillInterstitial();
+            var ad = Network.mInterstitialAd as FakeFullScreenAd;
+            int before = ad?.ShowCount ?? 0;
+            Step();
+            if (ad is not null && ad.ShowCount > before)
+            {
+                shows.Add(Now);
+                ad.Close();
+            }
+        }
+        return shows;
+    }
+
     public void Step(int frames = 1) => Run.Step(frames);
 
     public Quorvane.Engine.App App() => Run.App;
