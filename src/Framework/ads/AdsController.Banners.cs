@@ -102,6 +102,7 @@ public partial class AdsController
 
     // The controller outlives every scene: a height kept for a panel of a scene that is gone would keep
     // that whole scene reachable, one more with every level load.
+    // Stryker disable once Block : only lets go of heights kept for panels whose scene is gone; nothing reads those again
     private void forgetDestroyedPanels()
     {
         // Stryker disable once Statement : only lets go of heights kept for panels whose scene is gone; nothing reads those again

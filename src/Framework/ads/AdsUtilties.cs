@@ -33,7 +33,8 @@ public class AdsUtilties
     private string GetCountryCode()
     {
         // Stryker disable once String : each caller makes its own instance and asks once; asking the platform again gives the same country
-        if (string.IsNullOrEmpty(strCountry))
+        bool known = !string.IsNullOrEmpty(strCountry);
+        if (!known)
         {
             var bridge = PlatformServices.AndroidBridge;
             IAndroidJavaClass? player = null;

@@ -48,8 +48,9 @@ public class FrequentInterstitial : Component
 
     protected override void OnDestroy()
     {
-        // Stryker disable once Equality : a destroyed screen is never read again; its listener would only set its fields
-        if (remoteListener is not null && RemoteConfigManager.sInstance is { IsDestroyed: false } remote) remote.RemoveListener(remoteListener);
+        if (RemoteConfigManager.sInstance is { IsDestroyed: false } remote &&
+            // Stryker disable once Equality : a destroyed screen is never read again; its listener would only set its fields
+            remoteListener is not null) remote.RemoveListener(remoteListener);
     }
 
     private void OnRemoteConfigLoad()

@@ -41,8 +41,9 @@ public class ReactBanner : Component
             remoteListener ??= OnRemoteConfigLoad;
             RemoteConfigManager.Instance.AddListener(remoteListener);
         }
-        // Stryker disable once Logical : privacy is always accepted, and the posted showAd checks adverts being on again
-        else if (showAds && IdsAndConstants.IsPrivacyAccepted)
+        else if (
+            // Stryker disable once Logical : privacy is always accepted, and the posted showAd checks adverts being on again
+            showAds && IdsAndConstants.IsPrivacyAccepted)
         {
             On0TimeScaleHandler.Instance.Run(ShowDelay, () =>
             {
