@@ -32,9 +32,8 @@ public class AdsUtilties
 
     private string GetCountryCode()
     {
-        // Stryker disable once String : each caller makes its own instance and asks once; asking the platform again gives the same country
-        bool known = !string.IsNullOrEmpty(strCountry);
-        if (!known)
+        // Stryker disable once Equality : each caller makes its own instance and asks once; asking the platform again gives the same country
+        if (strCountry is not { Length: > 0 })
         {
             var bridge = PlatformServices.AndroidBridge;
             IAndroidJavaClass? player = null;
