@@ -1,6 +1,7 @@
 using Quorvane.Ads;
 using Quorvane.Engine;
 using Quorvane.Framework.Tests.Ads.Support;
+using Quorvane.RemoteData;
 using N = Quorvane.RemoteData.RemoteConfigParameterName;
 
 namespace Quorvane.Framework.Tests.Ads;
@@ -49,8 +50,10 @@ public class FrequentInterstitialRuleTests
         _ = run.Ads;
         run.Step();
         run.Run.CompleteFirebase();
-        run.RunFor(36); // the fetch hangs: the time-out reports the defaults and the wait of 80 s starts
-        float reported = run.Now - 1;
+        // The fetch hangs: the time-out reports the defaults and the wait of 80 s starts.
+        while (!RemoteConfigManager.Instance.IsLoaded && run.Now < 60) run.Step();
+        Assert.True(RemoteConfigManager.Instance.IsLoaded, "the time-out never reported");
+        float reported = run.Now;
         run.Sdk.CompleteStartUps(("FakeAdapter", 1));
         run.Step(2);
         run.RunFor(20);
@@ -60,7 +63,7 @@ public class FrequentInterstitialRuleTests
 
         var shows = run.ShowsWhileAlwaysReady(reported + 90);
         Assert.Single(shows);
-        Assert.InRange(shows[0] - reported, 83f - 1.2f, 83f + 1.2f);
+        Assert.InRange(shows[0] - reported, 83f - 0.1f, 83f + 0.4f);
     }
 
     [Fact]
