@@ -88,7 +88,7 @@ public class FrequentInterstitial : Component
             panelToShow?.SetActive(true);
             showCountDown((int)Math.Round(countDownTimeFreq, MidpointRounding.ToEven));
             On0TimeScaleHandler.Instance.Run(countDownTimeFreq, showStep);
-            // Stryker disable once Statement : falling through asks a load of the advert in hand (refused) and a 15-second wait the show step replaces
+            // Stryker disable once Statement : falling through asks a load of the advert in hand (refused) and a 15-second wait the show step replaces; a show cancelled instead leaves that advert ready
             return;
         }
         if (!haveTriedToLoadAd)

@@ -108,7 +108,6 @@ public class ReactBanner : Component
     private void onClose()
     {
         if (isClosed) return;
-        // Stryker disable once Boolean : run twice, the close steps repeat only what already holds (request placed or withdrawn, listeners gone, rectangle hidden)
         isClosed = true;
         if (AdsController.Existing is { } ads)
         {

@@ -157,6 +157,20 @@ public class ReactBannerRuleTests
     }
 
     [Fact]
+    public void A_screen_closed_earlier_and_destroyed_later_runs_its_close_steps_once()
+    {
+        var (run, screens) = Start();
+        using var _ = run;
+        OpenScenes(run);
+        screens.First!.SetActive(false); // closed: the main banner is asked for again
+        Assert.NotEqual(-1f, run.Ads.showBannerRequestTime);
+        run.Ads.ShowBanner(false); // another screen withdraws it since
+        GameObject.Destroy(screens.First);
+        run.Step();
+        Assert.Equal(-1f, run.Ads.showBannerRequestTime);
+    }
+
+    [Fact]
     public void An_overlay_closing_shows_the_rectangle_again_where_it_was_last_put()
     {
         GameObject? overlay = null;
