@@ -111,7 +111,7 @@ public class FrequentInterstitial : Component
         panelToShow?.SetActive(false);
         if (!isEnougTime()) return;
         haveTriedToLoadAd = false;
-        // Stryker disable once Boolean : isEnougTime has just required the gate to lie half a delay in the past, so the gate check would pass
+        // Stryker disable once Boolean : isEnougTime has just required the gate to lie half a delay in the past, so with any delay not below 0 the gate check would pass
         AdsController.Instance.ShowInterstitial(null, false, adNetwork);
         shownInCurrentSession++;
         if ((short)shownInCurrentSession == (short)RemoteConfigManager.Instance.GetLongValue(N.incFreqTime)) delayToShowFreq *= 2f;
