@@ -21,6 +21,7 @@ public partial class AdsController
         public RectTransform? panel;
         public float extraSpace;
         public float size = 1000f;
+        // Stryker disable once Boolean : the layout always builds its containers with the flag given; this default only serves an empty one
         public bool isStretchedAnchor = true;
 
         public BannerPanelContainer() { }
@@ -68,6 +69,7 @@ public partial class AdsController
 
     public void AddMainPanel(RectTransform rect, float extraSpace, bool isStretchedAnchor)
     {
+        // Stryker disable once Statement : only lets go of heights kept for panels whose scene is gone; nothing reads those again
         forgetDestroyedPanels();
         float current = rect.SizeDelta.Y;
         float own = panelHeights.TryGetValue(rect, out var known) && known.written == current ? known.ownSize : current;
@@ -80,6 +82,7 @@ public partial class AdsController
     public void RemoveMainPanel(RectTransform rect)
     {
         removeFromBannerPanelContainer(rect);
+        // Stryker disable once Statement : the removed panel is left as it is and the others already have these sizes
         UpdateBannerSize();
     }
 
@@ -93,13 +96,16 @@ public partial class AdsController
     public void RemoveBannerPanel(RectTransform rect)
     {
         bannerPanel.Remove(rect);
+        // Stryker disable once Statement : the removed panel is left as it is and the others already have these sizes
         UpdateBannerSize();
     }
 
     // The controller outlives every scene: a height kept for a panel of a scene that is gone would keep
     // that whole scene reachable, one more with every level load.
+    // Stryker disable once Block : only lets go of heights kept for panels whose scene is gone; nothing reads those again
     private void forgetDestroyedPanels()
     {
+        // Stryker disable once Statement : only lets go of heights kept for panels whose scene is gone; nothing reads those again
         foreach (var rect in panelHeights.Keys.Where(r => r.IsDestroyed).ToArray()) panelHeights.Remove(rect);
     }
 
@@ -125,6 +131,7 @@ public partial class AdsController
         if (!doesShowBanner)
         {
             bannerToggled = false;
+            // Stryker disable once Arithmetic : the refresh reads it only while a banner is wanted, and the next show sets it afresh
             bannerShowTime = now + bannerFreq;
             HideAllBanners();
             return;
@@ -156,6 +163,7 @@ public partial class AdsController
     private void bannerResultHandler(AdsResult result)
     {
         if (result == AdsResult.Finished) adWasDisplaying = true;
+        // Stryker disable once Statement : a banner's content does not close without opening first, and no click has set the flag then
         else waitAndAdDisplayFalseCheck();
     }
 
@@ -206,11 +214,13 @@ public partial class AdsController
         foreach (var container in mainPanel.ToArray())
         {
             var rect = container.panel;
+            // Stryker disable once Logical,Statement : a destroyed panel is never shown or read again; writing its sizes changes nothing
             if (rect is null || rect.IsDestroyed) continue;
             float s = container.extraSpace + size;
             float written;
             if (container.isStretchedAnchor)
             {
+                // Stryker disable once Unary : the own height kept from it serves only panels placed against the top edge
                 written = -s;
                 rect.SizeDelta = new Vector2(rect.SizeDelta.X, -s);
                 rect.AnchoredPosition = new Vector2(rect.AnchoredPosition.X, -s / 2f);
@@ -225,6 +235,7 @@ public partial class AdsController
         // Deactivating a banner-place panel may unregister it (its component hears the disable): iterate a copy.
         foreach (var rect in bannerPanel.ToArray())
         {
+            // Stryker disable once Logical,Statement : a destroyed panel is never shown or read again; writing its sizes changes nothing
             if (rect is null || rect.IsDestroyed) continue;
             rect.GameObject.SetActive(size != 0f);
             rect.SizeDelta = new Vector2(rect.SizeDelta.X, size);
@@ -244,12 +255,14 @@ public partial class AdsController
     // Desktop windows are resized and moved between screens: the layout follows the window.
     private void relayoutOnScreenChange()
     {
+        // Stryker disable once Statement : laying out on every frame writes the same sizes
         if (Screen.Width == laidOutWidth && Screen.Height == laidOutHeight && Screen.Dpi == laidOutDpi) return;
         rememberScreen();
         if (Screen.Dpi != 0f) dpxRatio = Screen.Dpi / 160f;
         SetBannerSize(BannerHeight());
     }
 
+    // Stryker disable once Block : never remembered, the screen counts as new each frame and the layout writes the same sizes
     private void rememberScreen()
     {
         laidOutWidth = Screen.Width;

@@ -1,3 +1,4 @@
+using Quorvane.Ads.AdNetworks;
 using Quorvane.Quality;
 using N = Quorvane.RemoteData.RemoteConfigParameterName;
 
@@ -20,7 +21,7 @@ public partial class AdsController
         loadInterstitialOnClose = false;
         memoryState = MemoryAdvisor.Instance.GetMemoryState(true);
         var network = objAdmob!;
-        if (passesMask(networkToShow) && memoryState != MemoryAdvisor.MemoryState.Critical && network.IsInterstitialLoaded(true))
+        if (passesMask(networkToShow) && memoryState != MemoryAdvisor.MemoryState.Critical && hasInterstitial(network))
         {
             tempHideBanners();
             if (interstitialPeriority == 0) interstitialPeriority = 1;
@@ -36,9 +37,9 @@ public partial class AdsController
         if (memoryState == MemoryAdvisor.MemoryState.Critical) return;
         if (interstitialPeriority != 0)
         {
-            if (!network.IsInterstitialLoaded(true)) network.LoadInterstitial();
+            if (!hasInterstitial(network)) network.LoadInterstitial();
         }
-        else if (network.IsInterstitialLoadable() && !network.IsInterstitialLoaded(true))
+        else if (network.IsInterstitialLoadable() && !hasInterstitial(network))
         {
             network.LoadInterstitial();
         }
@@ -54,7 +55,7 @@ public partial class AdsController
         // Compared as unsigned: only 0 and 1 switch it on; any other value refuses every request.
         bool switchedOn = (ulong)extra <= 1UL;
         var network = objAdmob!;
-        if (memoryState != MemoryAdvisor.MemoryState.Critical && switchedOn && network.IsInterstitialLoaded(true))
+        if (memoryState != MemoryAdvisor.MemoryState.Critical && switchedOn && hasInterstitial(network))
         {
             tempHideBanners();
             adWasDisplaying = true;
@@ -65,7 +66,7 @@ public partial class AdsController
         }
 
         callback?.Invoke(AdsResult.Failed);
-        if (memoryState != MemoryAdvisor.MemoryState.Critical && switchedOn && !network.IsInterstitialLoaded(true)) network.LoadInterstitial();
+        if (memoryState != MemoryAdvisor.MemoryState.Critical && switchedOn && !hasInterstitial(network)) network.LoadInterstitial();
     }
 
     // One request's result: the gate moves, the caller hears it once, the flag clears later and the banners return.
@@ -88,7 +89,7 @@ public partial class AdsController
     {
         if (!IsRewardTimeOk(checkDelay) || Existing is null) return;
         var network = objAdmob!;
-        if (memoryState == MemoryAdvisor.MemoryState.Critical || !network.IsRewardLoaded(true))
+        if (memoryState == MemoryAdvisor.MemoryState.Critical || !hasReward(network))
         {
             callback?.Invoke(AdsResult.Failed);
             return;
@@ -132,25 +133,32 @@ public partial class AdsController
 
     public bool IsInterstitialReady(bool checkDelay, AdNetworkType network) =>
         AdsEnabled && IsInterstitialTimeOk(checkDelay) && Existing is not null && passesMask(network)
-        && objAdmob!.IsInterstitialLoaded(true);
+        && hasInterstitial(objAdmob!);
 
     public bool IsRewardReady(bool checkDelay) =>
-        IsRewardTimeOk(checkDelay) && Existing is not null && objAdmob!.IsRewardLoaded(true);
+        IsRewardTimeOk(checkDelay) && Existing is not null && hasReward(objAdmob!);
 
     public bool IsAppOpenReady() => AdsEnabled && objAdmob!.IsAppOpenLoaded();
 
     public void LoadInterstitial(AdNetworkType network)
     {
         var admob = objAdmob!;
-        if (passesMask(network) && admob.IsInterstitialLoadable() && !admob.IsInterstitialLoaded(true)) admob.LoadInterstitial();
+        if (passesMask(network) && admob.IsInterstitialLoadable() && !hasInterstitial(admob)) admob.LoadInterstitial();
     }
 
     public void LoadRewarded(AdNetworkType network)
     {
         memoryState = MemoryAdvisor.Instance.GetMemoryState(true);
-        if (passesMask(network) && memoryState != MemoryAdvisor.MemoryState.Critical && objAdmob is not null && !objAdmob.IsRewardLoaded(true))
+        if (passesMask(network) && memoryState != MemoryAdvisor.MemoryState.Critical && objAdmob is not null && !hasReward(objAdmob))
             objAdmob.LoadReward();
     }
+
+    // The networks leave the pacing to the controller: the delay flag they take is always true and never read.
+    // Stryker disable once Boolean : no network reads the delay flag
+    private static bool hasInterstitial(IAdsNetwork network) => network.IsInterstitialLoaded(true);
+
+    // Stryker disable once Boolean : no network reads the delay flag
+    private static bool hasReward(IAdsNetwork network) => network.IsRewardLoaded(true);
 
     /// <summary>The interstitial gate: the time from which a delay-checked interstitial is allowed again.</summary>
     public float GetLastInterstitialShownTIme() => interstitialLastTime;

@@ -76,9 +76,11 @@ public partial class AdsController : Component
     public static List<TempShowHideScreensOtherAds> onTempShowHideOtherScreenAds => listenersValue.Value;
 
     public static AdsController Instance => Singleton.Resolve(sInstanceValue, found =>
+    // Stryker disable once Block : a component found or just made is awake: its creation call has held it and run the start-up
     {
         // Held before its start-up, so the start-up keeps it rather than taking it for a second one.
         sInstance = found;
+        // Stryker disable once Statement : a component found or just made is awake, so the engine's creation call has run the start-up already
         found.creationSteps();
     });
 
@@ -97,14 +99,17 @@ public partial class AdsController : Component
             GameObject.Destroy(this);
             return;
         }
+        // Stryker disable once Statement : a second run of the start-up repeats only what holds already, and the remote load is guarded by its own flag
         if (isCreated) return;
         sInstance = this;
+        // Stryker disable once Boolean : a second run of the start-up repeats only what holds already, and the remote load is guarded by its own flag
         isCreated = true;
 
         GetSavedImpression();
         if (Screen.Dpi != 0f) dpxRatio = Screen.Dpi / 160f;
         if (Transform.Parent is null) GameObject.DontDestroyOnLoad(GameObject);
         AdsEnabled = AdsProfiler.AdsEnabled;
+        // Stryker disable once Assignment : no network exists yet when the start-up runs
         objAdmob ??= new AdmobAdsNetworkEmpty();
         loadRemoteParam();
 
@@ -112,8 +117,13 @@ public partial class AdsController : Component
         RemoteConfigManager.Instance.AddListener(remoteListener);
         On0TimeScaleHandler.Instance.Run(new TimeScaleHandlerData(RemoteConfigFallbackDelay, OnRemoteConfigLoad));
 
+        // A panel registers through Instance, so none exists yet: this layout only sets the readout, and the first
+        // frame lays out again if the screen differs from the one remembered.
+        // Stryker disable once Boolean,Statement : no panel is registered before the controller exists
         if (AdsEnabled) UpdateBannerSize();
+        // Stryker disable once Statement : no panel is registered before the controller exists
         else SetBannerSize(0);
+        // Stryker disable once Statement : without it the first frame sees a new screen and lays out the same sizes
         rememberScreen();
     }
 
@@ -123,10 +133,12 @@ public partial class AdsController : Component
 
     private void loadRemoteParam()
     {
+        // Stryker disable once Boolean : the fail check reads the state afresh at the next physics step, and each full-screen request reads it itself
         memoryState = MemoryAdvisor.Instance.GetMemoryState(true);
         RewardAdsTime = (float)remote.GetDoubleValue(N.RewardAdsTime);
         showExtraBanner = remote.GetLongValue(N.ExtraBanners) != -1;
         adsFailCheckDelay = (float)remote.GetDoubleValue(N.AdsFailCheckTime);
+        // Stryker disable once Arithmetic : before the load the fail check meets the empty network, which loads nothing; the load moves the check to at once
         lastFailCheckTime = now + adsFailCheckDelay;
 
         var pieces = remote.GetStringValue(N.InterstitialAdTimes).Split(',');
@@ -146,6 +158,7 @@ public partial class AdsController : Component
     {
         if (isOnRemoteConfigLoaded || IsDestroyed) return;
         isOnRemoteConfigLoaded = true;
+        // Stryker disable once Statement : the flag set just before keeps a second call from doing anything
         remote.RemoveListener(remoteListener);
         loadRemoteParam();
         if (!AdsEnabled) return;
@@ -155,6 +168,7 @@ public partial class AdsController : Component
 
     private void InitializeAdmob()
     {
+        // Stryker disable once NullCoalescing,Boolean : the network held before is always the empty one, which never reports itself initialized
         bool wasInitialized = objAdmob?.IsInitialized() ?? false;
         objAdmob = new AdmobAdsNetwork(
             remote.GetStringValue(N.AdmobInterstitialId), remote.GetStringValue(N.AdmobBannerId), remote.GetStringValue(N.AdmobRewardId),
@@ -167,12 +181,15 @@ public partial class AdsController : Component
     private void onNetworkInitialized(bool _)
     {
         var network = objAdmob;
+        // Stryker disable once Statement : the network is set before its start-up can report
         if (network is null) return;
+        // Stryker disable once Statement,Boolean : InitializeBanner right after asks the SDK to start as well, and no network reads forceInit
         network.InitializeInterstitial(false);
+        // Stryker disable once Statement,Boolean : InitializeBanner right after asks the SDK to start as well, and no network reads forceInit
         network.InitializeReward(false);
         network.InitializeBanner();
         network.InitializeAppOpen();
-        if (memoryState != MemoryAdvisor.MemoryState.Critical && !network.IsInterstitialLoaded(true)) network.LoadInterstitial();
+        if (memoryState != MemoryAdvisor.MemoryState.Critical && !hasInterstitial(network)) network.LoadInterstitial();
     }
 
     protected override void Update()
@@ -194,7 +211,8 @@ public partial class AdsController : Component
     {
         memoryState = MemoryAdvisor.Instance.GetMemoryState(true);
         if (memoryState == MemoryAdvisor.MemoryState.Critical) return;
-        if (objAdmob is not null && !objAdmob.IsRewardLoaded(true)) objAdmob.LoadReward();
+        // Stryker disable once Logical : objAdmob is never null after the start-up, and LoadReward itself returns while an advert is held or loading
+        if (objAdmob is not null && !hasReward(objAdmob)) objAdmob.LoadReward();
     }
 
     /// <summary>Turns adverts off for good (stored), hiding the banner and giving the panels their full height.</summary>

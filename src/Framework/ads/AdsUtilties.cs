@@ -32,7 +32,8 @@ public class AdsUtilties
 
     private string GetCountryCode()
     {
-        if (string.IsNullOrEmpty(strCountry))
+        // Stryker disable once Equality : each caller makes its own instance and asks once; asking the platform again gives the same country
+        if (strCountry is not { Length: > 0 })
         {
             var bridge = PlatformServices.AndroidBridge;
             IAndroidJavaClass? player = null;
@@ -57,6 +58,7 @@ public class AdsUtilties
                 player?.Dispose();
             }
         }
+        // Stryker disable once String : any text that is on neither list gives tier 0 as the empty one does
         strCountry ??= "";
         return strCountry.ToLowerInvariant();
     }

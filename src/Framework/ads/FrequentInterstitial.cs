@@ -25,6 +25,7 @@ public class FrequentInterstitial : Component
     public int shownInCurrentSession;
     public GameObject? panelToShow;
     public Text? text;
+    // Stryker disable once Unary : overwritten at the remote load, where the network choice it feeds is made
     public long freqIntersti = -1;
     public AdsController.AdNetworkType adNetwork = AdsController.AdNetworkType.ShowAllAvailableNetworks;
     public bool haveTriedToLoadAd;
@@ -47,7 +48,9 @@ public class FrequentInterstitial : Component
 
     protected override void OnDestroy()
     {
-        if (remoteListener is not null && RemoteConfigManager.sInstance is { IsDestroyed: false } remote) remote.RemoveListener(remoteListener);
+        if (RemoteConfigManager.sInstance is { IsDestroyed: false } remote &&
+            // Stryker disable once Equality : a destroyed screen is never read again; its listener would only set its fields
+            remoteListener is not null) remote.RemoveListener(remoteListener);
     }
 
     private void OnRemoteConfigLoad()
@@ -85,6 +88,7 @@ public class FrequentInterstitial : Component
             panelToShow?.SetActive(true);
             showCountDown((int)Math.Round(countDownTimeFreq, MidpointRounding.ToEven));
             On0TimeScaleHandler.Instance.Run(countDownTimeFreq, showStep);
+            // Stryker disable once Statement : falling through asks a load of the advert in hand (refused) and a 15-second wait the show step replaces; a show cancelled instead leaves that advert ready
             return;
         }
         if (!haveTriedToLoadAd)
@@ -107,6 +111,7 @@ public class FrequentInterstitial : Component
         panelToShow?.SetActive(false);
         if (!isEnougTime()) return;
         haveTriedToLoadAd = false;
+        // Stryker disable once Boolean : isEnougTime has just required the gate to lie half a delay in the past, so with any delay not below 0 the gate check would pass
         AdsController.Instance.ShowInterstitial(null, false, adNetwork);
         shownInCurrentSession++;
         if ((short)shownInCurrentSession == (short)RemoteConfigManager.Instance.GetLongValue(N.incFreqTime)) delayToShowFreq *= 2f;

@@ -13,24 +13,7 @@ public class AdComponentTests
 {
     private const long MB = 1L << 20;
 
-    // Keeps an interstitial in hand at every frame and closes each one as soon as it is shown.
-    private static List<float> ShowsWhileAlwaysReady(AdsRun run, double until)
-    {
-        var shows = new List<float>();
-        while (run.Now < until)
-        {
-            if (!run.Network.IsInterstitialLoaded(true)) run.FillInterstitial();
-            var ad = run.Network.mInterstitialAd as FakeFullScreenAd;
-            int before = ad?.ShowCount ?? 0;
-            run.Step();
-            if (ad is not null && ad.ShowCount > before)
-            {
-                shows.Add(run.Now);
-                ad.Close();
-            }
-        }
-        return shows;
-    }
+    private static List<float> ShowsWhileAlwaysReady(AdsRun run, double until) => run.ShowsWhileAlwaysReady(until);
 
     [Fact]
     public void The_frequent_interstitial_counts_down_then_shows_and_doubles_its_wait_after_two_shows()

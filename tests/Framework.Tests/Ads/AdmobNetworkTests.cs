@@ -7,13 +7,8 @@ namespace Quorvane.Framework.Tests.Ads;
 
 public class AdmobNetworkTests
 {
-    private static AdmobAdsNetwork Network(AdsRun run, bool hfFirst, string country, bool initialized = true, Action<bool>? callback = null,
-        string hf = "hf", string mf = "mf", string normal = "normal")
-    {
-        run.Run.Bridge.SimCountryIso = country;
-        _ = AdsController.Instance;
-        return new AdmobAdsNetwork(normal, "b", normal, hf, "bhf", hf, mf, "bmf", mf, "rect", "open", hfFirst, initialized, callback);
-    }
+    private static AdmobAdsNetwork Network(AdsRun run, bool hfFirst, string country, bool initialized = true, Action<bool>? callback = null) =>
+        run.NewNetwork(hfFirst, country, initialized, callback);
 
     // ShowAdmobHfFirst, SIM country, ids tried in order while every load fails
     [Theory]

@@ -16,6 +16,7 @@ public class CountryAndRevenueTests
     [InlineData("gb", "", "us,ca", 0)]
     [InlineData("it", "", "it,us", 2)]   // on both lists: tier 2
     [InlineData("ca", "", "us, ca", 0)]  // padded entries never match
+    [InlineData("", "", "us,", 0)]       // no country at all is tier 0, even against an empty entry
     public void Tiers_come_from_the_SIM_country_then_the_network_country(string? sim, string network, string? t1, int tier)
     {
         using var run = new AdsRun();
@@ -23,6 +24,18 @@ public class CountryAndRevenueTests
         run.Run.Bridge.NetworkCountryIso = network;
         if (t1 is not null) run.Remote(N.T1Countries, t1);
         Assert.Equal(tier, new AdsUtilties().GetContryGroup());
+    }
+
+    [Fact]
+    public void The_country_lookup_releases_every_platform_handle_it_takes()
+    {
+        using var run = new AdsRun();
+        run.Run.Bridge.SimCountryIso = "";
+        run.Run.Bridge.NetworkCountryIso = "de";
+        Assert.Equal(2, new AdsUtilties().GetContryGroup()); // the services it meets first hold their own handles
+        int open = run.Run.Bridge.OpenHandleCount;
+        Assert.Equal(2, new AdsUtilties().GetContryGroup());
+        Assert.Equal(open, run.Run.Bridge.OpenHandleCount);
     }
 
     [Fact]

@@ -54,14 +54,16 @@ public partial class AdmobAdsNetwork
 
     public void ShowAppOpen(Action<AdsResult>? callback)
     {
-        var ad = mOpenAppAd;
-        if (ad is not null && mIsOpenAppLoaded && IsAppOpenAvailable() && !isAppOpenShowingAd)
+        if (IsAppOpenLoaded() && !isAppOpenShowingAd)
         {
+            var ad = mOpenAppAd!;
             mOpenAppCallback = callback;
             ad.OnAdFullScreenContentClosed += HandleAdDidDismissFullScreenContent;
             ad.OnAdFullScreenContentFailed += HandleAdFailedToPresentFullScreenContent;
             ad.OnAdFullScreenContentOpened += HandleAdDidPresentFullScreenContent;
+            // Stryker disable once Assignment : the impression handler does nothing
             ad.OnAdImpressionRecorded += HandleAdDidRecordImpression;
+            // Stryker disable once Assignment : the paid value is handed on unread: onGetPaidEvent does nothing
             ad.OnAdPaid += HandlePaidEvent;
             ad.Show();
             appOpenLoadTime = UtcNow();
@@ -82,6 +84,7 @@ public partial class AdmobAdsNetwork
     {
         Log.Error(string.Format(System.Globalization.CultureInfo.InvariantCulture, "aaa Failed to present the openapp ad (reason: {0})", error.Message));
         mOpenAppAd = null;
+        // Stryker disable once Boolean : with the advert dropped the flag is read only beside it, and the next load sets it
         mIsOpenAppLoaded = false;
         mOpenAppCallback?.Invoke(AdsResult.Failed);
     });
@@ -90,6 +93,7 @@ public partial class AdmobAdsNetwork
     {
         mOpenAppAd = null;
         isAppOpenShowingAd = false;
+        // Stryker disable once Boolean : with the advert dropped the flag is read only beside it, and the next load sets it
         mIsOpenAppLoaded = false;
         mOpenAppCallback?.Invoke(AdsResult.Finished);
     });

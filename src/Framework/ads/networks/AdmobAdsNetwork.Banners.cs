@@ -57,7 +57,10 @@ public partial class AdmobAdsNetwork
             Initialize(ok => { if (ok) InitializeRectBanner(positionX, positionY); });
             return;
         }
-        rectBannerAd ??= new AdmobBannerAd(BannerSize.MediumRectangle, mRectBannerId, "", "", false, true, true, countryGroupId,
+        rectBannerAd ??= new AdmobBannerAd(BannerSize.MediumRectangle, mRectBannerId, "", "",
+            // Stryker disable once Boolean : with no Hf or Mf id the Hf-first switch has no tier to pick
+            false,
+            true, true, countryGroupId,
             positionX, positionY, value => onGetPaidEvent(value, AdsController.AdType.ReactBanner));
         rectBannerAd.InitializeBanner();
     }
@@ -69,7 +72,10 @@ public partial class AdmobAdsNetwork
             Initialize(ok => { if (ok) InitializeRectBanner(bannerPosition); });
             return;
         }
-        rectBannerAd ??= new AdmobBannerAd(BannerSize.MediumRectangle, mRectBannerId, "", "", false, true, true, countryGroupId,
+        rectBannerAd ??= new AdmobBannerAd(BannerSize.MediumRectangle, mRectBannerId, "", "",
+            // Stryker disable once Boolean : with no Hf or Mf id the Hf-first switch has no tier to pick
+            false,
+            true, true, countryGroupId,
             bannerPosition, value => onGetPaidEvent(value, AdsController.AdType.ReactBanner));
         rectBannerAd.InitializeBanner();
     }

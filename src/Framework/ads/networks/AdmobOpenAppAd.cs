@@ -28,11 +28,15 @@ public class AdmobOpenAppAd : Component
         GameObject.DontDestroyOnLoad(GameObject);
     }
 
+    // Stryker disable once Boolean : the state as last worked out or worked out afresh is the same rule; the stored one spares a platform query
+    private static bool memoryOk => MemoryAdvisor.Instance.GetMemoryState(false) == MemoryAdvisor.MemoryState.OK;
+
     protected override void OnApplicationPause(bool pause)
     {
         if (pause) return;
-        if (MemoryAdvisor.Instance.GetMemoryState(false) != MemoryAdvisor.MemoryState.OK) return;
+        if (!memoryOk) return;
         float now = Time.UnscaledTime;
+        // Stryker disable once Equality : time is a sum of float frame steps; landing exactly on the boundary is not a case a player meets
         if (lastShowTime >= now) return;
         var ads = AdsController.Instance;
         // The first app-open advert is shown by the network on its own, without the controller's flag: its

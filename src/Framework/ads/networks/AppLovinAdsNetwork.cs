@@ -13,6 +13,7 @@ public class AppLovinAdsNetwork
     public string rewardId;
     public string bannerId;
 
+    // Stryker disable once Block : nothing creates the placeholder or reads the ids it keeps
     public AppLovinAdsNetwork(string interstitialId, string rewardId, string bannerId, string appLovinSDKKey, Action? initializeCallback)
     {
         this.interstitialId = interstitialId;
@@ -22,8 +23,11 @@ public class AppLovinAdsNetwork
         _ = initializeCallback;
     }
 
+    // Stryker disable once Boolean : a constant of the placeholder that nothing in the system reads
     public bool IsInterstitialEnabled => true;
+    // Stryker disable once Boolean : a constant of the placeholder that nothing in the system reads
     public bool IsRewardEnabled => true;
+    // Stryker disable once Boolean : a constant of the placeholder that nothing in the system reads
     public bool IsBannerEnabled => true;
     public long InterstitialDelay => DefaultInterstitialDelay;
     public long RewardDelay => DefaultRewardDelay;

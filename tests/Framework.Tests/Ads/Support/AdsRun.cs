@@ -63,6 +63,18 @@ internal sealed class AdsRun : IDisposable
         while (Sdk.PendingLoads(FakeAdFormat.Interstitial).LastOrDefault() is { } load) load.Fail();
     }
 
+    /// <summary>
+    /// A network of its own beside the controller's, built with the SIM country given and ids named after their
+    /// tier: "hf", "mf" and "normal" for the full-screen formats, "bhf", "bmf" and "b" for the banner.
+    /// </summary>
+    public AdmobAdsNetwork NewNetwork(bool hfFirst = false, string country = "xx", bool initialized = true, Action<bool>? callback = null,
+        string hf = "hf", string mf = "mf", string normal = "normal", string appOpen = "open")
+    {
+        Run.Bridge.SimCountryIso = country;
+        _ = Ads;
+        return new AdmobAdsNetwork(normal, "b", normal, hf, "bhf", hf, mf, "bmf", mf, "rect", appOpen, hfFirst, initialized, callback);
+    }
+
     /// <summary>Long enough for a show posted now to reach the network.</summary>
     public void LetPostedShowRun() => RunFor(0.2);
 
@@ -75,6 +87,25 @@ internal sealed class AdsRun : IDisposable
             load = Sdk.PendingLoads(FakeAdFormat.Rewarded).Last();
         }
         return load.Fill();
+    }
+
+    /// <summary>Keeps an interstitial in hand at every frame and closes each one as soon as it is shown; the times of the shows.</summary>
+    public List<float> ShowsWhileAlwaysReady(double until)
+    {
+        var shows = new List<float>();
+        while (Now < until)
+        {
+            if (!Network.IsInterstitialLoaded(true)) FillInterstitial();
+            var ad = Network.mInterstitialAd as FakeFullScreenAd;
+            int before = ad?.ShowCount ?? 0;
+            Step();
+            if (ad is not null && ad.ShowCount > before)
+            {
+                shows.Add(Now);
+                ad.Close();
+            }
+        }
+        return shows;
     }
 
     public void Step(int frames = 1) => Run.Step(frames);
