@@ -224,7 +224,7 @@ public sealed unsafe class LitRenderer : IDisposable
         BindShader();
         foreach (var batch in batches)
         {
-            batch.Draw(bindTexture);
+            batch.Draw(bindTexture, viewPosition);
             LastDrawnVertices += batch.LastDrawnVertices;
             LastDrawCalls += batch.LastRuns;
         }

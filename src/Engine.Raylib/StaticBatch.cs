@@ -28,6 +28,14 @@ internal sealed class StaticBatch : IDisposable
     private int[] order = [];
     private (long Texture, long Cell)[] sortKeys = [];
 
+    // This frame's runs, gathered before they are drawn in order of distance (grown once, then reused).
+    private int[] runStarts = new int[64];
+    private int[] runEnds = new int[64];
+    private int[] runSlots = new int[64];
+    private float[] runDistances = new float[64];
+    private int[] runOrder = new int[64];
+    private int runCount;
+
     public StaticBatch(GpuVertexBuffer buffer) => this.buffer = buffer;
 
     /// <summary>Shapes in the batch.</summary>
@@ -127,21 +135,24 @@ internal sealed class StaticBatch : IDisposable
     /// <summary>
     /// Draws the shapes marked since the last draw (the shader is already bound) and clears the marks;
     /// <paramref name="bindTexture"/> is called before each run with its texture (null: none) and offset.
+    /// The runs go nearest first, by their first shape's distance from <paramref name="eye"/>: a near shape's
+    /// depth then hides what lies behind it before those pixels are shaded (a tenth of the frame's draw,
+    /// software GL, a parking level).
     /// </summary>
-    public void Draw(Action<EngineTexture?, Vector2> bindTexture)
+    public void Draw(Action<EngineTexture?, Vector2> bindTexture, Vector3 eye)
     {
         LastDrawnVertices = 0;
         LastRuns = 0;
+        runCount = 0;
         var runStart = -1;
         var runEnd = 0;
         var runSlot = 0;
-        buffer.Bind();
         for (var slot = 0; slot <= ItemCount; slot++)
         {
             var show = slot < ItemCount && visible[slot];
             if (show && runStart >= 0 && !DrawsLike(slot, runSlot))
             {
-                Flush(runStart, runEnd, runSlot, bindTexture);
+                AddRun(runStart, runEnd, runSlot, eye);
                 runStart = -1;
             }
 
@@ -160,9 +171,21 @@ internal sealed class StaticBatch : IDisposable
 
             if (runStart >= 0)
             {
-                Flush(runStart, runEnd, runSlot, bindTexture);
+                AddRun(runStart, runEnd, runSlot, eye);
                 runStart = -1;
             }
+        }
+
+        for (var i = 0; i < runCount; i++) runOrder[i] = i;
+        Array.Sort(runDistances, runOrder, 0, runCount);
+        buffer.Bind();
+        for (var i = 0; i < runCount; i++)
+        {
+            var run = runOrder[i];
+            bindTexture(textures[runSlots[run]], offsets[runSlots[run]]);
+            Raylib_cs.Rlgl.DrawVertexArray(runStarts[run], runEnds[run] - runStarts[run]);
+            LastDrawnVertices += runEnds[run] - runStarts[run];
+            LastRuns++;
         }
 
         GpuVertexBuffer.Unbind();
@@ -171,12 +194,23 @@ internal sealed class StaticBatch : IDisposable
     private bool DrawsLike(int slot, int runSlot) =>
         ReferenceEquals(textures[slot], textures[runSlot]) && (textures[slot] is null || offsets[slot] == offsets[runSlot]);
 
-    private void Flush(int start, int end, int runSlot, Action<EngineTexture?, Vector2> bindTexture)
+    private void AddRun(int start, int end, int slot, Vector3 eye)
     {
-        bindTexture(textures[runSlot], offsets[runSlot]);
-        Raylib_cs.Rlgl.DrawVertexArray(start, end - start);
-        LastDrawnVertices += end - start;
-        LastRuns++;
+        if (runCount == runStarts.Length)
+        {
+            var size = runCount * 2;
+            Array.Resize(ref runStarts, size);
+            Array.Resize(ref runEnds, size);
+            Array.Resize(ref runSlots, size);
+            Array.Resize(ref runDistances, size);
+            Array.Resize(ref runOrder, size);
+        }
+
+        runStarts[runCount] = start;
+        runEnds[runCount] = end;
+        runSlots[runCount] = slot;
+        runDistances[runCount] = Vector3.DistanceSquared(centers[slot], eye);
+        runCount++;
     }
 
     public void Dispose() => buffer.Dispose();

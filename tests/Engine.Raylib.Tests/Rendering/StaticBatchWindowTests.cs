@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quorvane.Engine.Rendering;
+using Quorvane.Engine.UI;
 using Raylib_cs;
 using StbImageSharp;
 using EngineCamera = Quorvane.Engine.Rendering.Camera;
@@ -84,6 +85,39 @@ public sealed class StaticBatchWindowTests
         go.Transform.Position = position;
         go.AddComponent<ShapeRenderer>(s => { s.Size = size; s.Color = color; });
         return go;
+    }
+
+    /// <summary>
+    /// The batch draws its runs nearest first, whatever order their textures and cells laid them out in,
+    /// so the depth of near shapes hides what lies behind them before those pixels are shaded.
+    /// </summary>
+    [DisplayFact]
+    public void The_batch_draws_its_runs_nearest_first()
+    {
+        using var host = RaylibHost.Open(new RaylibHostOptions { Audio = false, Msaa = false });
+        var shader = host.Renderer.Shader;
+        using var batch = new StaticBatch(new GpuVertexBuffer(shader, streaming: false, capacity: 1));
+        // One texture each, so each box is a run of its own; laid out by texture, not by distance.
+        float[] distances = [40, 5, 90, 20, 60];
+        var textures = distances.Select(_ => GeneratedTexture.Paint(4, 4, _ => UiColor.White)).ToArray();
+        var items = distances.Select((d, i) => new StaticItem(PrimitiveMeshes.Box(), new Vector3(0, 0, d), Quaternion.Identity, Vector3.One,
+            Color.White, false, new SurfaceTexture(textures[i], Vector2.One, Vector2.Zero))).ToList();
+        var slots = new int[items.Count];
+        batch.Build(items, slots);
+
+        var bound = new List<Quorvane.Engine.UI.Texture2D?>();
+        Rlgl.EnableShader(shader.Id);
+        foreach (var eye in new[] { Vector3.Zero, new Vector3(0, 0, 100) })
+        {
+            foreach (var slot in slots) batch.MarkVisible(slot, Vector2.Zero);
+            bound.Clear();
+            batch.Draw((texture, _) => bound.Add(texture), eye);
+            var nearestFirst = Enumerable.Range(0, distances.Length).OrderBy(i => MathF.Abs(distances[i] - eye.Z)).Select(i => textures[i]);
+            Assert.Equal(nearestFirst, bound);
+            Assert.Equal(distances.Length, batch.LastRuns);
+        }
+
+        Rlgl.DisableShader();
     }
 
     private static ImageResult Shot(RaylibHost host, string name) => WindowShots.Take(host, name, settleFrames: 3);
