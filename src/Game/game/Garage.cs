@@ -32,7 +32,7 @@ public sealed class Garage : Component
     protected override void Start()
     {
         // A request of this run only: the player's own sleep settings are never touched.
-        // Stryker disable once Statement,String,LogicalNotExpression : an informational log line; the request below is what the rule asks
+        // Stryker disable once Statement,String,Boolean : an informational log line; the request below is what the rule asks
         if (!Screen.NeverSleep) Log.Info("The screen is asked to stay awake while the game runs; the system's sleep settings are left as they are.");
         Screen.NeverSleep = true;
         Time.TimeScale = 1f;

@@ -91,7 +91,13 @@ public class SceneEffectTests
             run.Step(11);
             // Ten frames after the one it started in: 2 degrees a frame, at 30 and at 60 frames a second alike.
             Assert.InRange(cam.Transform.LocalEulerAngles.Y, 19f, 23f);
-            Assert.True(cam.Transform.Position.X > 0 && cam.Transform.Position.X < 10, "it neither moved towards its target nor stopped short");
+            // At most Speed x 4 x the smoothed frame time a frame: 8 m/s here, over ten or eleven frames.
+            Assert.InRange(cam.Transform.Position.X, 8f * (float)frame * 10 - 1e-3f, 8f * (float)frame * 11 + 1e-3f);
+
+            // A target nearer than one step is reached, not overshot.
+            target.Transform.Position = cam.Transform.Position + new Vector3(0.05f, 0, 0);
+            run.Step();
+            Assert.Equal(target.Transform.Position, cam.Transform.Position);
         }
     }
 
