@@ -5,6 +5,7 @@ public static class KeyLabels
 {
     public const string Empty = "—";
 
+    // Stryker disable String : the options screen's copy, judged by looking at it; the naming rules below are tested
     private static readonly Dictionary<Key, string> special = new()
     {
         [Key.None] = Empty,
@@ -27,6 +28,7 @@ public static class KeyLabels
         ["CycleCamera"] = "CAMERA VIEW",
         ["Pause"] = "PAUSE",
     };
+    // Stryker restore String
 
     public static string Of(Key key)
     {

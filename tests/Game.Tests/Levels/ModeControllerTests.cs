@@ -78,6 +78,26 @@ public class ModeControllerTests
     }
 
     [Theory]
+    [InlineData(LevelMode.Parking, "Level")]
+    [InlineData(LevelMode.Stunt, "LevelNo")]
+    [InlineData(LevelMode.Hard, "LevelNoHard")]
+    public void Starting_a_level_stores_the_choice_and_loads_the_mode_s_scene(LevelMode mode, string key)
+    {
+        using var run = new LevelRun(mode, start: false);
+        System.Action<int> start = mode switch
+        {
+            LevelMode.Parking => LevelLauncher.StartParking,
+            LevelMode.Stunt => LevelLauncher.StartStunt,
+            _ => LevelLauncher.StartHard,
+        };
+        start(3);
+        run.Host.Step(3);
+        Assert.Equal(3, run.Stored(key));
+        Assert.Equal(LevelLauncher.SceneOf(mode), run.App.Scenes.ActiveScene.Name);
+        Assert.Equal(3, run.Level.LevelIndex);
+    }
+
+    [Theory]
     [InlineData(LevelMode.Parking)]
     [InlineData(LevelMode.Stunt)]
     [InlineData(LevelMode.Hard)]
