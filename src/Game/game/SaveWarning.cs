@@ -21,6 +21,7 @@ public class SaveWarning : Component
     public static void Place()
     {
         if (GameObject.FindObjectOfType<SaveWarning>() is not null) return;
+        // Stryker disable once String : an object name, seen by no player
         var canvas = UiBuilder.Canvas("Save Warning Canvas", SortOrder).GameObject;
         GameObject.DontDestroyOnLoad(canvas);
         canvas.AddComponent<SaveWarning>();

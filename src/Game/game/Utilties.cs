@@ -48,11 +48,9 @@ public static class Utilties
         var bridge = PlatformServices.AndroidBridge;
         using var player = bridge.GetClass(AndroidClassNames.Player);
         var activity = player.GetStatic<IAndroidJavaObject>("currentActivity")
-            // Stryker disable once String : the wording of a failure that is logged
             ?? throw new AndroidJavaException("There is no current activity.");
         using var utilityClass = bridge.GetClass(AndroidClassNames.Utilities);
         return utilityClass.CallStatic<IAndroidJavaObject>("getInstance", activity)
-            // Stryker disable once String : the wording of a failure that is logged
             ?? throw new AndroidJavaException($"{AndroidClassNames.Utilities}.getInstance returned nothing.");
     }
 }
