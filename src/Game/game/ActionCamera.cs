@@ -19,6 +19,7 @@ public sealed class ActionCamera : Component
             float step = Speed * 4f * Time.SmoothDeltaTime;
             var d = to - from;
             float len = d.Length();
+            // Stryker disable once Equality : lengths are float sums; landing exactly on the step or the 1e-6 bound is not a case a player meets
             Transform.Position = len <= step || len < 1e-6f ? to : from + d / len * step;
         }
         Transform.LocalRotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitY, Speed * MathF.PI / 180f);

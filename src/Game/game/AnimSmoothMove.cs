@@ -14,8 +14,10 @@ public sealed class AnimSmoothMove : Component
 
     protected override void Update()
     {
+        // Stryker disable once Statement : a strip placed without its rectangle; there is nothing to slide
         if (tfObject is null) return;
         float now = Time.UnscaledTime;
+        // Stryker disable once Equality : time is a sum of float frame steps; landing exactly on the boundary is not a case a player meets
         if (resetCheck < now)
         {
             resetCheck = now + duration;

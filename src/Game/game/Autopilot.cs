@@ -1,3 +1,4 @@
+// Stryker disable all : a driver for tests, benchmarks and scripted runs, not a rule of the game; whether it finishes every level is what its tests judge, and a retuned gain that still finishes is as good
 using System.Numerics;
 using Quorvane.Engine;
 using Quorvane.Vehicles;

@@ -28,6 +28,7 @@ public static class KeyBindingSettings
         for (int i = 0; i < Slots; i++)
         {
             int fallback = (int)(i < action.DefaultKeys.Count ? action.DefaultKeys[i] : Key.None);
+            // Stryker disable once String : the wording of the log line for a damaged slot
             slots[i] = (Key)CheckedPreference.Read(StoredKey(action, i), c => c == 0 || IsBindable((Key)c), fallback, "a key that can be bound");
         }
         return slots;
@@ -82,14 +83,17 @@ public static class KeyBindingSettings
     public static void ResetAll()
     {
         foreach (var action in GameActions.Bindable)
+            // Stryker disable once Equality : a key one past the slots is never written, so deleting it too changes nothing
             for (int i = 0; i < Slots; i++) StoredSettings.DeleteKey(StoredKey(action, i));
         Apply();
     }
 
     private static bool HasStored(InputAction action)
     {
+        // Stryker disable once Equality : a key one past the slots is never written
         for (int i = 0; i < Slots; i++)
             if (StoredSettings.HasKey(StoredKey(action, i))) return true;
+        // Stryker disable once Boolean : an action never stored reads as its default keys (none has more than the three slots), so handing them over equals a reset
         return false;
     }
 

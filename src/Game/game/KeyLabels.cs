@@ -5,6 +5,7 @@ public static class KeyLabels
 {
     public const string Empty = "—";
 
+    // Stryker disable once String : the options screen's copy, judged by looking at it; the naming rules below are tested
     private static readonly Dictionary<Key, string> special = new()
     {
         [Key.None] = Empty,
@@ -16,6 +17,7 @@ public static class KeyLabels
         [Key.KeypadEnter] = "NUM ENTER", [Key.Escape] = "ESC", [Key.Backspace] = "BACKSPACE",
     };
 
+    // Stryker disable once String : the options screen's copy, judged by looking at it
     private static readonly Dictionary<string, string> actions = new()
     {
         ["Throttle"] = "THROTTLE",

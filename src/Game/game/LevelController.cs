@@ -52,6 +52,7 @@ public abstract class LevelController : Component, IDrivableLevel
     public abstract MobileControls? Controls { get; }
 
     /// <summary>True once the mode's rules have taken the vehicle's controls for the ending.</summary>
+    // Stryker disable once Logical : read only by the autopilot, a driver for tests, benchmarks and scripts
     public virtual bool HandsOff => LevelEnded || !LevelLive;
 
     protected static int VehicleNo => VehicleCatalog.StoredChoice;

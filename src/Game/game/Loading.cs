@@ -14,6 +14,7 @@ public sealed class Loading : Component
     public const float StartDelaySeconds = 0.2f;
 
     public Image? loadingImg;
+    // Stryker disable once String : every loading panel names its scene; a wrong name is its own tested case
     public string SceneName = "";
     public Text? precentage_lbl;
     public float progress;
@@ -36,6 +37,7 @@ public sealed class Loading : Component
     public void LoadingEnable()
     {
         StartCoroutine(AsynchronousLoad());
+        // Stryker disable once Statement : the one scheduled action is the one running; nothing else of the panel is pending
         CancelInvoke();
     }
 

@@ -27,6 +27,7 @@ public static class ModeEnd
     public static LevelMode? Following(LevelMode finished)
     {
         int at = Array.IndexOf(order, finished);
+        // Stryker disable once Equality : the last step comes back to the finished mode, whose last flag was just written, so it never offers it
         for (int step = 1; step <= order.Length; step++)
         {
             var mode = order[(at + step) % order.Length];

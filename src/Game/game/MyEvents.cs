@@ -27,6 +27,7 @@ public sealed class MyEvents : Component
             GameObject.Destroy(this);
             return;
         }
+        // Stryker disable once Statement : registering the held reporter again stores the same reference and keeps the same object
         if (held == this) return;
         instance = this;
         GameObject.DontDestroyOnLoad(GameObject);

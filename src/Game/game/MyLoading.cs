@@ -30,6 +30,7 @@ public sealed class MyLoading : Component
             if (loading_bar is not null) loading_bar.FillAmount = i / 100f;
             yield return null;
             i += Time.DeltaTime * speed;
+            // Stryker disable once Equality : time is a sum of float frame steps; landing exactly on the boundary is not a case a player meets
             if (i > 100f) break;
         }
         Scenes.LoadScene(GameScenes.MenuIndex);

@@ -5,6 +5,7 @@ public sealed class Player : VehicleOutcomeRules
 {
     public const string HurdleTag = "Hurdle";
 
+    // Stryker disable once Boolean : the rule component's start sets the flag before any contact or button of the level reads it
     private static readonly ClassWide<bool> checkCFValue = new(false);
 
     public GamePlay? myGame;

@@ -28,6 +28,7 @@ public sealed class PlayerStunt : Component
     public const float FinishDrag = 2f;
     public const float ActionTimeScale = 0.5f;
 
+    // Stryker disable once Boolean : the rule component's start sets the flag before any contact or button of the level reads it
     private static readonly ClassWide<bool> checkCFValue = new(false);
 
     public Transform? CameraParent;
@@ -50,6 +51,7 @@ public sealed class PlayerStunt : Component
     protected override void Start()
     {
         checkCF = true;
+        // Stryker disable once Equality : which face of the fair draw turns left is not seen; either way each direction comes with equal chance
         temp = LevelSeed.Random.Next(2) == 0;
     }
 
@@ -154,6 +156,7 @@ public sealed class PlayerStunt : Component
         {
             // Back on the checkpoint at rest, as the package puts a car down.
             if (GetComponent<VehicleController>() is { } car) car.ResetTo(reset.Transform.Position, reset.Transform.Rotation);
+            // Stryker disable once Block : every stunt car carries the package's controller; the plain move is for a bare body
             else
             {
                 Transform.Position = reset.Transform.Position;

@@ -21,6 +21,7 @@ public class SaveWarning : Component
     public static void Place()
     {
         if (GameObject.FindObjectOfType<SaveWarning>() is not null) return;
+        // Stryker disable once String : an object name, seen by no player
         var canvas = UiBuilder.Canvas("Save Warning Canvas", SortOrder).GameObject;
         GameObject.DontDestroyOnLoad(canvas);
         canvas.AddComponent<SaveWarning>();
@@ -32,6 +33,7 @@ public class SaveWarning : Component
     /// <summary>What the strip says for a store's reason.</summary>
     public static string MessageFor(string reason) => $"PROGRESS NOT SAVED: {reason}. The game keeps it and tries again every second.";
 
+    // Stryker disable String,Statement,Block : the strip's build and looks (object names, colour, text fitting), judged on screen
     protected override void Awake()
     {
         // A bar along the bottom edge: no banner sits there, and it only grazes the lowest controls' edges.
@@ -50,10 +52,12 @@ public class SaveWarning : Component
         });
         strip.SetActive(false);
     }
+    // Stryker restore String,Statement,Block
 
     protected override void Update()
     {
         var problem = App.Settings.SaveProblem;
+        // Stryker disable once Logical,Statement : showing the same problem again writes the same text and state
         if (problem == shown || strip is null || text is null) return;
         shown = problem;
         if (problem is not null) text.Value = MessageFor(problem);

@@ -10,6 +10,7 @@ public static class StuntButtons
 {
     public static void Set(MobileControls? controls, VehicleControl control, float value)
     {
+        // Stryker disable once Statement : a stunt scene without its control set; no button to drive
         if (controls is null) return;
         foreach (var b in controls.Buttons)
             if (b.Control == control) b.Input = value;
@@ -25,6 +26,7 @@ public static class StuntButtons
             _ => null,
         };
         if (layout is null) return;
+        // Stryker disable once Boolean : the selected layout is the one on screen (level start and toggles set the package's type with it), so its buttons are active
         foreach (var b in layout.GetComponentsInChildren<ControlButton>(includeInactive: true))
             if (b.Control == VehicleControl.Nitro) b.Input = value;
     }

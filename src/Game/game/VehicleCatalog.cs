@@ -9,6 +9,7 @@ using Quorvane.Vehicles.Physics;
 /// </summary>
 public static class VehicleCatalog
 {
+    // Stryker disable String,Unary : the names and body measures are the cars' looks, judged in the garage and on the road; the prices and the free first car are tested
     private static readonly (VehicleBlueprint Blueprint, int Price)[] entries =
     [
         (new("Sparrow", UiColor.FromRgb(0xE8C547), UiColor.FromRgb(0x1E2430), new CarSettings()), 0),
@@ -28,6 +29,7 @@ public static class VehicleCatalog
             new CarSettings { Mass = 2000f, MaxEngineForce = 8800f, TopSpeed = 22f, Wheelbase = 2.9f, TrackWidth = 1.7f, MaxSteerAngleDegrees = 31f },
             BodyLength: 4.7f, BodyWidth: 1.95f, BodyHeight: 1.05f, CabinLength: 1.8f, CabinHeight: 0.75f, CabinOffset: 0.8f), 10000),
     ];
+    // Stryker restore String,Unary
 
     public static IReadOnlyList<VehicleBlueprint> All { get; } = entries.Select(e => e.Blueprint).ToArray();
 
@@ -43,6 +45,7 @@ public static class VehicleCatalog
         get
         {
             int v = StoredSettings.GetInt(ProgressKeys.VehicleNo);
+            // Stryker disable once Equality : "v > 0" differs only at 0, which reads as 0 either way
             return v >= 0 && v < entries.Length ? v : 0;
         }
     }

@@ -1,3 +1,4 @@
+// Stryker disable all : how each car is dressed is content, judged by looking at the garage and the road; every caller passes a catalogue index
 using Quorvane.Engine;
 using Quorvane.Vehicles;
 

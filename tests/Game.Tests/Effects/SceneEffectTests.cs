@@ -52,6 +52,50 @@ public class SceneEffectTests
     }
 
     [Fact]
+    public void RotateObjects_with_an_axis_but_no_scrolling_does_nothing()
+    {
+        using var run = new FrameworkRun();
+        run.Step(2);
+        var blade = new GameObject("Blade");
+        var go = new GameObject("Belt");
+        var rend = go.AddComponent<ShapeRenderer>();
+        foreach (var (x, y) in new[] { (true, false), (false, true) })
+        {
+            var still = go.AddComponent<RotateObjects>(r =>
+            {
+                r._obj.Add(blade);
+                r.xAxis = x;
+                r.yAxis = y;
+            });
+            run.Host.RunFor(0.5);
+            Assert.Equal(0f, still.offset);
+            Assert.Equal(Vector2.Zero, rend.TextureOffset);
+            Assert.Equal(Quaternion.Identity, blade.Transform.LocalRotation);
+            GameObject.Destroy(still);
+            run.Step();
+        }
+    }
+
+    [Fact]
+    public void BuildingGrouping_records_each_direct_child_with_its_scale_and_rotation_afresh()
+    {
+        using var run = new FrameworkRun();
+        run.Step();
+        var group = new GameObject("Block").AddComponent<BuildingGrouping>();
+        var tower = new GameObject("Tower");
+        tower.Transform.SetParent(group.Transform, keepWorldPose: false);
+        tower.Transform.LocalScale = new Vector3(1, 3, 1);
+        var shed = new GameObject("Shed");
+        shed.Transform.SetParent(group.Transform, keepWorldPose: false);
+        shed.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 1f);
+        group.Regroup();
+        group.Regroup();
+        Assert.Equal([tower, shed], group.list.Select(b => b.sceneObject));
+        Assert.Equal(new Vector3(1, 3, 1), group.list[0].scale);
+        Assert.Equal(shed.Transform.LocalRotation, group.list[1].rotation);
+    }
+
+    [Fact]
     public void AnimSmoothMove_keeps_sliding_and_jumping_back_while_the_game_is_stopped()
     {
         using var run = new FrameworkRun();
@@ -91,7 +135,13 @@ public class SceneEffectTests
             run.Step(11);
             // Ten frames after the one it started in: 2 degrees a frame, at 30 and at 60 frames a second alike.
             Assert.InRange(cam.Transform.LocalEulerAngles.Y, 19f, 23f);
-            Assert.True(cam.Transform.Position.X > 0 && cam.Transform.Position.X < 10, "it neither moved towards its target nor stopped short");
+            // At most Speed x 4 x the smoothed frame time a frame: 8 m/s here, over ten or eleven frames.
+            Assert.InRange(cam.Transform.Position.X, 8f * (float)frame * 10 - 1e-3f, 8f * (float)frame * 11 + 1e-3f);
+
+            // A target nearer than one step is reached, not overshot.
+            target.Transform.Position = cam.Transform.Position + new Vector3(0.05f, 0, 0);
+            run.Step();
+            Assert.Equal(target.Transform.Position, cam.Transform.Position);
         }
     }
 

@@ -70,8 +70,41 @@ public class ModeControllerTests
         Assert.Equal(0f, run.App.Time.TimeScale);
         Assert.Equal(1, run.Stored(mode == LevelMode.Stunt ? ProgressKeys.UnlockLevel(index) : ProgressKeys.UnlockLevelHard(index)));
         Assert.Equal(750, run.Stored("TotalCash"));
+        // The level-up event carries the stored stunt index, whichever mode was completed.
+        var up = Assert.Single(run.Analytics.Events, e => e.Name == "level_up");
+        Assert.Equal(mode == LevelMode.Stunt ? (long)index : 0L, up.Parameters[0].Value);
         run.Host.RunFor(2.1);
         Assert.Equal([panel], run.VisiblePanels());
+    }
+
+    [Theory]
+    [InlineData(LevelMode.Parking, "Level")]
+    [InlineData(LevelMode.Stunt, "LevelNo")]
+    [InlineData(LevelMode.Hard, "LevelNoHard")]
+    public void Starting_a_level_stores_the_choice_and_loads_the_mode_s_scene(LevelMode mode, string key)
+    {
+        using var run = new LevelRun(mode, start: false);
+        System.Action<int> start = mode switch
+        {
+            LevelMode.Parking => LevelLauncher.StartParking,
+            LevelMode.Stunt => LevelLauncher.StartStunt,
+            _ => LevelLauncher.StartHard,
+        };
+        start(3);
+        run.Host.Step(3);
+        Assert.Equal(3, run.Stored(key));
+        Assert.Equal(LevelLauncher.SceneOf(mode), run.App.Scenes.ActiveScene.Name);
+        Assert.Equal(3, run.Level.LevelIndex);
+    }
+
+    [Theory]
+    [InlineData(LevelMode.Parking)]
+    [InlineData(LevelMode.Stunt)]
+    [InlineData(LevelMode.Hard)]
+    public void Every_level_starts_showing_the_stored_coin_balance(LevelMode mode)
+    {
+        using var run = new LevelRun(mode, 0, app => app.Settings.SetInt(ProgressKeys.TotalCash, 12345));
+        Assert.Equal("12345", run.Level.coins!.Value);
     }
 
     [Fact]

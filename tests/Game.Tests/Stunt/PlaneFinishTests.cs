@@ -22,6 +22,8 @@ public class PlaneFinishTests
         run.Host.Step(2);
 
         Assert.Same(stop.myPlane!.Transform, car.Transform.Parent);
+        // Taken aboard where it stood, not moved by the parenting.
+        Assert.InRange(Vector3.Distance(car.Transform.Position with { Y = 0 }, stop.Transform.Position with { Y = 0 }), 0, 1f);
         Assert.Equal(RigidbodyConstraints.FreezeAll, car.GetComponent<Rigidbody>()!.Constraints);
         Assert.True(stop.planeCam!.ActiveSelf);
         Assert.False(PlayerCamera.Active!.RenderingCamera!.Enabled);

@@ -117,15 +117,25 @@ public class StuntRulesTests
     {
         using var run = Stunt();
         LevelProps.Zone(PlayerStunt.ActionTag, checkpointSpot);
-        Put(run, checkpointSpot);
+        // Tilted on the way in: the shot levels the car to its own heading.
+        Car.Transform.Position = checkpointSpot;
+        Car.Transform.EulerAngles = new Vector3(12, 40, -8);
+        run.Host.Step(2);
         var camera = PlayerCamera.Active!;
         var mount = Car.Transform.Find("Camera Mount")!;
+        var level = Car.Transform.EulerAngles;
+        Assert.Equal(0f, level.X, 1);
+        Assert.InRange(level.Y, 38f, 42f);
+        Assert.Equal(0f, level.Z, 1);
         Assert.Equal(0.5f, run.App.Time.TimeScale, 3);
         Assert.Equal(RigidbodyConstraints.FreezeRotation, Body.Constraints);
         Assert.Same(mount, camera.Transform.Parent);
         Assert.False(camera.Enabled);
         Assert.True(mount.GameObject.GetComponent<ActionCamera>()!.Enabled);
 
+        // The action camera has turned the mount; leaving puts it back at rest on the car.
+        Assert.NotEqual(Quaternion.Identity, mount.LocalRotation);
+        mount.LocalPosition = new Vector3(0, 1, -2);
         Put(run, crashSpot);
         Assert.Equal(1f, run.App.Time.TimeScale, 3);
         Assert.Null(camera.Transform.Parent);
@@ -133,6 +143,7 @@ public class StuntRulesTests
         Assert.False(mount.GameObject.GetComponent<ActionCamera>()!.Enabled);
         Assert.Equal(RigidbodyConstraints.None, Body.Constraints);
         Assert.Equal(Vector3.Zero, mount.LocalPosition);
+        Assert.Equal(Quaternion.Identity, mount.LocalRotation);
     }
 
     [Theory]
@@ -145,15 +156,76 @@ public class StuntRulesTests
         LevelProps.Zone(PlayerStunt.SlideTag, checkpointSpot);
         Put(run, checkpointSpot);
         var controls = Controller.rotatePlayer!;
+        var camera = PlayerCamera.Active!;
         Assert.Equal(RigidbodyConstraints.FreezeRotationY, Body.Constraints);
         Assert.Equal(touchNitro, Nitro(controls.TouchButtonSet!));
         Assert.Equal(wheelNitro, Nitro(controls.SteeringWheelSet!));
+        Assert.Same(Car.Transform.Find("Camera Mount"), camera.Transform.Parent);
+        Assert.False(camera.Enabled);
 
         LevelProps.Zone(PlayerStunt.UnfreezeTag, crashSpot);
         Put(run, crashSpot);
+        Assert.Null(camera.Transform.Parent);
+        Assert.True(camera.Enabled);
         Assert.Equal(RigidbodyConstraints.None, Body.Constraints);
         Assert.Equal(0f, Nitro(controls.TouchButtonSet!));
         Assert.Equal(0f, Nitro(controls.SteeringWheelSet!));
+    }
+
+    // With "Control" at neither 0 nor 1 no nitro is held, and the reset still asks for its advert.
+    [Theory]
+    [InlineData(1, 1f)]
+    [InlineData(5, 0f)]
+    public void A_reset_hands_the_camera_back_lifts_the_freeze_and_lets_go_of_the_nitro_of_a_slide(int control, float heldNitro)
+    {
+        using var run = Stunt(control);
+        LevelProps.Zone(PlayerStunt.SlideTag, checkpointSpot);
+        Put(run, checkpointSpot);
+        var camera = PlayerCamera.Active!;
+        var controls = Controller.rotatePlayer!;
+        Assert.Same(Car.Transform.Find("Camera Mount"), camera.Transform.Parent);
+        Assert.False(camera.Enabled);
+        Assert.Equal(heldNitro, Nitro(controls.TouchButtonSet!));
+
+        // A solid obstacle, met by collision rather than by a trigger.
+        LevelProps.Block(PlayerStunt.HurdleTag, crashSpot, new Vector3(3, 2, 3));
+        Put(run, crashSpot + new Vector3(0, 0, -1.5f));
+        Assert.True(Body.IsKinematic);
+        Assert.True(Controller.resetFill!.ActiveSelf);
+        Assert.True(run.Host.RunUntil(() => !Body.IsKinematic, 3));
+
+        Assert.Equal(1, StuntAdverts.Requests);
+        Assert.Null(camera.Transform.Parent);
+        Assert.True(camera.Enabled);
+        Assert.Equal(RigidbodyConstraints.None, Body.Constraints);
+        Assert.Equal(0f, Nitro(controls.TouchButtonSet!));
+    }
+
+    [Fact]
+    public void The_camera_keeps_its_place_in_the_world_when_it_goes_onto_the_mount_and_off_again()
+    {
+        using var run = Stunt();
+        var camera = PlayerCamera.Active!;
+        var mount = Car.Transform.Find("Camera Mount")!;
+        var before = camera.Transform.Position;
+        StuntCameraRig.Attach(mount);
+        Assert.Same(mount, camera.Transform.Parent);
+        Assert.InRange(Vector3.Distance(before, camera.Transform.Position), 0, 1e-3f);
+        Car.Transform.Position += new Vector3(3, 0, 0);
+        var carried = camera.Transform.Position;
+        StuntCameraRig.Detach();
+        Assert.Null(camera.Transform.Parent);
+        Assert.InRange(Vector3.Distance(carried, camera.Transform.Position), 0, 1e-3f);
+    }
+
+    [Fact]
+    public void The_stunt_scene_start_leaves_only_the_play_panel_up_whatever_was_showing()
+    {
+        using var run = Stunt();
+        Controller.Panel[LevelController.FailurePanel].SetActive(true);
+        Controller.Panel[LevelController.RatePanel].SetActive(true);
+        typeof(StuntMode).GetMethod("PresentLevel", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!.Invoke(Controller, []);
+        Assert.Equal([LevelController.PlayPanel], run.VisiblePanels());
     }
 
     // the random pick made at the start: true spins the car to the left, false to the right
@@ -175,6 +247,11 @@ public class StuntRulesTests
         Assert.Equal(1f, controls.Value(turnLeft ? VehicleControl.Left : VehicleControl.Right));
         Assert.Equal(0f, controls.Value(turnLeft ? VehicleControl.Right : VehicleControl.Left));
         Assert.Equal(1f, controls.Value(VehicleControl.Brake));
+        var camera = PlayerCamera.Active!;
+        var mount = Car.Transform.Find("Camera Mount")!;
+        Assert.Same(mount, camera.Transform.Parent);
+        Assert.False(camera.Enabled);
+        Assert.True(mount.GameObject.GetComponent<ActionCamera>()!.Enabled);
 
         run.Host.RunFor(3.8);
         Assert.False(Controller.LevelEnded);
