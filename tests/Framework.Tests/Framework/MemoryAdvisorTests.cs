@@ -148,4 +148,84 @@ public class MemoryAdvisorTests
     [InlineData("")]
     [InlineData(null)]
     public void Forced_state_rejects_other_words(string? text) => Assert.Null(ForcedMemoryState.Parse(text));
+
+    [Fact]
+    public void Each_step_down_logs_the_state_it_leaves_and_the_way_back_to_OK_logs_nothing()
+    {
+        using var run = new FrameworkRun();
+        var advisor = MemoryAdvisor.Instance;
+        var heard = new List<(State state, long avail)>();
+        advisor.AddOnMemoryStateChanged((s, a) => heard.Add((s, a)));
+
+        run.Bridge.AvailMem = 450 * MB;
+        advisor.GetMemoryState(true);
+        Assert.Equal(1, run.LogCount("aaa memState=OK"));
+        run.Bridge.AvailMem = 350 * MB;
+        advisor.GetMemoryState(true);
+        Assert.Equal(1, run.LogCount("aaa memState=ApproachingLimit"));
+        run.Bridge.AvailMem = 2048 * MB;
+        advisor.GetMemoryState(true);
+
+        Assert.Equal([(State.ApproachingLimit, 450 * MB), (State.Critical, 350 * MB), (State.OK, 2048 * MB)], heard);
+        Assert.Equal(2, run.LogCount("aaa memState="));
+    }
+
+    [Fact]
+    public void With_nobody_listening_a_change_is_kept_and_logs_nothing()
+    {
+        using var run = new FrameworkRun();
+        run.Bridge.AvailMem = 300 * MB;
+        Assert.Equal(State.Critical, MemoryAdvisor.Instance.GetMemoryState(true));
+        Assert.Equal(State.Critical, MemoryAdvisor.Instance.GetMemoryState(false));
+        Assert.Equal(0, run.LogCount("aaa memState="));
+    }
+
+    [Fact]
+    public void A_listener_added_twice_hears_twice_and_each_removal_takes_one_registration()
+    {
+        using var run = new FrameworkRun();
+        var advisor = MemoryAdvisor.Instance;
+        int heard = 0;
+        MemoryAdvisor.MemoryStateChanged listener = (_, _) => heard++;
+        advisor.AddOnMemoryStateChanged(listener);
+        advisor.AddOnMemoryStateChanged(listener);
+
+        run.Bridge.AvailMem = 300 * MB;
+        advisor.GetMemoryState(true);
+        Assert.Equal(2, heard);
+        advisor.RemoveOnMemoryStateChanged(listener);
+        run.Bridge.AvailMem = 2048 * MB;
+        advisor.GetMemoryState(true);
+        Assert.Equal(3, heard);
+        advisor.RemoveOnMemoryStateChanged(listener);
+        run.Bridge.AvailMem = 300 * MB;
+        advisor.GetMemoryState(true);
+        Assert.Equal(3, heard);
+    }
+
+    [Fact]
+    public void Only_critical_memory_opens_the_dialog_a_disabled_dialog_stays_shut_and_the_advisor_never_closes_it()
+    {
+        using var run = new FrameworkRun();
+        run.Step();
+        var dialog = MemoryAdvisorDialogBuilder.Build();
+        var panel = dialog.panel!;
+        var advisor = MemoryAdvisor.Instance;
+
+        run.Bridge.AvailMem = 450 * MB;
+        Assert.Equal(State.ApproachingLimit, advisor.GetMemoryState(true));
+        Assert.False(panel.ActiveSelf);
+
+        dialog.Enabled = false;
+        run.Bridge.AvailMem = 300 * MB;
+        Assert.Equal(State.Critical, advisor.GetMemoryState(true));
+        Assert.False(panel.ActiveSelf);
+
+        // Enabled again while memory is critical: it shows at once, and a recovery leaves it up.
+        dialog.Enabled = true;
+        Assert.True(panel.ActiveSelf);
+        run.Bridge.AvailMem = 2048 * MB;
+        Assert.Equal(State.OK, advisor.GetMemoryState(true));
+        Assert.True(panel.ActiveSelf);
+    }
 }

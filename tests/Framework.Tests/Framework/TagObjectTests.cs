@@ -77,6 +77,31 @@ public class TagObjectTests
         Assert.Equal(["B"], handler.lstTags["Coin"].sceneObjects.Select(o => o.Name));
     }
 
+    [Fact]
+    public void Listeners_hear_in_registration_order_a_double_registration_twice_and_a_removal_takes_one()
+    {
+        using var run = new FrameworkRun();
+        var handler = TagObjectHandler.Instance;
+        var heard = new List<string>();
+        TagObjectHandler.ObjectChangeAction first = (_, _, _) => heard.Add("first");
+        TagObjectHandler.ObjectChangeAction second = (_, _, _) => heard.Add("second");
+        // An empty tag calls nobody at registration.
+        handler.RegisterChangeListener(first, "Coin");
+        handler.RegisterChangeListener(second, "Coin");
+        handler.RegisterChangeListener(first, "Coin");
+        Assert.Empty(heard);
+
+        handler.AddObject(new GameObject("A", "Coin"), "Coin");
+        Assert.Equal(["first", "second", "first"], heard);
+
+        heard.Clear();
+        handler.RemoveChangeListener(first, "Coin");
+        handler.RemoveChangeListener(second, "Ghost");
+        handler.AddObject(new GameObject("B", "Coin"), "Coin");
+        Assert.Equal(["first", "second"], heard);
+        Assert.Empty(handler.lstTags["Ghost"].OnChangeAction);
+    }
+
     private sealed class ChangeComparer : IEqualityComparer<Change>
     {
         public static readonly ChangeComparer Instance = new();
