@@ -49,18 +49,18 @@ public static partial class AtomicFile
                 {
                     File.Delete(candidate);
                 }
-                // Stryker disable all : a refused delete or listing only adds a log line, and as root (CI) nothing is refused
+                // Stryker disable once all : a refused delete only adds a log line, and as root (CI) nothing is refused
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException)
                 {
                     report?.Invoke($"Cannot remove the leftover temp file {candidate}: {e.Message}");
                 }
             }
         }
+        // Stryker disable once all : a refused listing only adds a log line, and as root (CI) nothing is refused
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             report?.Invoke($"Cannot look for leftover temp files in {folder}: {e.Message}");
         }
-        // Stryker restore all
     }
 
     [GeneratedRegex(@"^\.([0-9]+)\.[0-9a-f]{32}\.tmp$")]

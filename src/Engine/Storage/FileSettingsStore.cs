@@ -133,7 +133,7 @@ public sealed class FileSettingsStore : MemorySettingsStore
             QuarantinedPath = aside;
             Report($"Settings file {FilePath} could not be read ({cause}); kept it as {aside} and started from defaults.");
         }
-        // Stryker disable once Equality : a refused move needs a refused write, and as root (CI) nothing is refused
+        // Stryker disable once Equality,Block : a refused move needs a refused write, and as root (CI) nothing is refused
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // Stryker disable once Statement,String : see above: not reached
