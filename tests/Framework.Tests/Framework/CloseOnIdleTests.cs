@@ -179,4 +179,15 @@ public class CloseOnIdleTests
         run.Step(3);
         Assert.Equal(1, run.LogCount("aaaInteracted_Bef close"));
     }
+
+    [Fact]
+    public void The_idle_close_lives_on_through_a_scene_change_with_its_deadline()
+    {
+        using var run = StartIdle();
+        run.RunUntilTime(100);
+        run.App.Scenes.LoadScene(1);
+        run.Step(2);
+        Assert.Single(GameObject.FindObjectsOfType<CloseOnIdle>());
+        ClosesSixMinutesAfter(run, 0);
+    }
 }

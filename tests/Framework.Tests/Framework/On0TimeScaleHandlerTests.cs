@@ -34,10 +34,13 @@ public class On0TimeScaleHandlerTests
         handler.Run(0f, () => order.Add("B"));
         handler.Run(-5f, () => order.Add("C"));
         handler.Run((Action?)null);
+        handler.Run((TimeScaleHandlerData?)null);
         Assert.Empty(order);
         run.Step();
         Assert.Equal(["A", "B", "C"], order);
         Assert.Equal(0, handler.PendingCount);
+        // A request without an action goes quietly.
+        Assert.Equal(0, run.LogCount("action failed"));
     }
 
     [Fact]
@@ -157,5 +160,26 @@ public class On0TimeScaleHandlerTests
         Assert.Equal(3, handler.PendingCount);
         run.Step(4);
         Assert.Equal(["A", "B", "late 1", "late 2", "late 3"], order);
+    }
+
+    [Fact]
+    public void A_later_duplicate_removes_itself_and_leaves_its_object_to_go_with_its_scene()
+    {
+        GameObject? holder = null;
+        using var run = new FrameworkRun(secondScene: () =>
+        {
+            holder = new GameObject("Holder");
+            holder.AddComponent<On0TimeScaleHandler>();
+        });
+        var first = On0TimeScaleHandler.Instance;
+        run.App.Scenes.LoadScene(1);
+        run.Step(2);
+        Assert.False(holder!.IsDestroyed);
+        Assert.Same(first, On0TimeScaleHandler.Instance);
+
+        run.App.Scenes.LoadScene(0);
+        run.Step(2);
+        Assert.True(holder.IsDestroyed);
+        Assert.False(first.IsDestroyed);
     }
 }

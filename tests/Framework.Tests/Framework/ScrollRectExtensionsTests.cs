@@ -121,4 +121,14 @@ public class ScrollRectExtensionsTests
         Assert.Equal(view.Center.X, box.Center.X, 3);
         Assert.Equal(100f, Math.Abs(view.Center.Y - box.Center.Y), 3);
     }
+
+    [Fact]
+    public void A_box_grown_to_a_point_is_the_smallest_box_holding_both()
+    {
+        var box = new Bounds(new Vector3(1, 1, 0), new Vector3(2, 2, 0));
+        Assert.Equal(new Vector3(0, 0, 0), box.Min);
+        Assert.Equal(new Vector3(2, 2, 0), box.Max);
+        Assert.Equal(new Bounds(new Vector3(2, 1, 0), new Vector3(4, 2, 0)), box.Encapsulate(new Vector3(4, 0.5f, 0)));
+        Assert.Equal(box, box.Encapsulate(new Vector3(1.5f, 1.5f, 0)));
+    }
 }
