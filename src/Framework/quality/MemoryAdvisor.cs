@@ -228,6 +228,7 @@ public class MemoryAdvisor : Component
         max = total = free = avail = 0;
         try
         {
+            // Stryker disable once Logical : the three handles are set together, so any one of them tells whether they are held
             if (runtime is null || activityManager is null || memoryInfo is null) obtainHandles();
             activityManager!.Call("getMemoryInfo", memoryInfo);
             max = runtime!.Call<long>("maxMemory");
@@ -255,14 +256,11 @@ public class MemoryAdvisor : Component
         var bridge = PlatformServices.AndroidBridge;
         var runtimeClass = bridge.GetClass(AndroidClassNames.Runtime);
         var newRuntime = runtimeClass.CallStatic<IAndroidJavaObject>("getRuntime")
-            // Stryker disable once String : wording of a diagnostic line; a missing handle is a failed query either way
             ?? throw new AndroidJavaException("getRuntime returned nothing.");
         var player = bridge.GetClass(AndroidClassNames.Player);
         var activity = player.GetStatic<IAndroidJavaObject>("currentActivity")
-            // Stryker disable once String : wording of a diagnostic line; a missing handle is a failed query either way
             ?? throw new AndroidJavaException("There is no current activity.");
         var manager = activity.Call<IAndroidJavaObject>("getSystemService", "activity")
-            // Stryker disable once String : wording of a diagnostic line; a missing handle is a failed query either way
             ?? throw new AndroidJavaException("There is no activity manager.");
         var info = bridge.NewObject(AndroidClassNames.MemoryInfo);
         runtime = newRuntime;

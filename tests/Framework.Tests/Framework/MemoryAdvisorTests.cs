@@ -214,6 +214,10 @@ public class MemoryAdvisorTests
         var dialog = MemoryAdvisorDialogBuilder.Build();
         var panel = dialog.panel!;
         var advisor = MemoryAdvisor.Instance;
+        // Enabled again while memory is fine: nothing shows.
+        dialog.Enabled = false;
+        dialog.Enabled = true;
+        Assert.False(panel.ActiveSelf);
 
         run.Bridge.AvailMem = 450 * MB;
         Assert.Equal(State.ApproachingLimit, advisor.GetMemoryState(true));
@@ -236,10 +240,41 @@ public class MemoryAdvisorTests
     public void The_advisor_classifies_once_when_it_starts_without_being_asked()
     {
         using var run = new FrameworkRun();
-        run.Bridge.AvailMem = 300 * MB;
+        // The remote configuration's start reads the memory once itself; the advisor's own start comes after it.
+        _ = RemoteConfigManager.Instance;
         var advisor = MemoryAdvisor.Instance;
+        Assert.Equal(State.OK, advisor.GetMemoryState(false));
+        run.Bridge.AvailMem = 300 * MB;
         run.Step();
         Assert.Equal(State.Critical, advisor.GetMemoryState(false));
+    }
+
+    [Theory]
+    [InlineData("runtime", "getRuntime returned nothing.")]
+    [InlineData("activity", "There is no current activity.")]
+    [InlineData("activity manager", "There is no activity manager.")]
+    public void A_missing_platform_handle_is_a_failed_query_that_names_it(string missing, string reason)
+    {
+        using var run = new FrameworkRun();
+        switch (missing)
+        {
+            case "runtime":
+                var runtimeClass = new Testing.Fakes.FakeJavaClass(Platform.AndroidClassNames.Runtime);
+                runtimeClass.StaticMethods["getRuntime"] = _ => null;
+                run.Bridge.Define(runtimeClass);
+                break;
+            case "activity":
+                var player = new Testing.Fakes.FakeJavaClass(Platform.AndroidClassNames.Player);
+                player.StaticFields["currentActivity"] = () => null;
+                run.Bridge.Define(player);
+                break;
+            case "activity manager":
+                run.Bridge.SystemServices.Remove("activity");
+                break;
+        }
+        run.Bridge.AvailMem = 300 * MB;
+        Assert.Equal(State.OK, MemoryAdvisor.Instance.GetMemoryState(true));
+        Assert.Equal(1, run.LogCount("aaa memAdv memory query failed, keeping OK: " + reason));
     }
 
     [Fact]

@@ -101,6 +101,12 @@ public class TagObjectTests
         handler.AddObject(new GameObject("B", "Coin"), "Coin");
         Assert.Equal(["first", "second"], heard);
         Assert.Empty(handler.lstTags["Ghost"].OnChangeAction);
+
+        // The first registration is removed as well as any other.
+        heard.Clear();
+        handler.RemoveChangeListener(first, "Coin");
+        handler.AddObject(new GameObject("C", "Coin"), "Coin");
+        Assert.Equal(["second"], heard);
     }
 
     [Fact]
