@@ -214,10 +214,13 @@ public class MemoryAdvisorTests
         var dialog = MemoryAdvisorDialogBuilder.Build();
         var panel = dialog.panel!;
         var advisor = MemoryAdvisor.Instance;
-        // Enabled again while memory is fine: nothing shows.
+        // Enabled again while memory is fine: nothing shows, and enabling reads no new figures (nothing polls).
+        advisor.GetMemoryState(true);
+        run.Bridge.AvailMem = 300 * MB;
         dialog.Enabled = false;
         dialog.Enabled = true;
         Assert.False(panel.ActiveSelf);
+        Assert.Equal(State.OK, advisor.GetMemoryState(false));
 
         run.Bridge.AvailMem = 450 * MB;
         Assert.Equal(State.ApproachingLimit, advisor.GetMemoryState(true));
