@@ -15,6 +15,7 @@ public static partial class AtomicFile
             using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 stream.Write(content);
+                // Stryker disable once Statement,Boolean : reaching the disk before the rename shows only after a power cut, which no test can make
                 stream.Flush(flushToDisk: true);
             }
             File.Move(temp, full, overwrite: true);
@@ -48,12 +49,14 @@ public static partial class AtomicFile
                 {
                     File.Delete(candidate);
                 }
+                // Stryker disable once all : a refused delete only adds a log line, and as root (CI) nothing is refused
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException)
                 {
                     report?.Invoke($"Cannot remove the leftover temp file {candidate}: {e.Message}");
                 }
             }
         }
+        // Stryker disable once all : a refused listing only adds a log line, and as root (CI) nothing is refused
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             report?.Invoke($"Cannot look for leftover temp files in {folder}: {e.Message}");

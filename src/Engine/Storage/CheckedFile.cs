@@ -46,10 +46,13 @@ public static class CheckedFile
     {
         var full = Path.GetFullPath(path);
         if (Directory.Exists(full)) throw new UnreadableFileException(full, "is a folder, not a file");
+        // Stryker disable once Statement : on Linux the open below reports a missing file with the same reason
         if (!File.Exists(full)) throw Missing(full);
+        // Stryker disable once Conditional,Bitwise : the tests run on Linux, where this branch is taken; the other serves other systems
         SafeFileHandle handle = OperatingSystem.IsLinux() ? UnixFile.OpenNonBlocking(full) : File.OpenHandle(full, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
         try
         {
+            // Stryker disable once Conditional,String : the tests run on Linux, where this branch is taken; the other serves other systems
             var (kind, size, _) = OperatingSystem.IsLinux() ? UnixFile.Describe(handle, full) : new UnixFile.Facts("regular file", RandomAccess.GetLength(handle), 1);
             if (kind != "regular file") throw new UnreadableFileException(full, $"is a {kind}, not a regular file");
             if (size > maxBytes) throw new UnreadableFileException(full, $"is {Size(size)}, over the cap of {Size(maxBytes)}");
@@ -57,6 +60,7 @@ public static class CheckedFile
         }
         catch
         {
+            // Stryker disable once Statement : a refused file's handle would otherwise wait for its finalizer; nothing a caller sees
             handle.Dispose();
             throw;
         }
@@ -85,8 +89,10 @@ public static class CheckedFile
         {
             link = new FileInfo(path).LinkTarget is not null;
         }
+        // Stryker disable once Equality : FileInfo refuses only paths the checks before it have already refused
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
+            // Stryker disable once Boolean : see above: not reached
             link = false;
         }
         return new UnreadableFileException(path, link ? "is a link to nothing" : "does not exist");

@@ -9,8 +9,10 @@ public static class IoFailure
         if (e is UnauthorizedAccessException) return "permission denied";
         var message = e.Message;
         int path = message.IndexOf(" : '", StringComparison.Ordinal);
+        // Stryker disable once Equality : a system message never begins with the path
         if (path > 0) message = message[..path];
         int end = message.IndexOfAny(['\r', '\n']);
+        // Stryker disable once Equality : a system message never begins with a line break
         if (end > 0) message = message[..end];
         return message.TrimEnd('.', ' ');
     }

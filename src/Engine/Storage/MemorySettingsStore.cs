@@ -13,6 +13,7 @@ public class MemorySettingsStore : ISettingsStore
 
     public void SetInt(string key, int value)
     {
+        // Stryker disable once Statement : the dictionary refuses a null key with the same exception
         ArgumentNullException.ThrowIfNull(key);
         lock (Gate)
         {

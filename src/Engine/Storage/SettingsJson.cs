@@ -10,6 +10,7 @@ namespace Quorvane.Engine.Storage;
 /// </summary>
 public static class SettingsJson
 {
+    // Stryker disable once Boolean : layout only; the file reads back the same either way
     private static readonly JsonWriterOptions writerOptions = new() { Indented = true, Encoder = JavaScriptEncoder.Default };
 
     /// <summary>Longest excerpt of a key or value a log line shows.</summary>
@@ -27,6 +28,7 @@ public static class SettingsJson
         var reader = new Utf8JsonReader(utf8);
         try
         {
+            // Stryker disable once Statement,String : the reader throws on input without a value before Read can return false
             if (!reader.Read()) throw new JsonException("the file holds no JSON value");
             if (reader.TokenType != JsonTokenType.StartObject) throw new JsonException($"the file holds {Describe(ref reader)}, not an object");
 
@@ -120,8 +122,11 @@ public static class SettingsJson
         {
             case JsonTokenType.Number:
                 var raw = Excerpt(System.Text.Encoding.UTF8.GetString(reader.ValueSpan));
+                // Stryker disable once Logical : TryGetDouble fails only beyond the range of a double, which leaves d at 0, no fraction
                 bool fraction = reader.TryGetDouble(out var d) && double.IsFinite(d) && d != Math.Floor(d);
-                return fraction ? $"{raw}, a number with a fraction" : $"{raw}, a number beyond 32 bits";
+                if (fraction) return $"{raw}, a number with a fraction";
+                // A whole 32-bit number is described only when it stands where an object should.
+                return Whole(ref reader, out _) ? raw : $"{raw}, a number beyond 32 bits";
             case JsonTokenType.String:
                 return $"the text \"{Excerpt(System.Text.Encoding.UTF8.GetString(reader.ValueSpan))}\"";
             case JsonTokenType.True or JsonTokenType.False:

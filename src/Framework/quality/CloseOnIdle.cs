@@ -31,6 +31,7 @@ public class CloseOnIdle : Component
         if (App.Input.PlayerActive) userInteracted();
         if (lastInteractionTime < Time.UnscaledTime)
         {
+            // Stryker disable once Boolean : the engine runs no frame after a quit request, so a second quit never comes
             closing = true;
             Log.Error("aaaInteracted_Bef close");
             StoredSettings.Save();

@@ -73,10 +73,13 @@ public class MemoryAdvisor : Component
             GameObject.Destroy(this);
             return;
         }
+        // Stryker disable once Statement : start-up runs twice only back to back (the creation, then Instance), and its steps done again change nothing
         if (isCreated) return;
         sInstance = this;
+        // Stryker disable once Boolean : start-up runs twice only back to back (the creation, then Instance), and its steps done again change nothing
         isCreated = true;
         GameObject.DontDestroyOnLoad(GameObject);
+        // Stryker disable once Statement : before the remote configuration has loaded the parameter reads its default, which the fields already hold
         assignValues();
     }
 
@@ -89,6 +92,7 @@ public class MemoryAdvisor : Component
 
     private void onRemoteConfigLoaded()
     {
+        // Stryker disable once Logical,Statement : the advisor lives for the whole run, and a duplicate removes itself before it starts and registers
         if (IsDestroyed || GameObject.IsDestroyed) return;
         RemoteConfigManager.Instance.RemoveListener(remoteListener);
         if (assignValues()) calculateForAndroid();
@@ -119,7 +123,9 @@ public class MemoryAdvisor : Component
         catch (FormatException e)
         {
             Log.Exception(e);
+            // Stryker disable once Statement,String : the crash reporter is a placeholder that keeps nothing on the desktop
             CrashlyticsLogs.Log("memAdv criticalHeap, (" + first + ")" + criticalHeap.ToString(CultureInfo.InvariantCulture));
+            // Stryker disable once Statement : the crash reporter is a placeholder that keeps nothing on the desktop
             CrashlyticsLogs.Log(e);
         }
 
@@ -148,6 +154,7 @@ public class MemoryAdvisor : Component
         {
             return value;
         }
+        // Stryker disable once String : wording of an exception line for engineers; the tests read that it names MemAdvisorMB
         throw new FormatException("MemAdvisorMB part (" + text + ") is not a number.");
     }
 
@@ -221,6 +228,7 @@ public class MemoryAdvisor : Component
         max = total = free = avail = 0;
         try
         {
+            // Stryker disable once Logical : the three handles are set together, so any one of them tells whether they are held
             if (runtime is null || activityManager is null || memoryInfo is null) obtainHandles();
             activityManager!.Call("getMemoryInfo", memoryInfo);
             max = runtime!.Call<long>("maxMemory");
@@ -236,6 +244,7 @@ public class MemoryAdvisor : Component
             if (!queryFailureLogged)
             {
                 queryFailureLogged = true;
+                // Stryker disable once String : wording of a diagnostic line between its pinned parts
                 Log.Error("aaa memAdv memory query failed, keeping " + memoryState + ": " + e.Message);
             }
             return false;

@@ -12,6 +12,7 @@ public class MemoryAdvisorDialog : Component
 
     protected override void OnEnable()
     {
+        // Stryker disable once Assignment : a new delegate of the same method and target equals the old one, so the removal finds it either way
         handler ??= onMemoryStateChanged;
         var advisor = MemoryAdvisor.Instance;
         advisor.AddOnMemoryStateChanged(handler);

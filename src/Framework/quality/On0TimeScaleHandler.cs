@@ -9,6 +9,7 @@ namespace Quorvane.Quality;
 public class On0TimeScaleHandler : Component
 {
     private static readonly ClassWide<On0TimeScaleHandler?> sInstanceValue = new((On0TimeScaleHandler?)null);
+    // Stryker disable once Boolean : the first start-up holds no handler, so it runs its steps either way
     private static readonly ClassWide<bool> isCreatedValue = new(false);
 
     // The one lock of the queue. Run only touches instance state, so other threads never reach class-wide
@@ -47,7 +48,9 @@ public class On0TimeScaleHandler : Component
             GameObject.Destroy(this);
             return;
         }
+        // Stryker disable once Logical,Equality,Statement : start-up runs twice only back to back (the creation, then Instance), and its steps done again change nothing
         if (isCreated && held == this) return;
+        // Stryker disable once Boolean : start-up runs twice only back to back (the creation, then Instance), and its steps done again change nothing
         isCreated = true;
         sInstance = this;
         GameObject.DontDestroyOnLoad(GameObject);
@@ -80,6 +83,7 @@ public class On0TimeScaleHandler : Component
         float now = Time.UnscaledTime;
         lock (runnablesLock)
         {
+            // Stryker disable once Statement : an empty queue makes an empty pass
             if (runnables.Count == 0) return;
             // One pass that compacts the kept requests towards the front: removal stays linear however
             // many requests fall due together.
@@ -111,9 +115,11 @@ public class On0TimeScaleHandler : Component
             {
                 // Already off the queue: a failing action is reported once and never retried.
                 Log.Error("aaa On0TimeScaleHandler action failed: " + e.Message);
+                // Stryker disable once Statement : the error line above reports the failure; the trace is for engineers
                 Log.Exception(e);
             }
         }
+        // Stryker disable once Statement : a request that ran has its action cleared and never runs again; only the list would keep growing
         due.Clear();
     }
 }

@@ -6,6 +6,7 @@ namespace Quorvane.Quality;
 public class TagObject : Component
 {
     /// <summary>The tag under which the object is currently filed.</summary>
+    // Stryker disable once String : set from the engine tag whenever the object is enabled, before anything reads it
     public string mTag = "";
 
     protected override void OnEnable()

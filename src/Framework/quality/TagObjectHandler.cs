@@ -43,8 +43,10 @@ public class TagObjectHandler : Component
             GameObject.Destroy(this);
             return;
         }
+        // Stryker disable once Statement : start-up runs twice only back to back (the creation, then Instance), and its steps done again change nothing
         if (isCreated) return;
         sInstance = this;
+        // Stryker disable once Boolean : start-up runs twice only back to back (the creation, then Instance), and its steps done again change nothing
         isCreated = true;
     }
 

@@ -73,19 +73,21 @@ public sealed class FileSettingsStoreTests
         Assert.Equal(written.AddHours(-1), File.GetLastWriteTimeUtc(path));
     }
 
-    public static TheoryData<string, byte[]> CorruptFiles => new()
+    /// <summary>A file that cannot be read at all, and why the log says it was moved aside.</summary>
+    public static TheoryData<string, byte[], string> CorruptFiles => new()
     {
-        { "garbage bytes", [0xFF, 0xFE, 0x00, 0x13, 0x37, 0x80, 0x81] },
-        { "cut short", Encoding.UTF8.GetBytes("{\"coins\": 12") },
-        { "a list", Encoding.UTF8.GetBytes("[1, 2, 3]") },
-        { "null", Encoding.UTF8.GetBytes("null") },
-        { "a number", Encoding.UTF8.GetBytes("12") },
-        { "text after the object", Encoding.UTF8.GetBytes("{\"coins\": 1} {\"coins\": 2}") },
+        { "garbage bytes", [0xFF, 0xFE, 0x00, 0x13, 0x37, 0x80, 0x81], "it is not JSON from line 1, byte 1 on" },
+        { "cut short", Encoding.UTF8.GetBytes("{\"coins\": 12"), "it is not JSON from line 1, byte 13 on" },
+        { "a list", Encoding.UTF8.GetBytes("[1, 2, 3]"), "the file holds a list, not an object" },
+        { "null", Encoding.UTF8.GetBytes("null"), "the file holds null, not an object" },
+        { "a number", Encoding.UTF8.GetBytes("12"), "the file holds 12, not an object" },
+        { "text", Encoding.UTF8.GetBytes("\"coins\""), "the file holds the text \"coins\", not an object" },
+        { "text after the object", Encoding.UTF8.GetBytes("{\"coins\": 1} {\"coins\": 2}"), "it is not JSON from line 1, byte 14 on" },
     };
 
     [Theory]
     [MemberData(nameof(CorruptFiles))]
-    public void A_corrupt_file_is_kept_aside_logged_with_both_paths_and_the_store_starts_empty(string @case, byte[] content)
+    public void A_corrupt_file_is_kept_aside_logged_with_both_paths_and_the_store_starts_empty(string @case, byte[] content, string cause)
     {
         using var folder = new TempFolder();
         var path = folder.File("settings.json");
@@ -103,6 +105,7 @@ public sealed class FileSettingsStoreTests
         Assert.Equal(LogLevel.Error, error.Level);
         Assert.Contains(path, error.Message);
         Assert.Contains(store.QuarantinedPath, error.Message);
+        Assert.Contains($"({cause})", error.Message);
 
         store.SetInt("coins", 1);
         store.Save();
@@ -125,6 +128,8 @@ public sealed class FileSettingsStoreTests
         { "a list", Encoding.UTF8.GetBytes("{\"TotalCash\": 1500, \"Lvl0\": [1], \"Lvl1\": 1}"), "Lvl0", "holds a list" },
         { "a key that is not UTF-8", [.. "{\"TotalCash\": 1500, \"Lv"u8, 0xC3, 0x28, .. "\": 1, \"Lvl1\": 1}"u8], "Lv\uFFFD(", "has a name that is not UTF-8 text" },
         { "a repeated key whose last value is bad", Encoding.UTF8.GetBytes("{\"TotalCash\": 1500, \"Lvl0\": 1, \"Lvl1\": 1, \"Lvl0\": \"x\"}"), "Lvl0", "holds the text \"x\"" },
+        { "a long key", Encoding.UTF8.GetBytes("{\"TotalCash\": 1500, \"" + new string('K', 41) + "\": 0.5, \"Lvl1\": 1}"), new string('K', 40) + "...", "holds 0.5, a number with a fraction" },
+        { "a key of the longest shown length", Encoding.UTF8.GetBytes("{\"TotalCash\": 1500, \"" + new string('K', 40) + "\": 0.5, \"Lvl1\": 1}"), new string('K', 40), "holds 0.5, a number with a fraction" },
         { "a control character in the key", Encoding.UTF8.GetBytes("{\"TotalCash\": 1500, \"L\\n0\": 0.5, \"Lvl1\": 1}"), "L\\u000A0", "holds 0.5, a number with a fraction" },
     };
 
@@ -407,5 +412,80 @@ public sealed class FileSettingsStoreTests
         store.Save();
         Assert.Empty(store.UnsavedKeys);
         Assert.Equal(1500, FileSettingsStore.Open(path).GetInt("TotalCash"));
+    }
+
+    [Fact]
+    public void A_dropped_key_set_again_while_the_cleaned_file_is_being_written_is_still_waiting_after_the_write()
+    {
+        using var folder = new TempFolder();
+        var path = folder.File("settings.json");
+        File.WriteAllText(path, "{\"Lvl0\": \"one\", \"Lvl1\": \"two\", \"TotalCash\": 750}");
+        var disk = new FlakyDisk();
+        var store = FileSettingsStore.Open(path, new LogBook([]), disk.Write);
+        Assert.Equal(["Lvl0", "Lvl1"], store.UnsavedKeys);
+        disk.DuringWrite = () =>
+        {
+            disk.DuringWrite = null;
+            store.SetInt("Lvl0", 1);
+        };
+
+        store.Save();
+
+        Assert.Equal(["Lvl0"], store.UnsavedKeys);
+        Assert.False(FileSettingsStore.Open(path).HasKey("Lvl0"));
+        store.Save();
+        Assert.Equal(1, FileSettingsStore.Open(path).GetInt("Lvl0"));
+    }
+
+    [Fact]
+    public void Changes_of_consecutive_frames_each_reach_the_disk_at_their_frames_end_and_quietly()
+    {
+        using var folder = new TempFolder();
+        var path = folder.File("settings.json");
+        var log = new LogBook([]);
+        var store = FileSettingsStore.Open(path, log);
+
+        store.SetInt("TotalCash", 750);
+        store.Tick(1.0);
+        store.SetInt("Lvl0", 1);
+        store.Tick(1.1);
+
+        Assert.Equal(new Dictionary<string, int> { ["Lvl0"] = 1, ["TotalCash"] = 750 }, FileSettingsStore.Open(path).Snapshot());
+        Assert.Empty(log.History);
+    }
+
+    [Fact]
+    public void After_a_failed_write_the_next_try_waits_a_second_unless_the_clock_starts_over()
+    {
+        using var folder = new TempFolder();
+        var disk = new FlakyDisk { Full = true };
+        var store = FileSettingsStore.Open(folder.File("settings.json"), new LogBook([]), disk.Write);
+        store.SetInt("TotalCash", 750);
+
+        store.Tick(10.0);
+        store.Tick(10.0);
+        store.Tick(10.99);
+        Assert.Equal(1, disk.Attempts);
+        store.Tick(11.0);
+        Assert.Equal(2, disk.Attempts);
+        // A clock behind the last failure (a new run's clock) would otherwise hold the write back for as long.
+        store.Tick(3.0);
+        Assert.Equal(3, disk.Attempts);
+    }
+
+    [Fact]
+    public void Only_a_key_that_was_there_is_waiting_to_leave_the_file_after_a_delete()
+    {
+        using var folder = new TempFolder();
+        var path = folder.File("settings.json");
+        File.WriteAllText(path, "{\"TotalCash\": 750}");
+        var store = FileSettingsStore.Open(path);
+
+        store.DeleteKey("never set");
+        Assert.Empty(store.UnsavedKeys);
+        store.DeleteKey("TotalCash");
+        Assert.Equal(["TotalCash"], store.UnsavedKeys);
+        store.Save();
+        Assert.False(FileSettingsStore.Open(path).HasKey("TotalCash"));
     }
 }

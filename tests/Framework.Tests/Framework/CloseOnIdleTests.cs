@@ -160,4 +160,34 @@ public class CloseOnIdleTests
         float back = run.Now;
         ClosesSixMinutesAfter(run, back);
     }
+
+    [Fact]
+    public void The_app_quits_in_the_first_frame_after_the_deadline_not_in_the_frame_that_reaches_it()
+    {
+        using var run = new FrameworkRun(firstScene: FrameworkBootstrap.PlaceIdleClose);
+        // Quarter-second frames land exactly on the deadline.
+        run.Host.FrameSeconds = 0.25;
+        run.Step();
+        float deadline = Assert.Single(GameObject.FindObjectsOfType<CloseOnIdle>()).lastInteractionTime;
+        Assert.Equal(360f, deadline); // created with the first scene, at time 0
+
+        run.RunUntilTime(deadline);
+        Assert.Equal(deadline, run.Now);
+        Assert.False(run.App.QuitRequested);
+        run.Step();
+        Assert.True(run.App.QuitRequested);
+        run.Step(3);
+        Assert.Equal(1, run.LogCount("aaaInteracted_Bef close"));
+    }
+
+    [Fact]
+    public void The_idle_close_lives_on_through_a_scene_change_with_its_deadline()
+    {
+        using var run = StartIdle();
+        run.RunUntilTime(100);
+        run.App.Scenes.LoadScene(1);
+        run.Step(2);
+        Assert.Single(GameObject.FindObjectsOfType<CloseOnIdle>());
+        ClosesSixMinutesAfter(run, 0);
+    }
 }

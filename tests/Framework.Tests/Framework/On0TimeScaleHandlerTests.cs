@@ -34,10 +34,13 @@ public class On0TimeScaleHandlerTests
         handler.Run(0f, () => order.Add("B"));
         handler.Run(-5f, () => order.Add("C"));
         handler.Run((Action?)null);
+        handler.Run((TimeScaleHandlerData?)null);
         Assert.Empty(order);
         run.Step();
         Assert.Equal(["A", "B", "C"], order);
         Assert.Equal(0, handler.PendingCount);
+        // A request without an action goes quietly.
+        Assert.Equal(0, run.LogCount("action failed"));
     }
 
     [Fact]
@@ -120,5 +123,63 @@ public class On0TimeScaleHandlerTests
         Assert.Empty(offMain);
         Assert.All(runs, count => Assert.Equal(1, count));
         Assert.Equal(0, handler.PendingCount);
+    }
+
+    [Fact]
+    public void A_delayed_request_runs_in_the_first_scan_strictly_after_its_due_time()
+    {
+        using var run = new FrameworkRun();
+        // Quarter-second frames land exactly on the due time.
+        run.Host.FrameSeconds = 0.25;
+        run.Step();
+        var ran = new List<float>();
+        On0TimeScaleHandler.Instance.Run(0.5f, () => ran.Add(run.Now));
+        run.Step();
+        float scheduled = run.Now;
+        run.Step(2);
+        Assert.Empty(ran);
+        run.Step();
+        Assert.Equal([scheduled + 0.75f], ran);
+    }
+
+    [Fact]
+    public void Requests_falling_due_together_run_in_queue_order_and_the_others_keep_theirs()
+    {
+        using var run = new FrameworkRun();
+        run.Host.FrameSeconds = 0.25;
+        run.Step();
+        var handler = On0TimeScaleHandler.Instance;
+        var order = new List<string>();
+        handler.Run(1f, () => order.Add("late 1"));
+        handler.Run(0.1f, () => order.Add("A"));
+        handler.Run(1f, () => order.Add("late 2"));
+        handler.Run(0.2f, () => order.Add("B"));
+        handler.Run(1f, () => order.Add("late 3"));
+        run.Step(2);
+        Assert.Equal(["A", "B"], order);
+        Assert.Equal(3, handler.PendingCount);
+        run.Step(4);
+        Assert.Equal(["A", "B", "late 1", "late 2", "late 3"], order);
+    }
+
+    [Fact]
+    public void A_later_duplicate_removes_itself_and_leaves_its_object_to_go_with_its_scene()
+    {
+        GameObject? holder = null;
+        using var run = new FrameworkRun(secondScene: () =>
+        {
+            holder = new GameObject("Holder");
+            holder.AddComponent<On0TimeScaleHandler>();
+        });
+        var first = On0TimeScaleHandler.Instance;
+        run.App.Scenes.LoadScene(1);
+        run.Step(2);
+        Assert.False(holder!.IsDestroyed);
+        Assert.Same(first, On0TimeScaleHandler.Instance);
+
+        run.App.Scenes.LoadScene(0);
+        run.Step(2);
+        Assert.True(holder.IsDestroyed);
+        Assert.False(first.IsDestroyed);
     }
 }

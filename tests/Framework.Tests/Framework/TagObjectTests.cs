@@ -75,6 +75,52 @@ public class TagObjectTests
         var handler = Assert.Single(GameObject.FindObjectsOfType<TagObjectHandler>(includeInactive: true));
         Assert.Same(run.App.Scenes.ActiveScene, handler.GameObject.Scene);
         Assert.Equal(["B"], handler.lstTags["Coin"].sceneObjects.Select(o => o.Name));
+        Assert.DoesNotContain(run.Log, e => e.Level == Engine.Logging.LogLevel.Exception);
+    }
+
+    [Fact]
+    public void Listeners_hear_in_registration_order_a_double_registration_twice_and_a_removal_takes_one()
+    {
+        using var run = new FrameworkRun();
+        var handler = TagObjectHandler.Instance;
+        var heard = new List<string>();
+        TagObjectHandler.ObjectChangeAction first = (_, _, removed) => heard.Add(removed ? "first, removed" : "first");
+        TagObjectHandler.ObjectChangeAction second = (_, _, _) => heard.Add("second");
+        // An empty tag calls nobody at registration.
+        handler.RegisterChangeListener(first, "Coin");
+        handler.RegisterChangeListener(second, "Coin");
+        handler.RegisterChangeListener(first, "Coin");
+        Assert.Empty(heard);
+
+        handler.AddObject(new GameObject("A", "Coin"), "Coin");
+        Assert.Equal(["first", "second", "first"], heard);
+
+        heard.Clear();
+        handler.RemoveChangeListener(first, "Coin");
+        handler.RemoveChangeListener(second, "Ghost");
+        handler.AddObject(new GameObject("B", "Coin"), "Coin");
+        Assert.Equal(["first", "second"], heard);
+        Assert.Empty(handler.lstTags["Ghost"].OnChangeAction);
+
+        // The first registration is removed as well as any other.
+        heard.Clear();
+        handler.RemoveChangeListener(first, "Coin");
+        handler.AddObject(new GameObject("C", "Coin"), "Coin");
+        Assert.Equal(["second"], heard);
+    }
+
+    [Fact]
+    public void A_second_registry_in_the_scene_removes_itself()
+    {
+        using var run = new FrameworkRun(firstScene: () =>
+        {
+            new GameObject("Registry").AddComponent<TagObjectHandler>();
+            new GameObject("Another").AddComponent<TagObjectHandler>();
+        });
+        run.Step(2);
+        var kept = Assert.Single(GameObject.FindObjectsOfType<TagObjectHandler>());
+        Assert.Equal("Registry", kept.GameObject.Name);
+        Assert.Same(kept, TagObjectHandler.Instance);
     }
 
     private sealed class ChangeComparer : IEqualityComparer<Change>
