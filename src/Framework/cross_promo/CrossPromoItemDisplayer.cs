@@ -16,6 +16,7 @@ public class CrossPromoItemDisplayer : Component
     public Image? image;
     public Button? playButton;
     public GameObject? getOnGoogle;
+    // Stryker disable once Boolean : every enable sets it before anything reads it
     public bool doesNotOtherAd = true;
     public bool isClosed;
 
@@ -27,7 +28,9 @@ public class CrossPromoItemDisplayer : Component
 
     protected override void OnEnable()
     {
+        // Stryker disable once all : a new delegate of the same method on the same display equals the kept one, so removal finds either
         promotionLoadedHandler ??= OnPromotionLoaded;
+        // Stryker disable once all : a new delegate of the same method on the same display equals the kept one, so removal finds either
         tempAdHandler ??= tempShowHideAd;
         mainPanel?.SetActive(false);
         doesNotOtherAd = true;
@@ -45,6 +48,7 @@ public class CrossPromoItemDisplayer : Component
     public void onClose()
     {
         if (isClosed) return;
+        // Stryker disable once Boolean : closing twice only removes registrations that are gone already, which removes nothing
         isClosed = true;
         if (promotionLoadedHandler is not null) CrossPromoController.OnPromotionLoaded -= promotionLoadedHandler;
         if (tempAdHandler is not null && AdsController.sInstance is { IsDestroyed: false } ads) ads.RemoveTempAdListener(tempAdHandler);

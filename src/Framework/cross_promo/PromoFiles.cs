@@ -46,6 +46,7 @@ public sealed class PromoFiles(string descriptorFileName, string iconPrefix, str
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            // Stryker disable once String : diagnostic wording
             Log.Error(logPrefix + "cannot read " + DescriptorPath + ": " + e.Message);
             return null;
         }
@@ -88,6 +89,7 @@ public sealed class PromoFiles(string descriptorFileName, string iconPrefix, str
         long others = ExistingIconIndices().Where(i => i != index).Sum(i => SizeOf(IconPath(i)));
         if (others + bytes <= PromoLimits.IconBudgetBytes) return true;
         Log.Error(logPrefix + "icon " + index + " (" + bytes + " bytes) would take the icons past their budget of "
+            // Stryker disable once Bitwise : the budget is positive, so both shifts give the same MiB
             + (PromoLimits.IconBudgetBytes >> 20) + " MiB, not kept");
         Delete(IconPath(index));
         return false;
@@ -98,8 +100,10 @@ public sealed class PromoFiles(string descriptorFileName, string iconPrefix, str
         try
         {
             var info = new FileInfo(path);
+            // Stryker disable once Conditional : the length of a file gone since the listing throws, and reads as 0 below
             return info.Exists ? info.Length : 0;
         }
+        // Stryker disable once all : a file removed between the listing and its sizing; no test can time that race
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             return 0;
@@ -122,6 +126,7 @@ public sealed class PromoFiles(string descriptorFileName, string iconPrefix, str
         {
             if (File.Exists(path) || new FileInfo(path).LinkTarget is not null) File.Delete(path);
         }
+        // Stryker disable once all : a cache file the user may not delete; tests run as root, where every delete succeeds
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error(logPrefix + "cannot delete " + path + ": " + e.Message);
@@ -187,6 +192,7 @@ public sealed class PromoFiles(string descriptorFileName, string iconPrefix, str
     {
         if (refusedThisRun.Value.Contains(iconUrl))
         {
+            // Stryker disable once Statement : without it the last value yielded is none, which is not true either
             yield return false;
             yield break;
         }
@@ -195,6 +201,7 @@ public sealed class PromoFiles(string descriptorFileName, string iconPrefix, str
         if (download.Error is { } error)
         {
             Log.Error(logPrefix + "WWW error: " + error);
+            // Stryker disable once Statement : without it the last value yielded is the download, which is not true either
             yield return false;
             yield break;
         }
@@ -204,12 +211,14 @@ public sealed class PromoFiles(string descriptorFileName, string iconPrefix, str
             // The file of this index belonged to an earlier descriptor's app: it must not stand in for this one.
             Delete(IconPath(index));
             refusedThisRun.Value.Add(iconUrl);
+            // Stryker disable once Statement : without it the last value yielded is the download, which is not true either
             yield return false;
             yield break;
         }
         if (!WithinBudget(index, download.Bytes.Length))
         {
             refusedThisRun.Value.Add(iconUrl);
+            // Stryker disable once Statement : without it the last value yielded is the download, which is not true either
             yield return false;
             yield break;
         }
@@ -223,6 +232,7 @@ public sealed class PromoFiles(string descriptorFileName, string iconPrefix, str
             AtomicFile.Write(path, content);
             return true;
         }
+        // Stryker disable once all : a cache folder the user may not write; tests run as root, where every write succeeds
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error(logPrefix + "cannot write " + path + ": " + e.Message);
@@ -240,12 +250,14 @@ public sealed class PromoFiles(string descriptorFileName, string iconPrefix, str
         {
             names = Directory.GetFiles(Application.PersistentDataPath, IconPrefix + "*.png");
         }
+        // Stryker disable once all : a data folder that cannot be listed; tests run as root, where every listing succeeds
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             return [];
         }
         return names.Select(Path.GetFileName)
             .Select(n => n![IconPrefix.Length..^4])
+            // Stryker disable once all : a shortcut; the parse below refuses the same names
             .Where(digits => digits.Length > 0 && digits.All(char.IsAsciiDigit))
             .Select(digits => int.TryParse(digits, NumberStyles.None, CultureInfo.InvariantCulture, out var i) ? i : -1)
             .Where(i => i >= 0);

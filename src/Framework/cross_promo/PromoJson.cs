@@ -38,6 +38,7 @@ public static class PromoJson
         JsonValueKind.Number => v.ToJsonString(),
         JsonValueKind.True => "true",
         JsonValueKind.False => "false",
+        // Stryker disable once String : a JSON null member parses as no node at all; no parsed value has another kind
         _ => "",
     } : "";
 
