@@ -75,7 +75,7 @@ public class PublishedFileRulesTests
         { CrossPromo(App.Replace("com.studio.rally", "com\\\\studio")), ["$.AppsAndroid[0].Id: holds a path separator"] },
         { CrossPromo(App.Replace("com.studio.rally", "com\\tstudio")), ["$.AppsAndroid[0].Id: holds a control character"] },
         { CrossPromo(App.Replace("com.studio.rally", "com studio")), ["$.AppsAndroid[0].Id: holds a space"] },
-        { """{"Version": 1, "AppsList-Android": [{"AppTitle": [], "IconUrl": "data:x", "Id": "a/b"}]}""",
+        { """{"Version": 1, "AppsList-Android": [{"AppTitle": [], "IconUrl": "data:x", "Id": "/b"}]}""",
             ["$.AppsList-Android[0].AppTitle: wrong type: a JSON array, expected a string", "$.AppsList-Android[0].IconUrl: not an http or https address: data:x",
              "$.AppsList-Android[0].Id: holds a path separator"] },
         { """{"Version": 1, "AppsList-Android": [null]}""", ["$.AppsList-Android[0]: wrong type: a JSON null, expected an object"] },
@@ -120,6 +120,12 @@ public class PublishedFileRulesTests
 
         Assert.Equal(problems, report.Problems.Select(p => p.ToString()));
         Assert.Equal((problems.Length, problems.Length == 0), (report.ProblemCount, report.IsClean));
+    }
+
+    [Fact]
+    public void A_trailing_comma_the_games_reader_refuses_is_no_JSON_here_either()
+    {
+        Assert.ThrowsAny<System.Text.Json.JsonException>(() => PublishedFileValidator.Validate("""{"Version": 1, "AppsAndroid": [],}"""));
     }
 
     [Fact]

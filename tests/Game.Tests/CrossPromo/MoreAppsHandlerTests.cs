@@ -222,6 +222,7 @@ public class MoreAppsHandlerTests
             promo.Run.Log.Select(e => e.Message).Where(m => m.StartsWith("MoreAppsPage: ") && !m.Contains("data path")).ToArray());
         Assert.Equal(cached, File.ReadAllText(promo.File(CacheName)));
         Assert.Equal(["More 0", "More 1"], Rows());
+        Assert.DoesNotContain(promo.Run.Log, e => e.Level == Quorvane.Engine.Logging.LogLevel.Exception);
     }
 
     [Fact]

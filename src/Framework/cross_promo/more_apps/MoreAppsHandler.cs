@@ -207,8 +207,8 @@ public class MoreAppsHandler : Component
     public sealed class ItemContainer
     {
         public Sprite? sprite;
+        // Stryker disable once String : every row is built with its name set; the empty default is never read
         public string appName = "";
         public Action btnAction = () => { };
     }
-    // Stryker restore String
 }

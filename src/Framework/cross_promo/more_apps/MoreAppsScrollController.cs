@@ -69,6 +69,7 @@ public class MoreAppsScrollController : Component
     // The content area is as tall as its rows, so the scroll view knows how far it can go.
     private void fit()
     {
+        // Stryker disable once Statement : both callers return earlier without a content area
         if (_fitter is null) return;
         var size = _fitter.SizeDelta;
         _fitter.SizeDelta = new Vector2(size.X, Math.Max(0, _itemCount * (rowHeight + spacing) - spacing));
