@@ -33,6 +33,7 @@ public class CrossPromoItemDisplayer : Component
         // Stryker disable once all : a new delegate of the same method on the same display equals the kept one, so removal finds either
         tempAdHandler ??= tempShowHideAd;
         mainPanel?.SetActive(false);
+        // Stryker disable once Boolean : the ads controller answers the listener added below with its own state before any refresh reads this
         doesNotOtherAd = true;
         isClosed = false;
         var controller = CrossPromoController.Instance;
@@ -86,6 +87,7 @@ public class CrossPromoItemDisplayer : Component
 
     public void UpdateUI(string appTitle, Sprite? sprite, bool useGetPlayImg, Action action)
     {
+        // Stryker disable once Statement : the refresh that calls this runs on this display and stops when it is destroyed
         if (IsDestroyed) return;
         if (sprite is null || !doesNotOtherAd)
         {

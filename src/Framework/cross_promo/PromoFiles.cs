@@ -88,8 +88,8 @@ public sealed class PromoFiles(string descriptorFileName, string iconPrefix, str
     {
         long others = ExistingIconIndices().Where(i => i != index).Sum(i => SizeOf(IconPath(i)));
         if (others + bytes <= PromoLimits.IconBudgetBytes) return true;
+        // Stryker disable once Bitwise : the budget is positive, so both shifts give the same MiB
         Log.Error(logPrefix + "icon " + index + " (" + bytes + " bytes) would take the icons past their budget of "
-            // Stryker disable once Bitwise : the budget is positive, so both shifts give the same MiB
             + (PromoLimits.IconBudgetBytes >> 20) + " MiB, not kept");
         Delete(IconPath(index));
         return false;
@@ -124,6 +124,7 @@ public sealed class PromoFiles(string descriptorFileName, string iconPrefix, str
     {
         try
         {
+            // Stryker disable once Equality : File.Exists answers true for a link as well, dangling or not
             if (File.Exists(path) || new FileInfo(path).LinkTarget is not null) File.Delete(path);
         }
         // Stryker disable once all : a cache file the user may not delete; tests run as root, where every delete succeeds
@@ -257,8 +258,7 @@ public sealed class PromoFiles(string descriptorFileName, string iconPrefix, str
         }
         return names.Select(Path.GetFileName)
             .Select(n => n![IconPrefix.Length..^4])
-            // Stryker disable once all : a shortcut; the parse below refuses the same names
-            .Where(digits => digits.Length > 0 && digits.All(char.IsAsciiDigit))
+            // Digits only, no sign or space, and a number that fits: anything else is no icon of ours.
             .Select(digits => int.TryParse(digits, NumberStyles.None, CultureInfo.InvariantCulture, out var i) ? i : -1)
             .Where(i => i >= 0);
     }
