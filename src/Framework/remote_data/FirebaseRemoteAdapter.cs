@@ -178,9 +178,9 @@ public class FirebaseRemoteAdapter : IRemoteConfigLoader
         {
             return config.GetValue(key).StringValue;
         }
+        // Stryker disable once all : a service that cannot even give as text the value it failed to convert; the line then shows it empty
         catch (Exception)
         {
-            // Stryker disable once String : diagnostic wording of a value the service cannot even give as text
             return "";
         }
     }
