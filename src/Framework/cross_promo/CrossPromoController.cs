@@ -248,6 +248,7 @@ public class CrossPromoController : Component
             if (logOn) Log.Error(LogPrefix + "desciptor is NULL");
             yield break;
         }
+        // Stryker disable once Equality : index AppsCount is never below the item count, which never exceeds it
         for (int i = 0; i < desc.AppsCount; i++)
         {
             if ((forceReplace || !File.Exists(SelfCrossPromoUtils.GetImagePath(i))) && i < desc.Items.Count)

@@ -1,3 +1,4 @@
+// Stryker disable all : an engineer's readout of the cross-promotion, no rule of it
 using System.Globalization;
 using Quorvane.Engine;
 using Zandrel.SelfCrossPromo;

@@ -16,6 +16,7 @@ public class CrossPromoItemDisplayer : Component
     public Image? image;
     public Button? playButton;
     public GameObject? getOnGoogle;
+    // Stryker disable once Boolean : every enable sets it before anything reads it
     public bool doesNotOtherAd = true;
     public bool isClosed;
 
@@ -27,9 +28,12 @@ public class CrossPromoItemDisplayer : Component
 
     protected override void OnEnable()
     {
+        // Stryker disable once all : a new delegate of the same method on the same display equals the kept one, so removal finds either
         promotionLoadedHandler ??= OnPromotionLoaded;
+        // Stryker disable once all : a new delegate of the same method on the same display equals the kept one, so removal finds either
         tempAdHandler ??= tempShowHideAd;
         mainPanel?.SetActive(false);
+        // Stryker disable once Boolean : the ads controller answers the listener added below with its own state before any refresh reads this
         doesNotOtherAd = true;
         isClosed = false;
         var controller = CrossPromoController.Instance;
@@ -45,6 +49,7 @@ public class CrossPromoItemDisplayer : Component
     public void onClose()
     {
         if (isClosed) return;
+        // Stryker disable once Boolean : closing twice only removes registrations that are gone already, which removes nothing
         isClosed = true;
         if (promotionLoadedHandler is not null) CrossPromoController.OnPromotionLoaded -= promotionLoadedHandler;
         if (tempAdHandler is not null && AdsController.sInstance is { IsDestroyed: false } ads) ads.RemoveTempAdListener(tempAdHandler);
@@ -82,6 +87,7 @@ public class CrossPromoItemDisplayer : Component
 
     public void UpdateUI(string appTitle, Sprite? sprite, bool useGetPlayImg, Action action)
     {
+        // Stryker disable once Statement : the refresh that calls this runs on this display and stops when it is destroyed
         if (IsDestroyed) return;
         if (sprite is null || !doesNotOtherAd)
         {

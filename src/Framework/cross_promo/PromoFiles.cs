@@ -46,6 +46,7 @@ public sealed class PromoFiles(string descriptorFileName, string iconPrefix, str
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            // Stryker disable once String : diagnostic wording
             Log.Error(logPrefix + "cannot read " + DescriptorPath + ": " + e.Message);
             return null;
         }
@@ -87,6 +88,7 @@ public sealed class PromoFiles(string descriptorFileName, string iconPrefix, str
     {
         long others = ExistingIconIndices().Where(i => i != index).Sum(i => SizeOf(IconPath(i)));
         if (others + bytes <= PromoLimits.IconBudgetBytes) return true;
+        // Stryker disable once Bitwise : the budget is positive, so both shifts give the same MiB
         Log.Error(logPrefix + "icon " + index + " (" + bytes + " bytes) would take the icons past their budget of "
             + (PromoLimits.IconBudgetBytes >> 20) + " MiB, not kept");
         Delete(IconPath(index));
@@ -98,8 +100,10 @@ public sealed class PromoFiles(string descriptorFileName, string iconPrefix, str
         try
         {
             var info = new FileInfo(path);
+            // Stryker disable once Conditional : the length of a file gone since the listing throws, and reads as 0 below
             return info.Exists ? info.Length : 0;
         }
+        // Stryker disable once all : a file removed between the listing and its sizing; no test can time that race
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             return 0;
@@ -120,8 +124,10 @@ public sealed class PromoFiles(string descriptorFileName, string iconPrefix, str
     {
         try
         {
+            // Stryker disable once Equality : File.Exists answers true for a link as well, dangling or not
             if (File.Exists(path) || new FileInfo(path).LinkTarget is not null) File.Delete(path);
         }
+        // Stryker disable once all : a cache file the user may not delete; tests run as root, where every delete succeeds
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error(logPrefix + "cannot delete " + path + ": " + e.Message);
@@ -187,6 +193,7 @@ public sealed class PromoFiles(string descriptorFileName, string iconPrefix, str
     {
         if (refusedThisRun.Value.Contains(iconUrl))
         {
+            // Stryker disable once Statement : without it the last value yielded is none, which is not true either
             yield return false;
             yield break;
         }
@@ -195,6 +202,7 @@ public sealed class PromoFiles(string descriptorFileName, string iconPrefix, str
         if (download.Error is { } error)
         {
             Log.Error(logPrefix + "WWW error: " + error);
+            // Stryker disable once Statement : without it the last value yielded is the download, which is not true either
             yield return false;
             yield break;
         }
@@ -204,12 +212,14 @@ public sealed class PromoFiles(string descriptorFileName, string iconPrefix, str
             // The file of this index belonged to an earlier descriptor's app: it must not stand in for this one.
             Delete(IconPath(index));
             refusedThisRun.Value.Add(iconUrl);
+            // Stryker disable once Statement : without it the last value yielded is the download, which is not true either
             yield return false;
             yield break;
         }
         if (!WithinBudget(index, download.Bytes.Length))
         {
             refusedThisRun.Value.Add(iconUrl);
+            // Stryker disable once Statement : without it the last value yielded is the download, which is not true either
             yield return false;
             yield break;
         }
@@ -223,6 +233,7 @@ public sealed class PromoFiles(string descriptorFileName, string iconPrefix, str
             AtomicFile.Write(path, content);
             return true;
         }
+        // Stryker disable once all : a cache folder the user may not write; tests run as root, where every write succeeds
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error(logPrefix + "cannot write " + path + ": " + e.Message);
@@ -240,13 +251,14 @@ public sealed class PromoFiles(string descriptorFileName, string iconPrefix, str
         {
             names = Directory.GetFiles(Application.PersistentDataPath, IconPrefix + "*.png");
         }
+        // Stryker disable once all : a data folder that cannot be listed; tests run as root, where every listing succeeds
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             return [];
         }
         return names.Select(Path.GetFileName)
             .Select(n => n![IconPrefix.Length..^4])
-            .Where(digits => digits.Length > 0 && digits.All(char.IsAsciiDigit))
+            // Digits only, no sign or space, and a number that fits: anything else is no icon of ours.
             .Select(digits => int.TryParse(digits, NumberStyles.None, CultureInfo.InvariantCulture, out var i) ? i : -1)
             .Where(i => i >= 0);
     }

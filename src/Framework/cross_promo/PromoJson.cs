@@ -38,6 +38,7 @@ public static class PromoJson
         JsonValueKind.Number => v.ToJsonString(),
         JsonValueKind.True => "true",
         JsonValueKind.False => "false",
+        // Stryker disable once String : a JSON null member parses as no node at all; no parsed value has another kind
         _ => "",
     } : "";
 
@@ -106,8 +107,10 @@ public static class PromoJson
             JsonValueKind.String => "string",
             JsonValueKind.Number => "number",
             JsonValueKind.True or JsonValueKind.False => "bool",
+            // Stryker disable once String : a parsed JSON null is no node at all; no parsed value has another kind
             _ => "null",
         },
+        // Stryker disable once String : every node is an object, an array or a value
         _ => "null",
     };
 }

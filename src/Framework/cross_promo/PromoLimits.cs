@@ -41,6 +41,7 @@ public static class PromoLimits
 
     private static string Cut(string text, int max, string ellipsis)
     {
+        // Stryker disable once Equality : a shortcut; a text of exactly max units has at most max text elements and is kept below as well
         if (text.Length <= max) return text;
         var info = new StringInfo(text);
         if (info.LengthInTextElements <= max) return text;

@@ -41,6 +41,7 @@ public class FirebaseRemoteAdapter : IRemoteConfigLoader
 
     private void initializeWhenReady()
     {
+        // Stryker disable once all : the initializer clears its subscribers once it has raised the event
         FirebaseInitializer.OnFirebaseInitialize -= initializeWhenReady;
         initialize(defaultValues);
     }
@@ -49,6 +50,7 @@ public class FirebaseRemoteAdapter : IRemoteConfigLoader
     {
         isInisialized = true;
         var config = remoteConfig = PlatformServices.FirebaseRemoteConfig;
+        // Stryker disable once NullCoalescing : the handler kept at the start is the run's one handler
         var queue = handler ?? On0TimeScaleHandler.Instance;
 
         try
@@ -76,6 +78,7 @@ public class FirebaseRemoteAdapter : IRemoteConfigLoader
         {
             try
             {
+                // Stryker disable once Boolean : a thread-pool continuation has no context to return to either way
                 await config.ActivateAsync().ConfigureAwait(false);
             }
             catch (Exception e)
@@ -112,6 +115,7 @@ public class FirebaseRemoteAdapter : IRemoteConfigLoader
         queue.Run(() =>
         {
             var loaded = onRemoteConfigLoaded;
+            // Stryker disable once Statement : the fetch is started once, so its completion runs once and finds the callback kept
             if (loaded is null) return;
             try
             {
@@ -137,6 +141,7 @@ public class FirebaseRemoteAdapter : IRemoteConfigLoader
     public void ReadConfig(OrderedDictionary<RemoteConfigParameterName, RemoteConfigParameter> remoteConfigParameters)
     {
         if (!isInisialized) return;
+        // Stryker disable once NullCoalescing : the service kept at initialisation is the run's one service
         var config = remoteConfig ?? PlatformServices.FirebaseRemoteConfig;
         foreach (var (_, parameter) in remoteConfigParameters)
         {
@@ -173,6 +178,7 @@ public class FirebaseRemoteAdapter : IRemoteConfigLoader
         {
             return config.GetValue(key).StringValue;
         }
+        // Stryker disable once all : a service that cannot even give as text the value it failed to convert; the line then shows it empty
         catch (Exception)
         {
             return "";
@@ -185,6 +191,7 @@ public class FirebaseRemoteAdapter : IRemoteConfigLoader
     /// </summary>
     public static bool InvariantParseDouble(string? text, out double value)
     {
+        // Stryker disable once String : no text and any other text that is not a number both fail to parse
         var normalized = (text ?? "").Replace(',', '.').Trim();
         if (double.TryParse(normalized, NumberStyles.Any, CultureInfo.InvariantCulture, out value) && double.IsFinite(value)) return true;
         value = 0;

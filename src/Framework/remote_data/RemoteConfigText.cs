@@ -16,6 +16,7 @@ public static class RemoteConfigText
         {
             RemoteConfigParameterType.String => manager.GetStringValue(name),
             RemoteConfigParameterType.Long => manager.GetLongValue(name).ToString(CultureInfo.InvariantCulture),
+            // Stryker disable once String : a double's general format is the shortest text that reads back, as "R" is
             RemoteConfigParameterType.Double => manager.GetDoubleValue(name).ToString("R", CultureInfo.InvariantCulture),
             RemoteConfigParameterType.Boolean => manager.GetBoolValue(name) ? "True" : "False",
             _ => null,

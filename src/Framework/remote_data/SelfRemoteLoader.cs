@@ -49,6 +49,7 @@ public class SelfRemoteLoader : IRemoteConfigLoader
             if (!mRemoteNode.TryGetPropertyValue(parameter.Key, out var member))
             {
                 EmptyRemoteAdapter.Normalize(parameter);
+                // Stryker disable once Statement : an absent member has no "value", which converts to no kind
                 continue;
             }
             if (RemoteValueConversion.TryConvert(PromoJson.Member(member, ValueMember), parameter.ParameterType, out var value))

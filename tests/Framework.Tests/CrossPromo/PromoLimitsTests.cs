@@ -33,6 +33,18 @@ public class PromoLimitsTests
     }
 
     [Fact]
+    public void Exactly_20_apps_are_all_used_without_a_line()
+    {
+        using var promo = new PromoRun();
+        promo.Start();
+
+        var desc = CrossPromoController.Instance.parseResponse(Apps(promo, 20), false);
+
+        Assert.Equal((20, 20), (desc!.AppsCount, desc.Items.Count));
+        Assert.Equal(0, promo.LogCount("only the first"));
+    }
+
+    [Fact]
     public void The_icons_together_stay_within_8_MiB_and_icons_past_the_apps_used_leave_the_cache_at_start()
     {
         using var promo = new PromoRun();
@@ -52,6 +64,8 @@ public class PromoLimitsTests
         Assert.Equal(1, promo.Server.Requests("/icon2.png"));
         Assert.Equal([true, true, false], Enumerable.Range(0, 3).Select(i => promo.Exists($"SelfCrossPromo_{i}.png")));
         Assert.Equal(1, promo.LogCount("SelfCrossPromo: icon 2 (3145728 bytes) would take the icons past their budget of 8 MiB, not kept"));
+        // Each refresh reports the icon it could not put in place.
+        Assert.Equal(2, promo.LogCount("SelfCrossPromo: Failded to load image"));
         Assert.False(promo.Exists("SelfCrossPromo_20.png") || promo.Exists("SelfCrossPromo_31.png"));
     }
 
@@ -60,11 +74,13 @@ public class PromoLimitsTests
     {
         using var promo = new PromoRun();
         var longTitle = string.Concat(Enumerable.Repeat("🚗", 60));
-        promo.Server.ServeText(PromoRun.DescriptorPath, Apps(promo, 2, i => new JsonObject
+        // Fifty cars are a hundred UTF-16 units but fifty text elements: shown whole.
+        var fiftyCars = string.Concat(Enumerable.Repeat("🚗", 50));
+        promo.Server.ServeText(PromoRun.DescriptorPath, Apps(promo, 3, i => new JsonObject
         {
-            ["title"] = i == 0 ? longTitle : new string('t', 50),
+            ["title"] = i switch { 0 => longTitle, 1 => new string('t', 50), _ => fiftyCars },
             ["icon"] = promo.IconUrl(i),
-            ["Id"] = i == 0 ? "com." + new string('x', 900_000) : "com.b",
+            ["Id"] = i == 0 ? "com." + new string('x', 900_000) : "com.b" + i,
         }));
         promo.Start();
         var controller = CrossPromoController.Instance;
@@ -74,7 +90,9 @@ public class PromoLimitsTests
         var items = controller._currentDesc!.Items;
         Assert.Equal(string.Concat(Enumerable.Repeat("🚗", 49)) + "…", items[0].AppTitle);
         Assert.Equal(new string('t', 50), items[1].AppTitle);
-        Assert.Equal(150, items[0].Id.Length);
+        Assert.Equal(fiftyCars, items[2].AppTitle);
+        // An id is cut without an ellipsis.
+        Assert.Equal("com." + new string('x', 146), items[0].Id);
     }
 
     [Theory]

@@ -21,6 +21,7 @@ public class RemoteSourcesTests
             ["AdsFailCheckTime"] = new JsonObject { ["value"] = "12,5" },
             ["ShowAdmobHfFirst"] = new JsonObject { ["value"] = "false" },
             ["ExtraBanners"] = new JsonObject { ["value"] = "often" },
+            ["incFreqTime"] = new JsonObject { ["value"] = "often" },
             ["FreqIntersti"] = new JsonObject { ["other"] = 4 },
             ["T1Countries"] = new JsonObject { ["value"] = 7 },
         };
@@ -40,6 +41,7 @@ public class RemoteSourcesTests
         Assert.False(remote.GetBoolValue(RemoteConfigParameterName.ShowAdmobHfFirst));
         // A value that does not convert, or a member without "value", keeps the default.
         Assert.Equal(1, remote.GetLongValue(RemoteConfigParameterName.ExtraBanners));
+        Assert.Equal(2, remote.GetLongValue(RemoteConfigParameterName.incFreqTime));
         Assert.Equal(1, remote.GetLongValue(RemoteConfigParameterName.FreqIntersti));
         Assert.Equal("7", remote.GetStringValue(RemoteConfigParameterName.T1Countries));
     }
@@ -86,6 +88,29 @@ public class RemoteSourcesTests
 
         Assert.Equal((true, 1), (remote.IsLoaded, loads));
         Assert.Equal("5,50", remote.GetStringValue(RemoteConfigParameterName.InterstitialAdTimes));
+    }
+
+    private static OrderedDictionary<RemoteConfigParameterName, RemoteConfigParameter> OffKindRecords() => new()
+    {
+        [RemoteConfigParameterName.incFreqTime] = new("incFreqTime", "12", RemoteConfigParameterName.incFreqTime, RemoteConfigParameterType.Long),
+        [RemoteConfigParameterName.InterstitialAdTimes] = new("IntAdTimes", 5L, RemoteConfigParameterName.InterstitialAdTimes, RemoteConfigParameterType.String),
+    };
+
+    [Fact]
+    public void The_self_source_reads_nothing_before_it_starts_and_brings_a_value_without_a_member_to_its_kind()
+    {
+        using var promo = new PromoRun();
+        promo.Start();
+        var source = new SelfRemoteLoader();
+        var records = OffKindRecords();
+
+        source.ReadConfig(records);
+        Assert.Equal<object>(["12", 5L], records.Values.Select(r => r.Value).ToArray());
+        source.StartLoadRemoteConfig([], () => { });
+        source.mRemoteNode = new JsonObject { ["IntAdTimes"] = new JsonObject { ["value"] = "3,30" } };
+        source.ReadConfig(records);
+
+        Assert.Equal<object>([12L, "3,30"], records.Values.Select(r => r.Value).ToArray());
     }
 
     [Fact]

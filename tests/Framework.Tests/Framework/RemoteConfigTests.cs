@@ -51,6 +51,7 @@ public partial class RemoteConfigTests
         RemoteConfigManager.RemoteConfigLoadedAction first = () => heard.Add("first");
         RemoteConfigManager.RemoteConfigLoadedAction once = () => heard.Add("once");
         m.AddListener(first);
+        m.AddListener(null);
         m.AddListener(() => throw new InvalidOperationException("listener broke"));
         m.AddListener(twice);
         m.AddListener(once);
@@ -65,6 +66,9 @@ public partial class RemoteConfigTests
         Assert.True(run.StepUntil(() => m.IsLoaded));
         Assert.Equal(["twice", "once", "twice"], heard);
         Assert.Equal(1, run.LogCount("aaa Remote config listener failed: listener broke"));
+        // The failure is logged once more with its exception; an absent listener is passed over without a line.
+        Assert.Single(run.Log, e => e.Level == Quorvane.Engine.Logging.LogLevel.Exception && e.Message.Contains("listener broke"));
+        Assert.Equal(1, run.LogCount("listener failed"));
 
         heard.Clear();
         m.RemoveListener(twice);
@@ -149,6 +153,38 @@ public partial class RemoteConfigTests
         var fetchLines = run.Log.Where(e => e.Message.StartsWith("aaa Fetch", StringComparison.Ordinal) || e.Message.StartsWith("aaa Latest", StringComparison.Ordinal)).ToList();
         if (line is null) Assert.Empty(fetchLines);
         else Assert.Equal(line, Assert.Single(fetchLines).Message);
+    }
+
+    [Fact]
+    public void A_fetch_done_before_the_time_out_is_reported_once_and_the_time_out_finds_nothing()
+    {
+        var (run, loads) = StartCounting();
+        using var _ = run;
+        run.CompleteFirebase();
+        run.RemoteConfig.CompleteFetch();
+        Assert.True(run.StepUntil(() => loads.Count == 1));
+
+        run.RunUntilTime(40);
+
+        Assert.Single(loads);
+    }
+
+    // which call of the service fails, the line it leaves before the load completes all the same
+    [Theory]
+    [InlineData(FailingRemoteConfig.Call.DefaultsThrow, "aaa Remote config defaults failed: boom")]
+    [InlineData(FailingRemoteConfig.Call.DefaultsFault, "aaa Remote config defaults failed: boom")]
+    [InlineData(FailingRemoteConfig.Call.Activate, "aaa Remote config activation failed: boom")]
+    [InlineData(FailingRemoteConfig.Call.Info, "aaa Remote config fetch information failed: boom")]
+    public void A_failing_call_of_the_service_is_logged_and_the_load_still_completes(FailingRemoteConfig.Call call, string line)
+    {
+        var service = new FailingRemoteConfig(call);
+        using var run = new FrameworkRun(services: s => s[typeof(IFirebaseRemoteConfig)] = service);
+        var m = RemoteConfigManager.Instance;
+        run.CompleteFirebase();
+
+        Assert.True(run.StepUntil(() => m.IsLoaded && run.LogCount(line) > 0));
+
+        Assert.Equal(1, run.LogCount(line));
     }
 
     [Fact]
@@ -237,5 +273,28 @@ public partial class RemoteConfigTests
         Assert.Equal("False", RemoteConfigText.Format(N.ShowAdmobHfFirst));
         Assert.Equal("0.2,400,0.3,500", RemoteConfigText.Format(N.MemAdvisorMB));
         Assert.Null(RemoteConfigText.Format(N.LovinRewardId));
+    }
+
+    /// <summary>The service of a run whose fetches complete at once, with one call that fails.</summary>
+    public sealed class FailingRemoteConfig(FailingRemoteConfig.Call failing) : IFirebaseRemoteConfig
+    {
+        public enum Call { DefaultsThrow, DefaultsFault, Activate, Info }
+
+        private readonly Quorvane.Testing.Fakes.FakeFirebaseRemoteConfig inner = new() { CompleteFetchesImmediately = true };
+
+        public Task SetDefaultsAsync(IDictionary<string, object> defaults) => failing switch
+        {
+            Call.DefaultsThrow => throw new InvalidOperationException("boom"),
+            Call.DefaultsFault => Task.FromException(new InvalidOperationException("boom")),
+            _ => inner.SetDefaultsAsync(defaults),
+        };
+
+        public Task FetchAsync(TimeSpan cacheExpiration) => inner.FetchAsync(cacheExpiration);
+
+        public Task<bool> ActivateAsync() => failing == Call.Activate ? throw new InvalidOperationException("boom") : inner.ActivateAsync();
+
+        public ConfigInfo Info => failing == Call.Info ? throw new InvalidOperationException("boom") : inner.Info;
+
+        public ConfigValue GetValue(string key) => inner.GetValue(key);
     }
 }

@@ -1,6 +1,7 @@
 using Quorvane.Ads;
 using Quorvane.Engine;
 using Quorvane.Engine.UI;
+using Quorvane.Quality;
 using Quorvane.Framework.Tests.CrossPromo;
 using Zandrel.SelfCrossPromo;
 
@@ -110,6 +111,79 @@ public class CrossPromoItemDisplayerTests
         Assert.Equal(0, promo.App.Settings.GetInt("showCross", 1));
         Signal(true);
         promo.Run.RunUntilTime(promo.Run.Now + 1.5);
+        Assert.Null(display.ShownTitle);
+    }
+
+    [Fact]
+    public void A_strip_closed_before_the_promotion_loads_no_longer_listens_for_it()
+    {
+        using var promo = Showing(apps: 2);
+        display!.GameObject.SetActive(false);
+        display.GameObject.SetActive(true);
+        int refreshes = 0;
+        CrossPromoController.OnPromotionLoaded += () => refreshes++;
+
+        promo.Settle();
+
+        // The controller's own refresh, then the one refresh the strip starts when it hears of it.
+        Assert.Equal(2, refreshes);
+        Assert.NotNull(display.ShownTitle);
+    }
+
+    // a full-screen advert covering the screen before, the memory state, whether the strip shows once enabled again
+    [Theory]
+    [InlineData(false, MemoryAdvisor.MemoryState.ApproachingLimit, false)]
+    [InlineData(true, MemoryAdvisor.MemoryState.OK, true)]
+    public void A_strip_enabled_again_is_hidden_until_a_refresh_hands_it_an_app_and_forgets_an_advert_that_covered_the_screen(
+        bool covered, MemoryAdvisor.MemoryState memory, bool shown)
+    {
+        using var promo = Showing(apps: 2);
+        promo.Settle();
+        Assert.NotNull(display!.ShownTitle);
+        if (covered) Signal(false);
+        promo.Memory.State = memory;
+        MemoryAdvisor.Instance.GetMemoryState(true);
+
+        display.GameObject.SetActive(false);
+        display.GameObject.SetActive(true);
+        promo.Settle();
+
+        Assert.Equal(shown, display.ShownTitle is not null);
+    }
+
+    [Fact]
+    public void A_strip_whose_object_is_inactive_starts_no_refresh()
+    {
+        using var promo = Showing(apps: 1);
+        promo.Settle();
+        display!.GameObject.SetActive(false);
+        int refreshes = 0;
+        CrossPromoController.OnPromotionLoaded += () => refreshes++;
+
+        display.ShowPromotion();
+        promo.Settle();
+
+        Assert.Equal(0, refreshes);
+    }
+
+    [Fact]
+    public void Each_app_handed_to_the_strip_replaces_the_last_with_its_title_badge_and_one_click_and_one_without_an_icon_hides_it()
+    {
+        using var promo = Showing(apps: 1);
+        promo.Settle();
+        var icon = display!.image!.Sprite;
+        var clicks = new List<string>();
+
+        display.UpdateUI("First", icon, true, () => clicks.Add("First"));
+        Assert.True(display.getOnGoogle!.ActiveSelf);
+        display.UpdateUI("Second", icon, false, () => clicks.Add("Second"));
+        Assert.Equal("Second", display.ShownTitle);
+        Assert.False(display.getOnGoogle.ActiveSelf);
+        Assert.True(promo.App.Ui.ClickByName(CrossPromoPanel.PlayButtonName));
+        Assert.Equal(["Second"], clicks);
+
+        display.UpdateUI("Third", null, true, () => clicks.Add("Third"));
+
         Assert.Null(display.ShownTitle);
     }
 

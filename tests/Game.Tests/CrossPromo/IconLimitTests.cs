@@ -30,7 +30,25 @@ public class IconLimitTests
         Assert.Equal(1, promo.Server.Requests("/icon0.png"));
         Assert.Equal(kept, promo.Exists("SelfCrossPromo_0.png"));
         Assert.Equal(kept ? 0 : 1, promo.LogCount($"SelfCrossPromo: icon declares {width} x {height} pixels, more than 1024 x 1024, not kept: "));
+        // Both refreshes report the icon they could not put in place, the second without fetching it again.
+        Assert.Equal(kept ? 0 : 2, promo.LogCount("SelfCrossPromo: Failded to load image"));
         if (kept) Assert.Equal(1024, SelfCrossPromoUtils.GetSprite(0)!.Texture.Width);
+    }
+
+    [Fact]
+    public void A_refused_icon_of_a_newer_descriptor_takes_the_earlier_apps_icon_file_of_its_index_with_it()
+    {
+        using var promo = new PromoRun();
+        promo.Cache(promo.Descriptor(version: 1, apps: 1), icons: 1);
+        promo.Server.ServeText(PromoRun.DescriptorPath, promo.Descriptor(version: 2, apps: 1));
+        promo.Server.Serve("/icon0.png", TestPng.Declaring(2048, 2048), "image/png");
+        promo.Start();
+        _ = CrossPromoController.Instance;
+
+        promo.Settle();
+
+        Assert.Equal(1, promo.Server.Requests("/icon0.png"));
+        Assert.False(promo.Exists("SelfCrossPromo_0.png"));
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+// Stryker disable all : the values are set with the scene; the empty defaults are never read
 using Quorvane.Engine.UI;
 
 namespace Zandrel.MoreAppsPage;

@@ -27,6 +27,7 @@ public class MoreAppsHandler : Component
 
     public bool logOn;
     public GameObject? _moreAppsBtn;
+    // Stryker disable once String : set with the scene; an empty address and any other that is not one fail the download alike
     public string configFileUrl = "";
     public MoreAppsDescriptor? _currentDesc;
 
@@ -185,6 +186,7 @@ public class MoreAppsHandler : Component
         if (!forceReplace && !_updatesChecked) checkForUpdates();
     }
 
+    // Stryker disable String : every item and row is built with all its texts set; the empty defaults are never read
     /// <summary>One listed app.</summary>
     public sealed class AppItem
     {
@@ -205,6 +207,7 @@ public class MoreAppsHandler : Component
     public sealed class ItemContainer
     {
         public Sprite? sprite;
+        // Stryker disable once String : every row is built with its name set; the empty default is never read
         public string appName = "";
         public Action btnAction = () => { };
     }

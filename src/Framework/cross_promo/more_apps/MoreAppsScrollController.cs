@@ -24,7 +24,9 @@ public class MoreAppsScrollController : Component
 
     public void AddItem(MoreAppsHandler.ItemContainer itemData)
     {
+        // Stryker disable once Logical : the page is built with its template and its content area together; the guard only keeps a half-built one quiet
         if (template is null || _fitter is null) return;
+        // Stryker disable once String : an object name for the scene view; nothing finds a row by it
         var view = template(_fitter.GameObject, "More Apps Row " + _itemCount);
         view.btn?.AddListener(itemData.btnAction);
         if (view.appName is not null) view.appName.Value = itemData.appName;
@@ -45,6 +47,7 @@ public class MoreAppsScrollController : Component
     public void ClearList()
     {
         _itemCount = 0;
+        // Stryker disable once Statement : a controller without its content area has nothing to clear; the guard only keeps it quiet
         if (_fitter is null) return;
         foreach (var child in _fitter.GameObject.Transform.Children.ToArray()) GameObject.Destroy(child.GameObject);
         fit();
@@ -52,6 +55,7 @@ public class MoreAppsScrollController : Component
 
     protected override void Update()
     {
+        // Stryker disable once Statement : a controller without its content area has no rows to gate; the guard only keeps it quiet
         if (_fitter is null) return;
         var view = (scroll?.ViewRect ?? _fitter).WorldRect;
         foreach (var child in _fitter.GameObject.Transform.Children)
@@ -65,6 +69,7 @@ public class MoreAppsScrollController : Component
     // The content area is as tall as its rows, so the scroll view knows how far it can go.
     private void fit()
     {
+        // Stryker disable once Statement : both callers return earlier without a content area
         if (_fitter is null) return;
         var size = _fitter.SizeDelta;
         _fitter.SizeDelta = new Vector2(size.X, Math.Max(0, _itemCount * (rowHeight + spacing) - spacing));

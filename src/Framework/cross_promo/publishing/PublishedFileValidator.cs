@@ -28,6 +28,7 @@ public sealed class PublishedFileValidator
     /// <summary>Checks JSON text; a <see cref="JsonException"/> means the text is not JSON at all.</summary>
     public static ValidationReport Validate(string json)
     {
+        // Stryker disable once Initializer : false is the reader's default, spelled out because the game's reader refuses trailing commas too
         var root = JsonNode.Parse(json, documentOptions: new JsonDocumentOptions { AllowTrailingCommas = false });
         return new PublishedFileValidator().check(root);
     }
@@ -184,6 +185,7 @@ public sealed class PublishedFileValidator
             problem(path, "has both \"value\" and \"useInAppDefault\"");
             return;
         }
+        // Stryker disable once String : a parsed JSON null is no node at all, so no value present is of kind "null"
         if (value is not JsonValue || PromoJson.KindOf(value) == "null")
         {
             problem(path + ".value", $"wrong type: a JSON {PromoJson.KindOf(value)}, expected text");
