@@ -157,12 +157,14 @@ public sealed class ScriptRunner(IGameDriver driver, TextWriter output, TextWrit
     {
         var wall = System.Diagnostics.Stopwatch.StartNew();
         int quietFrames = 0;
+        double quietSince = App.Time.UnscaledTime;
         string? problem = check();
         while (problem is not null && wall.Elapsed < SettlePatience)
         {
             bool busy = App.Scenes.IsLoadingInBackground || App.Services.DownloadsInFlight > 0;
             quietFrames = busy ? 0 : quietFrames + 1;
-            if (quietFrames > SettleFrames) break;
+            if (busy) quietSince = App.Time.UnscaledTime;
+            if (quietFrames > SettleFrames && App.Time.UnscaledTime - quietSince >= SettleQuietSeconds) break;
             Step(line);
             problem = check();
         }
@@ -174,6 +176,12 @@ public sealed class ScriptRunner(IGameDriver driver, TextWriter output, TextWrit
 
     /// <summary>Frames a check still waits once nothing is loading, for the last results to be handled.</summary>
     private const int SettleFrames = 5;
+
+    /// <summary>
+    /// Game seconds with nothing under way before a failing check is final: work that starts a moment after
+    /// the check (a download asked for once the menu is up, on a loaded machine) is waited for too.
+    /// </summary>
+    private const double SettleQuietSeconds = 1.0;
 
     private void SettleSceneChange(int line)
     {
