@@ -69,4 +69,26 @@ public class LevelGridTests
         var rect = tick.GetComponent<RectTransform>()!;
         Assert.Same(level, run.App.Ui.HitButton(rect.Canvas!.ToScreen(rect.WorldRect.Center)));
     }
+
+    [Theory]
+    [InlineData(LevelMode.Parking, MenuSelection.ParkingListPanel)]
+    [InlineData(LevelMode.Stunt, MenuSelection.StuntListPanel)]
+    [InlineData(LevelMode.Hard, MenuSelection.HardListPanel)]
+    public void Each_list_shows_its_own_mode_s_best_time_under_the_level(LevelMode mode, int panel)
+    {
+        var other = mode == LevelMode.Parking ? LevelMode.Hard : LevelMode.Parking;
+        using var run = new MenuRun(new Dictionary<string, int> { [BestTimes.Key(mode, 0)] = 4321, [BestTimes.Key(other, 1)] = 999 });
+        run.App.Enter();
+        run.Menu.Panel[panel].SetActive(true);
+        var shown = run.Menu.Panel[panel].GetComponentsInChildren<BestTimeMark>()
+            .Where(m => m.Label!.Value.Length > 0).Select(m => (m.GameObject.Name, m.Label!.Value));
+        Assert.Equal([(Levels(run, panel, Operation(panel))[0].GameObject.Name, "0:43.21")], shown);
+    }
+
+    private static string Operation(int panel) => panel switch
+    {
+        MenuSelection.ParkingListPanel => "LevelSelect",
+        MenuSelection.StuntListPanel => "LevelSelect2",
+        _ => "LevelSelect3",
+    };
 }

@@ -177,4 +177,14 @@ public class MenuButtonsTests
         Assert.All(dots, d => Assert.InRange(d, 0, 3));
         Assert.All(dots.Zip(dots.Skip(1)), p => Assert.Equal((p.First + 1) % 4, p.Second));
     }
+
+    [Fact]
+    public void A_control_type_changed_in_the_options_shows_on_the_hub_s_toggle()
+    {
+        using var run = new MenuRun(new Dictionary<string, int> { [ProgressKeys.Control] = 0 });
+        run.Click("MenuOptions");
+        run.Click("OptionsControl");
+        Assert.Equal(1, run.Stored(ProgressKeys.Control));
+        Assert.Equal("Steering", Shown(run.Menu._Control).GameObject.Name);
+    }
 }

@@ -17,14 +17,16 @@ public class ShowroomTests
         Assert.Equal(VehicleCatalog.All.Count, decoration.Count);
         Assert.Equal([2], Enumerable.Range(0, decoration.Count).Where(i => decoration[i].ActiveSelf));
         Assert.True(Drawn(decoration[2]), "the stored vehicle's model is on show");
+        // The garage's own models wait hidden until the garage opens.
+        Assert.All(run.Menu.Panel[MenuSelection.GaragePanel].GetComponent<Garage>()!.Vehicle, m => Assert.False(m.ActiveInHierarchy));
 
-        // The garage hides the decoration: its stand, turntable and vehicle go with it.
+        // The vehicle stands on a turntable of its own that leaves with it when the garage hides the decoration.
+        var stand = Assert.Single(decoration[2].GetComponentsInChildren<Turntable>());
+        Assert.Contains(stand.GameObject.GetComponentsInChildren<ShapeRenderer>(), r => r.GameObject.ActiveInHierarchy);
         run.Menu.Ok();
         run.Host.Step();
-        var left = GameObject.FindObjectsOfType<Transform>(includeInactive: true)
-            .Where(t => t.GameObject.Name.StartsWith("Decoration", StringComparison.Ordinal) && t.GameObject.ActiveInHierarchy)
-            .Select(t => t.GameObject.Name).ToList();
-        Assert.True(left.Count == 0, "still shown: " + string.Join(", ", left));
+        Assert.All(decoration, d => Assert.False(d.ActiveSelf));
+        Assert.False(stand.GameObject.ActiveInHierarchy);
     }
 
     [Fact]
