@@ -20,4 +20,24 @@ public class GaragePanelTests
         Assert.False(popup.ActiveInHierarchy);
         Assert.False(run.Host.Click("CloseLowCashPanel"));
     }
+
+    [Fact]
+    public void Each_popup_says_what_happened_in_words()
+    {
+        using var run = new MenuRun(new Dictionary<string, int> { [ProgressKeys.VehicleNo] = 1 });
+        run.App.Enter();
+        run.Menu.Ok();
+        run.Host.Step(2);
+        run.Click("Buy"); // no coins
+        string[] Words(Quorvane.Engine.GameObject popup) =>
+            popup.GetComponentsInChildren<Quorvane.Engine.UI.Text>().Select(t => t.Value.Trim()).ToArray();
+        Assert.True(Words(run.Garage.LowCashPanel!).Length >= 3, "a title, a hint and the button's word");
+        Assert.DoesNotContain("", Words(run.Garage.LowCashPanel!));
+
+        run.Click("CloseLowCashPanel");
+        run.Store.SetInt(ProgressKeys.TotalCash, 1_000_000);
+        run.Click("Buy");
+        Assert.True(Words(run.Garage.BuyPanel!).Length >= 3);
+        Assert.DoesNotContain("", Words(run.Garage.BuyPanel!));
+    }
 }

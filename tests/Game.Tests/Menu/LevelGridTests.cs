@@ -34,12 +34,14 @@ public class LevelGridTests
         }), levels.Count);
 
         var rects = levels.Select(b => b.GetComponent<RectTransform>()!.WorldRect).ToList();
+        var card = levels[0].GameObject.Transform.Parent!.GameObject.GetComponent<RectTransform>()!.WorldRect;
         for (int i = 0; i < levels.Count; i++)
         {
             var numbers = levels[i].GameObject.GetComponentsInChildren<Text>(includeInactive: true).Select(t => t.Value).ToList();
             Assert.Contains((i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), numbers);
-            Assert.InRange(rects[i].X, 0, Canvas.ReferenceWidth - rects[i].Width);
-            Assert.InRange(rects[i].Y, 0, Canvas.ReferenceHeight - rects[i].Height);
+            // On the list's card, which is on the screen.
+            Assert.True(rects[i].X >= card.X && rects[i].Max.X <= card.Max.X && rects[i].Y >= card.Y && rects[i].Max.Y <= card.Max.Y,
+                $"level {i + 1} ({rects[i]}) sticks out of its card ({card})");
             for (int j = i + 1; j < levels.Count; j++)
             {
                 var (a, b) = (rects[i], rects[j]);
@@ -49,6 +51,7 @@ public class LevelGridTests
                 Assert.True(sameRow ? b.X > a.X : b.Y < a.Y, $"level {j + 1} is not after level {i + 1}");
             }
         }
+        Assert.True(card.X >= 0 && card.Max.X <= Canvas.ReferenceWidth && card.Y >= 0 && card.Max.Y <= Canvas.ReferenceHeight, $"the card leaves the screen: {card}");
         // Rows of four, five once a list has more than twelve levels.
         int perRow = rects.Count(r => Math.Abs(r.Y - rects[0].Y) < 1);
         Assert.Equal(levels.Count > 12 ? 5 : 4, perRow);

@@ -187,4 +187,23 @@ public class MenuButtonsTests
         Assert.Equal(1, run.Stored(ProgressKeys.Control));
         Assert.Equal("Steering", Shown(run.Menu._Control).GameObject.Name);
     }
+
+    [Theory]
+    [InlineData(MenuSelection.HomePanel)]
+    [InlineData(MenuSelection.HubPanel)]
+    [InlineData(MenuSelection.ModePanel)]
+    public void The_buttons_of_a_panel_stand_apart(int panel)
+    {
+        using var run = new MenuRun();
+        run.App.Enter();
+        foreach (var p in run.Menu.Panel) p.SetActive(false);
+        run.Menu.Panel[panel].SetActive(true);
+        run.Host.Step();
+        var shown = run.Host.VisibleButtons().Select(b => (b.GameObject.Name, Rect: b.GetComponent<RectTransform>()!.WorldRect)).ToList();
+        Assert.True(shown.Count >= 3);
+        foreach (var (name, a) in shown)
+            foreach (var (other, b) in shown)
+                if (name != other)
+                    Assert.False(a.X < b.Max.X && b.X < a.Max.X && a.Y < b.Max.Y && b.Y < a.Max.Y, $"{name} overlaps {other}");
+    }
 }

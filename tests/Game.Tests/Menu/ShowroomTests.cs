@@ -50,15 +50,18 @@ public class ShowroomTests
         }
     }
 
-    [Fact]
-    public void The_figures_card_shows_the_browsed_vehicle_from_the_first_on()
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void The_figures_card_shows_the_stored_vehicle_then_each_browsed_one(int stored)
     {
-        using var run = new MenuRun();
+        using var run = new MenuRun(new Dictionary<string, int> { [ProgressKeys.VehicleNo] = stored });
         run.App.Enter();
         run.Menu.Ok();
         run.Host.Step(2);
         var card = run.Find<VehicleFiguresCard>();
-        for (int v = 0; v < 2; v++)
+        // The first press browses from position 0: to vehicle 1 either way.
+        foreach (int v in new[] { stored, 1 })
         {
             var figures = VehicleFigures.For(v);
             Assert.Equal(figures.Name.ToUpperInvariant(), card.VehicleName!.Value);

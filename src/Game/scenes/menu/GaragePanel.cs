@@ -34,6 +34,7 @@ public static class GaragePanel
         garage.totalCoins = UiBuilder.Label(coinBox, "Total Coins", "0", new Vector2(0.5f, 0.5f), new Vector2(320, 90), default, 54, ScreenStyle.Accent);
 
         // A little below the middle: the figures card above the right arrow never covers it.
+        // Stryker disable once Unary : the arrows' height, judged by eye
         garage.leftButton = UiBuilder.Button(panel, "Left", "<", new Vector2(0f, 0.5f), new Vector2(150, 200), new Vector2(170, -110), garage.Left, ScreenStyle.Neutral, 90);
         garage.rightButton = UiBuilder.Button(panel, "Right", ">", new Vector2(1f, 0.5f), new Vector2(150, 200), new Vector2(-170, -110), garage.Right, ScreenStyle.Neutral, 90);
 
@@ -69,7 +70,7 @@ public static class GaragePanel
         });
         // Stryker disable once String : the label's name and first text, which the card overwrites
         var name = UiBuilder.Label(card, "Vehicle Name", "", new Vector2(0.5f, 1f), new Vector2(420, 70), new Vector2(0, -45), 52, ScreenStyle.Accent);
-        // Stryker disable once String : the label's name and first text, which the card overwrites
+        // Stryker disable once String,Unary : the label's name, first text (which the card overwrites) and place, judged by eye
         var top = UiBuilder.Label(card, "Top Speed", "", new Vector2(0.5f, 1f), new Vector2(420, 50), new Vector2(0, -100), 36);
         Image Bar(string label, float y)
         {
@@ -91,11 +92,11 @@ public static class GaragePanel
                 i.CornerRadius = 11;
             });
         }
-        // Stryker disable String : the bars' captions, judged by eye
+        // Stryker disable String,Unary : the bars' captions and rows, judged by eye
         var speed = Bar("SPEED", -150);
         var acceleration = Bar("POWER", -192);
         var steering = Bar("HANDLING", -234);
-        // Stryker restore String
+        // Stryker restore String,Unary
         card.AddComponent<VehicleFiguresCard>(c =>
         {
             c.VehicleName = name;

@@ -23,7 +23,7 @@ public static class LevelListLooks
             var button = levels[index];
             var name = button.GameObject.Name;
 
-            // Stryker disable once String : the tick's name, read by no rule
+            // Stryker disable once String,Unary : the tick's name and corner, judged by eye
             var tick = UiBuilder.At(button.GameObject, name + " Tick", new Vector2(0f, 1f), new Vector2(52, 52), new Vector2(32, -32)).GameObject;
             tick.AddComponent<Image>(i =>
             {

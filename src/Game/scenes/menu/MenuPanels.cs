@@ -62,6 +62,7 @@ public static class MenuPanels
         for (int i = 0; i < modes.Length; i++)
         {
             var m = modes[i];
+            // Stryker disable once Unary : the row's height on the panel, judged by eye
             var button = UiBuilder.Button(panel, m.Name, m.Label, new Vector2(0.5f, 0.5f), new Vector2(480, 420), new Vector2((i - 1) * 540, -20), m.Click, m.Face, 72);
             // Stryker disable once all : the mode's hint line, judged by eye
             UiBuilder.Label(button.GameObject, m.Name + " Hint", m.Hint, new Vector2(0.5f, 0f), new Vector2(440, 70), new Vector2(0, 60), 36);

@@ -77,6 +77,7 @@ public static class MenuScene
         panels[ExitIndex] = MenuPanels.ExitConfirmation(canvas, menu);
         menu.Panel = [.. panels];
         // Lower right, under the showroom car: the home column moves down when the banner takes its room above.
+        // Stryker disable once Arithmetic,Unary : the panel's place in its corner, judged by eye
         CrossPromoPanel.Build(home, new Vector2(1f, 0f), new Vector2(-CrossPromoPanel.Size.X / 2 - 40, CrossPromoPanel.Size.Y / 2 + 30));
         MenuOptionsEntry.Place(home, controlPair);
         VersionLabel.Place(home);

@@ -39,6 +39,7 @@ public static class MoreAppsPageBuilder
             // Stryker disable once Boolean : the rows fill the list's width, so there is nothing to scroll sideways
             s.Horizontal = false;
         });
+        // Stryker disable once Unary : the button's place, judged by eye
         UiBuilder.Button(room, BackButtonName, "BACK", new Vector2(0f, 1f), new Vector2(220, 100), new Vector2(150, -80), () => page.SetActive(false), ScreenStyle.Neutral, 40);
         page.SetActive(false);
         open.GetComponent<Button>()!.AddListener(() => page.SetActive(true));
@@ -75,11 +76,13 @@ public static class MoreAppsPageBuilder
         var icon = UiBuilder.At(row, name + " Icon", new Vector2(0f, 0.5f), new Vector2(140, 140), new Vector2(95, 0)).GameObject.AddComponent<Image>(i => i.CornerRadius = 20);
         var title = UiBuilder.Label(row, name + " Name", "", new Vector2(0f, 0.5f), new Vector2(600, 80), new Vector2(500, 0), 48, UiColor.White, TextAnchor.MiddleLeft);
         // A long title is set smaller, then cut with an ellipsis, short of the STORE button.
+        // Stryker disable once Block : the title's largest and smallest sizes, judged by eye
         title.GameObject.AddComponent<TextFit>(f =>
         {
             f.MaxFontSize = 48;
             f.MinFontSize = 32;
         });
+        // Stryker disable once Unary : the button's place, judged by eye
         var store = UiBuilder.Button(row, "MoreAppsStore", "STORE", new Vector2(1f, 0.5f), new Vector2(220, 110), new Vector2(-140, 0), null, ScreenStyle.Go, 40);
         return row.AddComponent<ItemView>(v =>
         {
