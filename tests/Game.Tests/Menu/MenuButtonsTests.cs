@@ -10,7 +10,9 @@ namespace Quorvane.Game.Tests.Menu;
 /// <summary>The menu's buttons by the names scripts, the pad and Esc know them by, each doing its own job and saying what it does.</summary>
 public class MenuButtonsTests
 {
-    private static string Label(Button button) => button.GameObject.GetComponentsInChildren<Text>(includeInactive: true).FirstOrDefault()?.Value ?? "";
+    // A button's own words, on its label child (a hint line under it does not count).
+    private static string Label(Button button) =>
+        button.GameObject.GetComponentsInChildren<Text>(includeInactive: true).FirstOrDefault(t => t.GameObject.Name == button.GameObject.Name + " Label")?.Value ?? "";
 
     private static Button Shown(IEnumerable<GameObject> pair) => Assert.Single(pair, b => b.ActiveSelf).GetComponent<Button>()!;
 

@@ -83,7 +83,7 @@ public static class LevelListPanel
         });
         // Stryker disable once String,Unary : the padlock's name and corner, judged by eye
         var padlock = UiBuilder.At(cover, entry.Name + " Padlock", new Vector2(1f, 1f), new Vector2(56, 56), new Vector2(-34, -34)).GameObject;
-        // Stryker disable once Statement,Block : the padlock picture, judged by eye; the press over the cover is the rule
+        // Stryker disable once Statement,Block,Boolean : the padlock picture, judged by eye; the press drawn over the cover takes the touch either way
         padlock.AddComponent<Image>(i =>
         {
             i.Sprite = MenuArt.Padlock;

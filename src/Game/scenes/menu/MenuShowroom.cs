@@ -13,7 +13,7 @@ public static class MenuShowroom
 
     public static Pieces Build()
     {
-        // Stryker disable all : the room around the turntables, judged by eye
+        // Stryker disable all : the room around the turntables and the names of their stands, judged by eye
         var camera = new GameObject("Menu Camera");
         camera.Transform.Position = new Vector3(0, 3.4f, -11.5f);
         camera.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0, 0.2f, 0);
@@ -30,12 +30,11 @@ public static class MenuShowroom
             SceneProps.Decor(null, "Wall Panel", ShapeKind.Box, new Vector3(i * 5f, 2.2f, 13.4f), new Vector3(4.2f, 3.4f, 0.2f), 0, UiColor.FromRgb(0x324668));
             SceneProps.Decor(null, "Wall Light", ShapeKind.Box, new Vector3(i * 5f, 4.3f, 13.3f), new Vector3(3.4f, 0.2f, 0.2f), 0, UiColor.FromRgb(0xF2E6C0));
         }
-        // Stryker restore all
 
         // The garage's turntable in the middle, one model per vehicle on it. The decoration stands to the
         // right of the home buttons, on a stand of its own that leaves with it.
-        // Stryker disable once String : the stand's name, read by no rule
         var garageSpinner = Stand(null, Vector3.Zero, "Garage");
+        // Stryker restore all
         var garage = VehicleCatalog.All.Select((_, i) => Model(garageSpinner, i, show: false)).ToList();
         int selected = VehicleCatalog.StoredChoice;
         var decoration = VehicleCatalog.All.Select((_, i) =>

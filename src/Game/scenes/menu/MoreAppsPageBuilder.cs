@@ -72,8 +72,8 @@ public static class MoreAppsPageBuilder
             i.CornerRadius = 24;
         });
         // Stryker disable once String : the icon's name, read by no rule
-        // Stryker disable once String : the label's name and first text, which each row's app overwrites
         var icon = UiBuilder.At(row, name + " Icon", new Vector2(0f, 0.5f), new Vector2(140, 140), new Vector2(95, 0)).GameObject.AddComponent<Image>(i => i.CornerRadius = 20);
+        // Stryker disable once String : the label's name and first text, which each row's app overwrites
         var title = UiBuilder.Label(row, name + " Name", "", new Vector2(0f, 0.5f), new Vector2(600, 80), new Vector2(500, 0), 48, UiColor.White, TextAnchor.MiddleLeft);
         // A long title is set smaller, then cut with an ellipsis, short of the STORE button.
         // Stryker disable once Block : the title's largest and smallest sizes, judged by eye
@@ -95,15 +95,15 @@ public static class MoreAppsPageBuilder
     /// <summary>A rounded-looking icon drawn in code: a diagonal band of the app's colour on a darker ground.</summary>
     private static Texture2D GeneratedIcon(uint colour)
     {
-        // Stryker disable all : a picture drawn in code, judged by eye
         const int size = 64;
         var bright = UiColor.FromRgb((int)colour);
+        // Stryker disable once all : a picture drawn in code, judged by eye
         var dark = new UiColor(bright.R / 4, bright.G / 4, bright.B / 4);
+        // Stryker disable once all : a picture drawn in code, judged by eye
         return GeneratedTexture.Paint(size, size, p =>
         {
             float x = p.X * size, y = p.Y * size;
             return MathF.Abs(x - y) < 14 || x + y > 100 ? bright : dark;
         });
-        // Stryker restore all
     }
 }
