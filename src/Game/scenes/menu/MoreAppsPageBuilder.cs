@@ -93,13 +93,12 @@ public static class MoreAppsPageBuilder
     }
 
     /// <summary>A rounded-looking icon drawn in code: a diagonal band of the app's colour on a darker ground.</summary>
+    // Stryker disable once all : a picture drawn in code, judged by eye
     private static Texture2D GeneratedIcon(uint colour)
     {
         const int size = 64;
         var bright = UiColor.FromRgb((int)colour);
-        // Stryker disable once all : a picture drawn in code, judged by eye
         var dark = new UiColor(bright.R / 4, bright.G / 4, bright.B / 4);
-        // Stryker disable once all : a picture drawn in code, judged by eye
         return GeneratedTexture.Paint(size, size, p =>
         {
             float x = p.X * size, y = p.Y * size;
