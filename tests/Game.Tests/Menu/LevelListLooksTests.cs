@@ -51,4 +51,20 @@ public class LevelListLooksTests
         // An open level has no lock to press.
         Assert.False(run.Host.Click("Locked LevelSelect 1"));
     }
+
+    [Fact]
+    public void Leaving_the_list_takes_the_hint_away_so_it_is_gone_when_the_list_opens_again()
+    {
+        using var run = new MenuRun(before: () => LevelFlags.Parking = true);
+        var list = run.Menu.Panel[MenuSelection.ParkingListPanel];
+        var hint = list.GetComponent<LockedHint>()!;
+        run.Click("Locked LevelSelect 3");
+        Assert.True(hint.Showing);
+
+        run.Click("Back");
+        run.Menu.SelecParkingMode();
+        run.Host.Step();
+        Assert.True(list.ActiveInHierarchy);
+        Assert.False(hint.Showing);
+    }
 }

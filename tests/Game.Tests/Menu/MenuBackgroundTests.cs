@@ -29,4 +29,20 @@ public class MenuBackgroundTests
         Assert.Contains(positions.Zip(positions.Skip(1)), p => p.Second < p.First);
         Assert.Equal(MenuArt.SpeedLinesSlide, slide.speed * slide.duration, 3);
     }
+
+    [Fact]
+    public void The_speed_lines_cover_the_whole_screen_all_through_their_slide()
+    {
+        using var run = new MenuRun();
+        run.App.Enter();
+        var slide = GameObject.FindObjectOfType<AnimSmoothMove>(includeInactive: true)!;
+        var strip = slide.GameObject.GetComponent<RectTransform>()!;
+        for (int i = 0; i < 12; i++)
+        {
+            run.Host.RunFor(0.45);
+            run.App.Enter();
+            var rect = strip.WorldRect;
+            Assert.True(rect.X <= 0 && rect.Max.X >= Canvas.ReferenceWidth, $"the lines leave a gap: {rect}");
+        }
+    }
 }

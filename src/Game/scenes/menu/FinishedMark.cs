@@ -4,6 +4,7 @@ using Quorvane.Engine;
 public sealed class FinishedMark : Component
 {
     /// <summary>The stored completion flag of the button's level ("Lvl3", "UnlockLevel3", ...).</summary>
+    // Stryker disable once String : the list that adds the mark always sets the key
     public string FlagKey { get; set; } = "";
 
     public GameObject? Tick { get; set; }

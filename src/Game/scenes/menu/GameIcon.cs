@@ -1,3 +1,4 @@
+// Stryker disable all : a picture drawn in code; how it looks is judged by eye, no rule reads its pixels
 using Quorvane.Engine;
 using Quorvane.Engine.UI;
 

@@ -6,6 +6,7 @@ public sealed class LoadingDots : Component
 {
     public const float StepSeconds = 0.3f;
 
+    // Stryker disable once String : the panel that adds the dots always sets the text
     public string BaseText = "";
 
     protected override void Update()

@@ -1,3 +1,4 @@
+// Stryker disable all : pictures drawn in code; how they look is judged by eye, no rule reads their pixels
 using Quorvane.Engine;
 using Quorvane.Engine.UI;
 

@@ -13,6 +13,7 @@ public static class MenuShowroom
 
     public static Pieces Build()
     {
+        // Stryker disable all : the room around the turntables and the names of their stands, judged by eye
         var camera = new GameObject("Menu Camera");
         camera.Transform.Position = new Vector3(0, 3.4f, -11.5f);
         camera.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0, 0.2f, 0);
@@ -33,11 +34,14 @@ public static class MenuShowroom
         // The garage's turntable in the middle, one model per vehicle on it. The decoration stands to the
         // right of the home buttons, on a stand of its own that leaves with it.
         var garageSpinner = Stand(null, Vector3.Zero, "Garage");
+        // Stryker restore all
         var garage = VehicleCatalog.All.Select((_, i) => Model(garageSpinner, i, show: false)).ToList();
         int selected = VehicleCatalog.StoredChoice;
         var decoration = VehicleCatalog.All.Select((_, i) =>
         {
+            // Stryker disable once String : the group's name, read by no rule
             var group = new GameObject($"Decoration {i}");
+            // Stryker disable once String,Unary : the stand's name and place, judged by eye
             Model(Stand(group, new Vector3(-5.2f, 0, 4.5f), "Decoration"), i, show: true);
             group.SetActive(i == selected);
             return group;
@@ -48,9 +52,13 @@ public static class MenuShowroom
     /// <summary>A turntable disc with its rim, and the spinner that carries what stands on it.</summary>
     private static GameObject Stand(GameObject? parent, Vector3 at, string name)
     {
+        // Stryker disable once all : the turntable's disc, judged by eye
         SceneProps.Decor(parent, name + " Turntable", ShapeKind.Cylinder, at + new Vector3(0, -0.1f, 0), new Vector3(6.4f, 0.2f, 6.4f), 0, UiColor.FromRgb(0x3C4557));
+        // Stryker disable once all : the disc's rim, judged by eye
         SceneProps.Decor(parent, name + " Turntable Rim", ShapeKind.Cylinder, at + new Vector3(0, -0.12f, 0), new Vector3(6.8f, 0.16f, 6.8f), 0, UiColor.FromRgb(0xF2B33D));
+        // Stryker disable once String : the spinner's name, read by no rule
         var spinner = new GameObject(name + " Spinner");
+        // Stryker disable once Boolean : a stand's group sits at the origin, so either pose is the same
         if (parent is not null) spinner.Transform.SetParent(parent.Transform, keepWorldPose: false);
         spinner.Transform.LocalPosition = at;
         spinner.AddComponent<Turntable>();
@@ -62,8 +70,10 @@ public static class MenuShowroom
     {
         var blueprint = VehicleCatalog.All[index];
         var model = new GameObject(blueprint.Name);
+        // Stryker disable once Boolean : the local pose is set just below, so the pose kept here is overwritten
         model.Transform.SetParent(spinner.Transform, keepWorldPose: false);
         CarModelBuilder.Build(model, blueprint, VehicleLooks.For(index));
+        // Stryker disable once Arithmetic : where the wheels meet the disc, judged by eye
         model.Transform.LocalPosition = new Vector3(0, blueprint.Settings.WheelRadius + blueprint.BodyHeight / 2, 0);
         model.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.6f);
         model.SetActive(show);

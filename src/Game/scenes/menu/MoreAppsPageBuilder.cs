@@ -26,19 +26,25 @@ public static class MoreAppsPageBuilder
         var open = UiBuilder.Button(canvas, OpenButtonName, "MORE APPS", new Vector2(1f, 1f), new Vector2(320, 100), new Vector2(-220, -330), null, ScreenStyle.Neutral, 40).GameObject;
 
         var (page, room) = ScreenStyle.WindowPanel(canvas, PageName, UiColor.FromRgb(0x141B28));
+        // Stryker disable once all : the page's title, judged by eye
         UiBuilder.Label(room, PageName + " Title", "MORE APPS", new Vector2(0.5f, 1f), new Vector2(1200, 140), new Vector2(0, -90), 84, ScreenStyle.Accent);
         // From under the title to near the bottom, however much room the banner leaves.
+        // Stryker disable once String : the list's name, read by no rule
         var viewport = UiBuilder.Element(room, PageName + " List", new Vector2(0.5f, 0f), new Vector2(0.5f, 1f), new Vector2(1100, -220), new Vector2(0, -80));
+        // Stryker disable once String : the content's name, read by no rule
         var content = UiBuilder.Element(viewport.GameObject, PageName + " Content", new Vector2(0f, 1f), new Vector2(1f, 1f), Vector2.Zero, Vector2.Zero, new Vector2(0.5f, 1f));
         var scroll = viewport.GameObject.AddComponent<ScrollRect>(s =>
         {
             s.Content = content;
+            // Stryker disable once Boolean : the rows fill the list's width, so there is nothing to scroll sideways
             s.Horizontal = false;
         });
+        // Stryker disable once Unary : the button's place, judged by eye
         UiBuilder.Button(room, BackButtonName, "BACK", new Vector2(0f, 1f), new Vector2(220, 100), new Vector2(150, -80), () => page.SetActive(false), ScreenStyle.Neutral, 40);
         page.SetActive(false);
         open.GetComponent<Button>()!.AddListener(() => page.SetActive(true));
 
+        // Stryker disable once String : the handler's name, read by no rule
         var handler = new GameObject("More Apps");
         handler.AddComponent<ItemLoader>(l => l.AndroidApps = builtInApps.Select(a => new ItemElement
         {
@@ -59,19 +65,24 @@ public static class MoreAppsPageBuilder
     private static ItemView Row(GameObject parent, string name)
     {
         var row = UiBuilder.At(parent, name, new Vector2(0.5f, 1f), new Vector2(0, 170)).GameObject;
+        // Stryker disable once Statement,Block : the row's card, judged by eye
         row.AddComponent<Image>(i =>
         {
             i.Color = ScreenStyle.Card;
             i.CornerRadius = 24;
         });
+        // Stryker disable once String : the icon's name, read by no rule
         var icon = UiBuilder.At(row, name + " Icon", new Vector2(0f, 0.5f), new Vector2(140, 140), new Vector2(95, 0)).GameObject.AddComponent<Image>(i => i.CornerRadius = 20);
+        // Stryker disable once String : the label's name and first text, which each row's app overwrites
         var title = UiBuilder.Label(row, name + " Name", "", new Vector2(0f, 0.5f), new Vector2(600, 80), new Vector2(500, 0), 48, UiColor.White, TextAnchor.MiddleLeft);
         // A long title is set smaller, then cut with an ellipsis, short of the STORE button.
+        // Stryker disable once Block : the title's largest and smallest sizes, judged by eye
         title.GameObject.AddComponent<TextFit>(f =>
         {
             f.MaxFontSize = 48;
             f.MinFontSize = 32;
         });
+        // Stryker disable once Unary : the button's place, judged by eye
         var store = UiBuilder.Button(row, "MoreAppsStore", "STORE", new Vector2(1f, 0.5f), new Vector2(220, 110), new Vector2(-140, 0), null, ScreenStyle.Go, 40);
         return row.AddComponent<ItemView>(v =>
         {
@@ -82,6 +93,7 @@ public static class MoreAppsPageBuilder
     }
 
     /// <summary>A rounded-looking icon drawn in code: a diagonal band of the app's colour on a darker ground.</summary>
+    // Stryker disable once all : a picture drawn in code, judged by eye
     private static Texture2D GeneratedIcon(uint colour)
     {
         const int size = 64;

@@ -18,16 +18,23 @@ public static class SplashScene
     {
         _ = scene;
         PlayerPreferences.Apply();
+        // Stryker disable once String : the object's name, read by no rule
         new GameObject("Splash Services").AddComponent<AfterFirstFrame>(a => a.work = PlaceServices);
+        // Stryker disable once String : the canvas's name, read by no rule
         var canvas = UiBuilder.Canvas("Splash Canvas").GameObject;
+        // Stryker disable once all : the splash's backing, judged by eye
         UiBuilder.Panel(canvas, "Splash Background", UiColor.FromRgb(0x10151F));
+        // Stryker disable once all : the title, judged by eye
         UiBuilder.Label(canvas, "Splash Title", "QUORVANE DRIVE", new Vector2(0.5f, 0.6f), new Vector2(1600, 200), default, 130, ScreenStyle.Accent);
+        // Stryker disable once String : the track's name, read by no rule
         var track = UiBuilder.At(canvas, "Splash Track", new Vector2(0.5f, 0.35f), new Vector2(900, 36)).GameObject;
+        // Stryker disable once Statement,Block : the bar's track, judged by eye
         track.AddComponent<Image>(i =>
         {
             i.Color = UiColor.FromRgb(0x2A3346);
             i.CornerRadius = 18;
         });
+        // Stryker disable once String : the bar's name, read by no rule
         var bar = UiBuilder.Fill(track, "Splash Bar").GameObject.AddComponent<Image>(i =>
         {
             i.Color = ScreenStyle.Go;
@@ -35,7 +42,9 @@ public static class SplashScene
             i.FillAmount = 0;
             i.CornerRadius = 18;
         });
+        // Stryker disable once String : the label's name and first text, which the bar overwrites from its first frame
         var label = UiBuilder.Label(canvas, "Splash Percentage", "0 %", new Vector2(0.5f, 0.28f), new Vector2(400, 70), default, 48);
+        // Stryker disable once String : the object's name, read by no rule
         new GameObject("MyLoading").AddComponent<MyLoading>(l =>
         {
             l.loading_bar = bar;

@@ -1,3 +1,4 @@
+// Stryker disable all : the showroom's slow spin is a look; no rule reads the angle
 using System.Numerics;
 using Quorvane.Engine;
 

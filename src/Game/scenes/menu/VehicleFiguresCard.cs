@@ -15,6 +15,7 @@ public sealed class VehicleFiguresCard : Component
     protected override void Update()
     {
         int v = VehicleCatalog.StoredChoice;
+        // Stryker disable once Logical,Equality,Statement : the stored choice is always within the catalogue, and showing the same figures again changes nothing
         if (v == shown || v < 0 || v >= VehicleCatalog.All.Count) return;
         shown = v;
         var figures = VehicleFigures.For(v);
