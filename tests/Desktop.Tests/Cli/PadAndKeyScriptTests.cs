@@ -7,6 +7,8 @@ public class PadAndKeyScriptTests
     public void A_script_pauses_with_the_pad_closes_the_advert_changes_an_option_and_resumes_with_the_keyboard()
     {
         using var dir = new TempFolder();
+        // In real time, as the other advert scripts run: the ad SDK starts once the remote configuration has
+        // come from its thread, which a simulated clock racing ahead on a loaded machine left behind.
         var result = GameProcess.RunScript(dir.Path, """
             start parking 0
             frames 5
@@ -27,7 +29,7 @@ public class PadAndKeyScriptTests
             pad East
             press Escape
             expect panel 3
-            """);
+            """, "--realtime");
         Assert.True(result.ExitCode == 0, result.Errors);
     }
 
