@@ -38,4 +38,21 @@ public class ModeSceneSetupTests
         Assert.NotNull(manager.GetComponent<FacebookAnalyticsAdapter>());
         Assert.NotNull(manager.GetComponent<EngineAnalyticsAdapter>());
     }
+
+    [Theory]
+    [InlineData(LevelMode.Parking, "PARKING", 3)]
+    [InlineData(LevelMode.Stunt, "STUNT", 5)]
+    [InlineData(LevelMode.Hard, "HARD", 4)]
+    public void The_driving_screen_names_the_mode_and_the_level_knows_its_file_s_line(LevelMode mode, string name, int level)
+    {
+        using var run = new LevelRun(mode, level);
+        var hud = GameObject.FindObjectOfType<DrivingHud>(includeInactive: true)!;
+        Assert.Equal(name, hud.Mode!.Value);
+
+        // The line the autopilot and scripted runs drive is the chosen level's own.
+        var line = LevelLibrary.Load(mode, level, LevelLibrary.Root).Path;
+        var known = run.Level.SolutionPath!;
+        Assert.Equal(line.Points.Count, known.Points.Count);
+        Assert.Equal(line.Points[^1].Position, known.Points[^1].Position);
+    }
 }
