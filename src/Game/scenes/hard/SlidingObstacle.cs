@@ -12,6 +12,7 @@ public sealed class SlidingObstacle : Component
 
     protected override void FixedUpdate()
     {
+        // Stryker disable once Assignment : the cosine is even, so a clock run backwards gives the same positions
         clock += Time.DeltaTime;
         float k = 0.5f - 0.5f * MathF.Cos(2f * MathF.PI * clock / PeriodSeconds);
         Transform.Position = Vector3.Lerp(From, To, k);
