@@ -196,7 +196,7 @@ public class AdComponentTests
     }
 
     [Fact]
-    public void An_overlay_hides_the_react_banner_while_open_and_shows_it_again_after()
+    public void An_overlay_hides_the_react_banner_while_open_and_shows_it_again_after_where_it_was_last_put()
     {
         GameObject? overlay = null;
         using var run = new AdsRun(secondScene: () =>
@@ -212,12 +212,13 @@ public class AdComponentTests
         var rect = run.Sdk.Banners.Single(b => b.Size == BannerSize.MediumRectangle);
         rect.Loaded();
         run.Step();
-        ReactBanner.showAd(BannerAnchor.Center, true);
+        ReactBanner.showAd(BannerAnchor.BottomRight, true);
         Assert.True(rect.Visible);
         overlay!.SetActive(true);
         Assert.False(rect.Visible);
         overlay.SetActive(false);
         Assert.True(rect.Visible);
+        Assert.Equal(BannerAnchor.BottomRight, rect.Anchor);
     }
 
     [Fact]

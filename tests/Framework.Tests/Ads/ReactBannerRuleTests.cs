@@ -169,26 +169,4 @@ public class ReactBannerRuleTests
         run.Step();
         Assert.Equal(-1f, run.Ads.showBannerRequestTime);
     }
-
-    [Fact]
-    public void An_overlay_closing_shows_the_rectangle_again_where_it_was_last_put()
-    {
-        GameObject? overlay = null;
-        using var run = new AdsRun(secondScene: () =>
-        {
-            new GameObject("Result Panel").AddComponent<ReactBanner>();
-            overlay = new GameObject("Dialog");
-            overlay.SetActive(false);
-            overlay.AddComponent<ReactBannerHide>();
-        });
-        run.StartNetwork();
-        var rect = OpenScenes(run);
-        rect.Loaded();
-        run.Step();
-        ReactBanner.showAd(BannerAnchor.BottomRight, true);
-        overlay!.SetActive(true);
-        overlay.SetActive(false);
-        Assert.True(rect.Visible);
-        Assert.Equal(BannerAnchor.BottomRight, rect.Anchor);
-    }
 }
