@@ -29,11 +29,8 @@ internal sealed class StaticBatch : IDisposable
     private (long Texture, long Cell)[] sortKeys = [];
 
     // This frame's runs, gathered before they are drawn in order of distance (grown once, then reused).
-    private int[] runStarts = new int[64];
-    private int[] runEnds = new int[64];
-    private int[] runSlots = new int[64];
+    private Run[] runs = new Run[64];
     private float[] runDistances = new float[64];
-    private int[] runOrder = new int[64];
     private int runCount;
 
     public StaticBatch(GpuVertexBuffer buffer) => this.buffer = buffer;
@@ -176,15 +173,14 @@ internal sealed class StaticBatch : IDisposable
             }
         }
 
-        for (var i = 0; i < runCount; i++) runOrder[i] = i;
-        Array.Sort(runDistances, runOrder, 0, runCount);
+        Array.Sort(runDistances, runs, 0, runCount);
         buffer.Bind();
         for (var i = 0; i < runCount; i++)
         {
-            var run = runOrder[i];
-            bindTexture(textures[runSlots[run]], offsets[runSlots[run]]);
-            Raylib_cs.Rlgl.DrawVertexArray(runStarts[run], runEnds[run] - runStarts[run]);
-            LastDrawnVertices += runEnds[run] - runStarts[run];
+            var run = runs[i];
+            bindTexture(textures[run.Slot], offsets[run.Slot]);
+            Raylib_cs.Rlgl.DrawVertexArray(run.Start, run.End - run.Start);
+            LastDrawnVertices += run.End - run.Start;
             LastRuns++;
         }
 
@@ -196,22 +192,19 @@ internal sealed class StaticBatch : IDisposable
 
     private void AddRun(int start, int end, int slot, Vector3 eye)
     {
-        if (runCount == runStarts.Length)
+        if (runCount == runs.Length)
         {
-            var size = runCount * 2;
-            Array.Resize(ref runStarts, size);
-            Array.Resize(ref runEnds, size);
-            Array.Resize(ref runSlots, size);
-            Array.Resize(ref runDistances, size);
-            Array.Resize(ref runOrder, size);
+            Array.Resize(ref runs, runCount * 2);
+            Array.Resize(ref runDistances, runCount * 2);
         }
 
-        runStarts[runCount] = start;
-        runEnds[runCount] = end;
-        runSlots[runCount] = slot;
+        runs[runCount] = new Run(start, end, slot);
         runDistances[runCount] = Vector3.DistanceSquared(centers[slot], eye);
         runCount++;
     }
+
+    /// <summary>Neighbouring vertices drawn with one call: <see cref="Slot"/> is the first shape's, for its texture.</summary>
+    private readonly record struct Run(int Start, int End, int Slot);
 
     public void Dispose() => buffer.Dispose();
 
